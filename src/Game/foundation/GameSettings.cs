@@ -1,0 +1,97 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Engine.Platform;
+
+/// <summary>
+/// Where the game's servers are: read once from "settings.json" in the game's configuration folder, then
+/// overridden by environment variables, with loopback defaults so the game runs on one machine out of the box.
+/// Nothing else in the game names an address.
+/// <list type="table">
+/// <item><term>gameServerHost / ROULETTE_GAME_HOST</term><description>the game server's host (127.0.0.1)</description></item>
+/// <item><term>gameServerPort / ROULETTE_GAME_PORT</term><description>its websocket port (3838)</description></item>
+/// <item><term>gameServerScheme / ROULETTE_GAME_SCHEME</term><description>"ws"</description></item>
+/// <item><term>useLocalhost / ROULETTE_USE_LOCALHOST</term><description>connect to "localhost" instead of the host (false)</description></item>
+/// <item><term>restHost / ROULETTE_REST_HOST</term><description>the operator's REST server (127.0.0.1)</description></item>
+/// <item><term>restPort / ROULETTE_REST_PORT</term><description>its port (8000)</description></item>
+/// <item><term>restScheme / ROULETTE_REST_SCHEME</term><description>"http"</description></item>
+/// <item><term>speechBaseUrl / ROULETTE_SPEECH_URL</term><description>the text-to-speech endpoint's base address (http://127.0.0.1:8765)</description></item>
+/// </list>
+/// </summary>
+public sealed record GameSettings
+{
+    /// <summary>The game's folder under the user's configuration folder.</summary>
+    public const string GameFolder = "roulette";
+
+    /// <summary>The game server's host.</summary>
+    public string gameServerHost { get; init; } = "127.0.0.1";
+
+    /// <summary>The game server's port.</summary>
+    public int gameServerPort { get; init; } = 3838;
+
+    /// <summary>The game server's scheme.</summary>
+    public string gameServerScheme { get; init; } = "ws";
+
+    /// <summary>When true the game server is reached as "localhost".</summary>
+    public bool useLocalhost { get; init; }
+
+    /// <summary>The REST server's host.</summary>
+    public string restHost { get; init; } = "127.0.0.1";
+
+    /// <summary>The REST server's port.</summary>
+    public int restPort { get; init; } = 8000;
+
+    /// <summary>The REST server's scheme.</summary>
+    public string restScheme { get; init; } = "http";
+
+    /// <summary>The speech endpoint's base address (no trailing slash needed).</summary>
+    public string speechBaseUrl { get; init; } = "http://127.0.0.1:8765";
+
+    /// <summary>The settings in force; tests replace them.</summary>
+    public static GameSettings Current { get; set; } = new();
+
+    /// <summary>True when every server is on this machine.</summary>
+    [JsonIgnore]
+    public bool AllLoopback => IsLoopback(useLocalhost ? "localhost" : gameServerHost) && IsLoopback(restHost);
+
+    /// <summary>The settings file's path.</summary>
+    public static string FilePath => Path.Combine(ConfigFolder.For(GameFolder), "settings.json");
+
+    /// <summary>Reads the file (if any) and the environment over the defaults; a broken file is reported and ignored.</summary>
+    public static GameSettings Load(Logger? log = null, string? path = null, Func<string, string?>? env = null)
+    {
+        env ??= Environment.GetEnvironmentVariable;
+        path ??= FilePath;
+        var s = new GameSettings();
+        if (File.Exists(path))
+        {
+            try
+            {
+                s = JsonSerializer.Deserialize<GameSettings>(File.ReadAllText(path)) ?? s;
+            }
+            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+            {
+                log?.Error($"Settings file {path} ignored: {e.Message}");
+            }
+        }
+        return s with
+        {
+            gameServerHost = env("ROULETTE_GAME_HOST") ?? s.gameServerHost,
+            gameServerPort = Int(env("ROULETTE_GAME_PORT")) ?? s.gameServerPort,
+            gameServerScheme = env("ROULETTE_GAME_SCHEME") ?? s.gameServerScheme,
+            useLocalhost = Bool(env("ROULETTE_USE_LOCALHOST")) ?? s.useLocalhost,
+            restHost = env("ROULETTE_REST_HOST") ?? s.restHost,
+            restPort = Int(env("ROULETTE_REST_PORT")) ?? s.restPort,
+            restScheme = env("ROULETTE_REST_SCHEME") ?? s.restScheme,
+            speechBaseUrl = env("ROULETTE_SPEECH_URL") ?? s.speechBaseUrl,
+        };
+    }
+
+    private static int? Int(string? v) => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : null;
+
+    private static bool? Bool(string? v) => v is null ? null : v is "1" || v.Equals("true", StringComparison.OrdinalIgnoreCase);
+
+    private static bool IsLoopback(string host) =>
+        host.Equals("localhost", StringComparison.OrdinalIgnoreCase) ||
+        (System.Net.IPAddress.TryParse(host, out var ip) && System.Net.IPAddress.IsLoopback(ip));
+}
