@@ -1,0 +1,15 @@
+using Engine.Core;
+
+/// <summary>
+/// The game's scenes: registers every scene's builder with the world in build order (index 0 is the first
+/// scene the host starts). Until the boot scene exists, nothing is registered and the host shows its own scene.
+/// </summary>
+public static class GameScenes
+{
+    /// <summary>Registers the game's scenes; <paramref name="args"/> are the command-line switches.</summary>
+    public static void Register(World world, IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(args);
+    }
+}
