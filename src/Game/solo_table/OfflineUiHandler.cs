@@ -194,8 +194,7 @@ public sealed class OfflineUiHandler : SceneScript
     }
 
     /// <summary>The American wheel order of a room: order A for rooms 2, 3, 6, 7, 10 and 11, order B otherwise.</summary>
-    public static List<long> getWheelOrder(int index) =>
-        index is 2 or 3 or 6 or 7 or 10 or 11 ? [.. RouletteWheelLayout.AmericanOrderA] : [.. RouletteWheelLayout.AmericanOrderB()];
+    public static List<long> getWheelOrder(int index) => BetCatalogue.getWheelOrder(index);
 
     /// <summary>The American ball-point index of a room: rooms 2 to 11 give 1, 1, 2, 2, 3, 3, 4, 4, 5, 5, others 0.</summary>
     public static int getIndex(int room) => room is >= 2 and <= 11 ? room / 2 : 0;

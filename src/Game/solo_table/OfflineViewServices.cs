@@ -64,13 +64,13 @@ public static class OfflineViewServices
         AmericanBallEnd = DefaultBallEnd;
     }
 
-    private static bool DefaultIsAmerican() => false;
+    private static bool DefaultIsAmerican() => GameVar.tableMode == GameVar.TableMode.americanTable;
 
-    private static int DefaultRoomIndex() => 0;
+    private static int DefaultRoomIndex() => GameVar.joinedRoomIndex;
 
     private static bool DefaultIsLoadingShown() => false;
 
-    private static bool DefaultIsSoundEnabled() => true;
+    private static bool DefaultIsSoundEnabled() => LocalPlayer.isSoundEnabled;
 
     private static void DefaultPlayClip(string name, bool loop) { }
 
@@ -80,7 +80,7 @@ public static class OfflineViewServices
 
     private static void DefaultShowToast(string text, float seconds) { }
 
-    private static void DefaultLogEvent(string name) { }
+    private static void DefaultLogEvent(string name) => GameVar.LogEvent(name);
 
     private static Vector3 DefaultBallStart(int index) => RouletteWheelLayout.BallStart;
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Engine.Core;
 
@@ -18,9 +17,11 @@ internal static class OfflineWidgets
 
     public static void SetColour(SceneObject? obj, Vector4 colour) { }
 
+    public static void CopySlot(SceneObject from, SceneObject to) { }
+
     public static void PlayWheelClip(SceneObject owner, int clip) { }
 
     public static void StopWheelClip(SceneObject owner) { }
 
-    public static string Abbreviate(long amount) => amount.ToString(CultureInfo.InvariantCulture);
+    public static string Abbreviate(long amount) => amount.ToKMB();
 }

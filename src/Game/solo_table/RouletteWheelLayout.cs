@@ -9,12 +9,10 @@ using System.Numerics;
 public static class RouletteWheelLayout
 {
     /// <summary>The European wheel, 37 pockets, from the zero.</summary>
-    public static readonly long[] EuropeanOrder =
-        [0, 32, 15, 19, 4, 21, 2, 25, 17, 34, 6, 27, 13, 36, 11, 30, 8, 23, 10, 5, 24, 16, 33, 1, 20, 14, 31, 9, 22, 18, 29, 7, 28, 12, 35, 3, 26];
+    public static IReadOnlyList<long> EuropeanOrder => BetCatalogue.EuropeanWheelOrder;
 
     /// <summary>The American wheel, 38 pockets, from the zero (37 is the double zero).</summary>
-    public static readonly long[] AmericanOrderA =
-        [0, 28, 9, 26, 30, 11, 7, 20, 32, 17, 5, 22, 34, 15, 3, 24, 36, 13, 1, 37, 27, 10, 25, 29, 12, 8, 19, 31, 18, 6, 21, 33, 16, 4, 23, 35, 14, 2];
+    public static IReadOnlyList<long> AmericanOrderA => BetCatalogue.AmericanWheelOrderA;
 
     /// <summary>Where the ball starts its run on the rim, local to the ball carrier.</summary>
     public static readonly Vector3 BallStart = new(-0.0978f, -0.0136f, 0.01f);
@@ -36,17 +34,6 @@ public static class RouletteWheelLayout
 
     /// <summary>Radius of the ball.</summary>
     public const float BallRadius = 0.0042f;
-
-    /// <summary>The American order B: order A moved by one place (starts with 28, ends with 0).</summary>
-    public static long[] AmericanOrderB()
-    {
-        var b = new long[AmericanOrderA.Length];
-        for (var i = 0; i < b.Length; i++)
-        {
-            b[i] = AmericanOrderA[(i + 1) % AmericanOrderA.Length];
-        }
-        return b;
-    }
 
     /// <summary>The wheel turn in degrees that brings the pocket at <paramref name="place"/> under the ball.</summary>
     public static float TurnFor(int place, int pockets) => place * 360f / pockets;

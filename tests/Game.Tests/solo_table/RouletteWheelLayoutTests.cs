@@ -5,7 +5,7 @@ public class RouletteWheelLayoutTests
     [Fact]
     public void OrderBIsOrderAMovedByOnePlace()
     {
-        var b = RouletteWheelLayout.AmericanOrderB();
+        var b = BetCatalogue.AmericanWheelOrderB;
         Assert.Equal(28, b[0]);
         Assert.Equal(0, b[^1]);
         Assert.Equal(38, b.Distinct().Count());
