@@ -66,6 +66,15 @@ public sealed class OfflineManager : SceneScript
     public static bool IsLoadingShown => instance is { } m && m.loadingScreen is { } l && l.IsAlive && l.ActiveSelf;
 
     /// <inheritdoc />
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+        }
+    }
+
+    /// <inheritdoc />
     protected override void OnCreated()
     {
         instance = this;

@@ -128,6 +128,15 @@ public sealed class OfflinePlayer : SceneScript
     }
 
     /// <inheritdoc />
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+        }
+    }
+
+    /// <inheritdoc />
     protected override void OnCreated() => instance = this;
 
     /// <inheritdoc />

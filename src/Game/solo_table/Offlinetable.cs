@@ -59,10 +59,10 @@ public sealed class Offlinetable : SceneScript
     public SceneObject? chipLow, chipMed, chipHigh, chip777;
 
     /// <summary>Table template addresses of the European tables, by table level.</summary>
-    public string[] EurpeanTablesAddress = [];
+    public string[] EurpeanTablesAddress = SoloTableTemplates.EuropeanAddresses;
 
     /// <summary>Table template addresses of the American tables, by table level.</summary>
-    public string[] AmericanTablesAddress = [];
+    public string[] AmericanTablesAddress = SoloTableTemplates.AmericanAddresses;
 
     /// <summary>The loaded table.</summary>
     public SceneObject? Table;
@@ -74,9 +74,9 @@ public sealed class Offlinetable : SceneScript
     public SceneObject? Floor_wall_Object;
 
     /// <summary>Floor material addresses, by table level.</summary>
-    public string[] FloorMaterialAddress = [];
+    public string[] FloorMaterialAddress = SoloTableTemplates.FloorAddresses;
 
-    /// <summary>The floor material applied (its address).</summary>
+    /// <summary>The floor look applied (its address).</summary>
     public string? FloorMaterial { get; private set; }
 
     /// <summary>The running highlight fades.</summary>
@@ -152,6 +152,15 @@ public sealed class Offlinetable : SceneScript
     public static Func<int, Vector3> TablePosition { get; set; } = static _ => Vector3.Zero;
 
     /// <inheritdoc />
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+        }
+    }
+
+    /// <inheritdoc />
     protected override void OnCreated()
     {
         instance = this;
@@ -168,34 +177,38 @@ public sealed class Offlinetable : SceneScript
     {
         var level = getIndex(GameVar.joinedRoomIndex);
         var addresses = GameVar.tableMode == GameVar.TableMode.americanTable ? AmericanTablesAddress : EurpeanTablesAddress;
-        Func<SceneObject, SceneObject>? template = null;
         if (addresses.Length > 0)
         {
-            var load = SoloTableAssets.LoadTemplateAsync(addresses[level % addresses.Length]);
+            var load = SoloTableTemplates.LoadAsync(addresses[level % addresses.Length]);
             yield return Wait.For(load);
-            template = load.IsCompletedSuccessfully ? load.Result : null;
-        }
-        else
-        {
-            yield return null;
-        }
-        if (template is not null)
-        {
-            Table = template(Owner);
-            Table.Transform.Position = TablePosition(level);
-            Table.SetActive(true);
+            if (load.IsCompletedSuccessfully && load.Result is { } template)
+            {
+                Table = template.Instantiate(Owner);
+                Table.Transform.Position = TablePosition(level);
+                Table.SetActive(true);
+            }
         }
         OfflineUiHandler.instance?.SetWheelReference();
         loadingScreen?.SetActive(false);
         OfflinePlayer.instance?.SetIdentiferReference();
         if (FloorMaterialAddress.Length > 0)
         {
-            FloorMaterial = FloorMaterialAddress[level % FloorMaterialAddress.Length];
-            SoloTableAssets.ApplyMaterial(Floor_wall_Object, FloorMaterial);
+            StartRoutine(LoadFloor(FloorMaterialAddress[level % FloorMaterialAddress.Length]));
         }
         if (OfflineManager.instance is { } manager)
         {
             manager.IsTableLoaded = true;
+        }
+    }
+
+    private IEnumerator<Wait?> LoadFloor(string address)
+    {
+        var load = SoloTableTemplates.LoadFloorAsync(address);
+        yield return Wait.For(load);
+        if (load.IsCompletedSuccessfully)
+        {
+            FloorMaterial = address;
+            OfflineWidgets.SetColour(Floor_wall_Object, load.Result);
         }
     }
 
