@@ -113,32 +113,43 @@ public abstract class SceneScript
     }
 
     /// <summary>Called once when the script comes into being on an active object.</summary>
-    protected internal virtual void OnCreated() { }
+    protected virtual void OnCreated() { }
 
     /// <summary>Called when the object becomes active in the hierarchy.</summary>
-    protected internal virtual void OnShown() { }
+    protected virtual void OnShown() { }
 
     /// <summary>Called once before the script's first <see cref="OnFrame"/>.</summary>
-    protected internal virtual void OnFirstFrame() { }
+    protected virtual void OnFirstFrame() { }
 
     /// <summary>Called every frame while active.</summary>
-    protected internal virtual void OnFrame() { }
+    protected virtual void OnFrame() { }
 
     /// <summary>Called at the end of every frame while active.</summary>
-    protected internal virtual void OnFrameEnd() { }
+    protected virtual void OnFrameEnd() { }
 
     /// <summary>Called when the object stops being active; the script's routines have ended.</summary>
-    protected internal virtual void OnHidden() { }
+    protected virtual void OnHidden() { }
 
     /// <summary>Called once when the script is destroyed.</summary>
-    protected internal virtual void OnDestroyed() { }
+    protected virtual void OnDestroyed() { }
 
     /// <summary>Called when the game is paused (true) or resumes (false).</summary>
-    protected internal virtual void OnPause(bool paused) { }
+    protected virtual void OnPause(bool paused) { }
 
     /// <summary>Called when the window gains (true) or loses (false) focus.</summary>
-    protected internal virtual void OnFocus(bool focused) { }
+    protected virtual void OnFocus(bool focused) { }
 
     /// <summary>Called when the game quits, before every object is destroyed.</summary>
-    protected internal virtual void OnQuit() { }
+    protected virtual void OnQuit() { }
+
+    internal void RaiseCreated() => OnCreated();
+    internal void RaiseShown() => OnShown();
+    internal void RaiseFirstFrame() => OnFirstFrame();
+    internal void RaiseFrame() => OnFrame();
+    internal void RaiseFrameEnd() => OnFrameEnd();
+    internal void RaiseHidden() => OnHidden();
+    internal void RaiseDestroyed() => OnDestroyed();
+    internal void RaiseQuit() => OnQuit();
+    internal void RaisePause(bool paused) => OnPause(paused);
+    internal void RaiseFocus(bool focused) => OnFocus(focused);
 }

@@ -36,6 +36,7 @@ public sealed class World
     private long _objectSequence;
     private long _scriptSequence;
     private bool _hasDead;
+    private readonly Action<Exception> _postedWorkFailed;
 
     /// <summary>Creates a world with the given outside inputs (defaults: system clock, unseeded random, current culture, reachable, memory store).</summary>
     public World(
@@ -58,6 +59,7 @@ public sealed class World
         SyncContext = new LoopSynchronizationContext(MainThread);
         Scenes = new SceneCatalog(this);
         MainThreadId = Environment.CurrentManagedThreadId;
+        _postedWorkFailed = e => Log.Exception(e, "posted work");
     }
 
     /// <summary>The world the game runs in; set by the host.</summary>
@@ -239,7 +241,7 @@ public sealed class World
         try
         {
             Time.BeginFrame(realTicks);
-            MainThread.Drain(e => Log.Exception(e, "posted work"));
+            MainThread.Drain(_postedWorkFailed);
             Guard(InputPhase, "input");
             var count = _scripts.Count;
             for (var i = 0; i < count; i++)
@@ -248,7 +250,7 @@ public sealed class World
                 if (!s.WasStarted && s.WasCreated && s.IsActive)
                 {
                     s.WasStarted = true;
-                    Call(s, static x => x.OnFirstFrame(), "first frame");
+                    Call(s, static x => x.RaiseFirstFrame(), "first frame");
                 }
             }
             count = _scripts.Count;
@@ -257,7 +259,7 @@ public sealed class World
                 var s = _scripts[i];
                 if (s.WasStarted && s.IsActive)
                 {
-                    Call(s, static x => x.OnFrame(), "frame");
+                    Call(s, static x => x.RaiseFrame(), "frame");
                 }
             }
             Routines.RunMainPass();
@@ -269,7 +271,7 @@ public sealed class World
                 var s = _scripts[i];
                 if (s.WasStarted && s.IsActive)
                 {
-                    Call(s, static x => x.OnFrameEnd(), "frame end");
+                    Call(s, static x => x.RaiseFrameEnd(), "frame end");
                 }
             }
             Guard(DrawPhase, "draw");
@@ -290,7 +292,7 @@ public sealed class World
             return;
         }
         IsPaused = paused;
-        Broadcast(s => s.OnPause(paused), "pause");
+        Broadcast(s => s.RaisePause(paused), "pause");
     }
 
     /// <summary>Focus gained or lost: the focus callback reaches every live script.</summary>
@@ -301,7 +303,7 @@ public sealed class World
             return;
         }
         HasFocus = focused;
-        Broadcast(s => s.OnFocus(focused), "focus");
+        Broadcast(s => s.RaiseFocus(focused), "focus");
     }
 
     /// <summary>Quits: the quit callback reaches every live script, then every object is destroyed and the store flushed.</summary>
@@ -312,7 +314,7 @@ public sealed class World
             return;
         }
         IsQuitting = true;
-        Broadcast(s => s.OnQuit(), "quit");
+        Broadcast(s => s.RaiseQuit(), "quit");
         try { Quitting?.Invoke(); }
         catch (Exception e) { Log.Exception(e, "quit subscriber"); }
         foreach (var root in _objects.Where(o => o.IsAlive && o.Parent is null).ToList())
@@ -377,14 +379,14 @@ public sealed class World
         if (!s.WasCreated)
         {
             s.WasCreated = true;
-            Call(s, static x => x.OnCreated(), "created");
+            Call(s, static x => x.RaiseCreated(), "created");
             if (!s.IsAlive || !s.Owner.ActiveInHierarchy)
             {
                 return;
             }
         }
         s.IsShown = true;
-        Call(s, static x => x.OnShown(), "shown");
+        Call(s, static x => x.RaiseShown(), "shown");
     }
 
     private void Hide(SceneScript s)
@@ -395,7 +397,7 @@ public sealed class World
         }
         s.IsShown = false;
         Routines.StopAll(s);
-        Call(s, static x => x.OnHidden(), "hidden");
+        Call(s, static x => x.RaiseHidden(), "hidden");
         Routines.StopAll(s);
     }
 
@@ -464,7 +466,7 @@ public sealed class World
         Routines.StopAll(s);
         if (s.WasCreated)
         {
-            Call(s, static x => x.OnDestroyed(), "destroyed");
+            Call(s, static x => x.RaiseDestroyed(), "destroyed");
         }
         Routines.StopAll(s);
     }

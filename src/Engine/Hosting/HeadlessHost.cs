@@ -46,23 +46,51 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>The reachability switch, when the host made it (or was given a fixed one).</summary>
     public FixedReachability Network { get; }
 
-    /// <summary>Frames per second of <see cref="RunFrames"/> and <see cref="RunFor"/>.</summary>
-    public double FrameRate { get; set; } = 60;
+    private double _frameRate = 60;
+    private long _framesAtRate;
+    private long _rateStartTicks;
+
+    /// <summary>
+    /// Frames per second of <see cref="RunFrames"/> and <see cref="RunFor"/>. Steps are rounded so that frame k at
+    /// this rate ends exactly at k / rate seconds (no drift: 15 frames at 30 fps are exactly half a second).
+    /// </summary>
+    public double FrameRate
+    {
+        get => _frameRate;
+        set
+        {
+            _frameRate = value;
+            _framesAtRate = 0;
+            _rateStartTicks = World.Time.RealTicks;
+        }
+    }
+
+    private long NextStep()
+    {
+        var expected = _rateStartTicks + Clocks.ToTicks(++_framesAtRate / _frameRate);
+        var step = expected - World.Time.RealTicks;
+        if (step <= 0)
+        {
+            // Real time was moved by hand in between: start counting again from here.
+            _framesAtRate = 1;
+            _rateStartTicks = World.Time.RealTicks;
+            step = Clocks.ToTicks(1 / _frameRate);
+        }
+        return step;
+    }
 
     /// <summary>Runs <paramref name="frames"/> frames of 1/<see cref="FrameRate"/> seconds each.</summary>
     public void RunFrames(int frames = 1)
     {
-        var step = Clocks.ToTicks(1.0 / FrameRate);
         for (var i = 0; i < frames && !World.HasQuit; i++)
         {
-            World.RunFrameTicks(step);
+            World.RunFrameTicks(NextStep());
         }
     }
 
     /// <summary>Runs frames until at least <paramref name="gameSeconds"/> of game time have passed (real time alone while paused).</summary>
     public void RunFor(double gameSeconds)
     {
-        var step = Clocks.ToTicks(1.0 / FrameRate);
         if (World.IsPaused)
         {
             World.AdvanceRealTime(gameSeconds);
@@ -71,7 +99,7 @@ public sealed class HeadlessHost : IDisposable
         var end = World.Time.GameTicks + Clocks.ToTicks(gameSeconds);
         while (World.Time.GameTicks < end && !World.HasQuit && !World.IsPaused)
         {
-            World.RunFrameTicks(step);
+            World.RunFrameTicks(NextStep());
         }
     }
 
@@ -109,7 +137,11 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>Advances real time with no frame (as the desktop does while minimised).</summary>
-    public void AdvanceRealTime(double seconds) => World.AdvanceRealTime(seconds);
+    public void AdvanceRealTime(double seconds)
+    {
+        World.AdvanceRealTime(seconds);
+        FrameRate = _frameRate;
+    }
 
     /// <summary>The window is minimised: focus lost, then paused.</summary>
     public void Minimise()

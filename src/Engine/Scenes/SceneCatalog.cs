@@ -93,7 +93,7 @@ public sealed class SceneCatalog
             }
             while (load.StepsDone < steps.Count && watch.Elapsed < PreparationBudget);
             var total = Math.Max(1, steps.Count);
-            load.Progress = 0.9f * Math.Min(load.StepsDone, total) / total;
+            load.Progress = (float)(0.9 * Math.Min(load.StepsDone, total) / total);
             if (load.StepsDone >= steps.Count)
             {
                 load.Prepared = true;
