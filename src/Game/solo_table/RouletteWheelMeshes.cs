@@ -17,9 +17,9 @@ public static class RouletteWheelMeshes
     public const float NumberRingOuterY = -0.0212f, NumberRingInnerY = -0.0226f;
 
     /// <summary>The still bowl around the rotor.</summary>
-    public static MeshBuilder Bowl()
+    public static ShapeBuilder Bowl()
     {
-        var m = new MeshBuilder();
+        var m = new ShapeBuilder();
         m.Wall(0.136f, FeltY, -0.004f, TableColours.DarkWood, 72);
         m.Ring(0.119f, -0.004f, 0.136f, -0.004f, TableColours.Wood, 72);
         m.Ring(0.133f, -0.0038f, 0.1345f, -0.0038f, TableColours.Gold, 72);
@@ -36,10 +36,10 @@ public static class RouletteWheelMeshes
     }
 
     /// <summary>The rotor for a pocket order, pockets placed for the ball's resting point.</summary>
-    public static MeshBuilder Rotor(IReadOnlyList<long> order, Vector3 ballEnd)
+    public static ShapeBuilder Rotor(IReadOnlyList<long> order, Vector3 ballEnd)
     {
         ArgumentNullException.ThrowIfNull(order);
-        var m = new MeshBuilder();
+        var m = new ShapeBuilder();
         var n = order.Count;
         var half = 180f / n;
         for (var a = 0; a < n; a++)
@@ -62,32 +62,32 @@ public static class RouletteWheelMeshes
         for (var i = 0; i < 4; i++)
         {
             m.RadialBar(i * 90f, 0.004f, 0.026f, -0.0148f, -0.0128f, 0.0022f, TableColours.Silver);
-            m.Sphere(MeshBuilder.Polar(i * 90f, 0.027f, -0.0138f), 0.0022f, TableColours.Silver, 6, 10);
+            m.Sphere(ShapeBuilder.Polar(i * 90f, 0.027f, -0.0138f), 0.0022f, TableColours.Silver, 6, 10);
         }
         return m;
     }
 
     /// <summary>The ball, centred on its object.</summary>
-    public static MeshBuilder Ball()
+    public static ShapeBuilder Ball()
     {
-        var m = new MeshBuilder();
+        var m = new ShapeBuilder();
         m.Sphere(Vector3.Zero, RouletteWheelLayout.BallRadius, TableColours.Ball, 12, 18);
         return m;
     }
 
     /// <summary>A casino chip centred on its base: the body in its colour with white edge inserts and a white inlay ring.</summary>
-    public static MeshBuilder Chip(Vector4 colour)
+    public static ShapeBuilder Chip(Vector4 colour)
     {
         const float r = 0.0074f;
         const float h = 0.00124f;
-        var m = new MeshBuilder();
+        var m = new ShapeBuilder();
         const int segments = 32;
         for (var i = 0; i < segments; i++)
         {
             var c = (i / 2) % 2 == 0 ? colour : TableColours.Print;
             var b0 = 360f * i / segments;
             var b1 = 360f * (i + 1) / segments;
-            m.Quad(MeshBuilder.Polar(b0, r, 0), MeshBuilder.Polar(b1, r, 0), MeshBuilder.Polar(b1, r, h), MeshBuilder.Polar(b0, r, h), c);
+            m.Quad(ShapeBuilder.Polar(b0, r, 0), ShapeBuilder.Polar(b1, r, 0), ShapeBuilder.Polar(b1, r, h), ShapeBuilder.Polar(b0, r, h), c);
             m.Sector(b0, b1, r * 0.82f, h, r, h, c, 1);
         }
         m.Ring(r * 0.62f, h, r * 0.82f, h, colour, segments);

@@ -4,7 +4,7 @@ using System.Numerics;
 /// Collects a procedural mesh: positions, normals, vertex colours, texture coordinates and triangles
 /// (counter-clockwise seen from the front). Shapes are added in the mesh's own frame (Y up).
 /// </summary>
-public sealed class MeshBuilder
+public sealed class ShapeBuilder
 {
     /// <summary>Vertex positions.</summary>
     public List<Vector3> Positions { get; } = [];
