@@ -10,6 +10,12 @@ public class CoreWebAPI : SceneScript
     /// <inheritdoc />
     protected override void OnCreated() => instance = this;
 
+    /// <summary>Registers a guest account and stores its server id in the profile.</summary>
+    public IEnumerator<Wait?> RigsterUser()
+    {
+        yield break;
+    }
+
     /// <summary>Sends the profile to the REST server.</summary>
     public IEnumerator<Wait?> UpdateUserSeesion()
     {
