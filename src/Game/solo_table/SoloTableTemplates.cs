@@ -6,7 +6,8 @@ using Engine.Core;
 /// The solo table templates, found by address: one per table mode and table level ("tables/european/0" to
 /// "tables/european/5", "tables/american/0" to "tables/american/5"), and the floor looks by address
 /// ("floors/0" to "floors/5"). A template builds the table model (felt, rail, wheel assembly, the win marker
-/// "spot_idetifire") under a parent. Loading completes on a later frame, as an asset load would.
+/// "spot_idetifire") under a parent. The loads complete at once and deterministically; a routine waiting on one
+/// resumes on its next frame, as after an asset load.
 /// </summary>
 public static class SoloTableTemplates
 {
@@ -47,12 +48,8 @@ public static class SoloTableTemplates
         return null;
     }
 
-    /// <summary>Loads a template; the task completes (with none for an unknown address) once the caller's frame is over.</summary>
-    public static async Task<SoloTableTemplate?> LoadAsync(string address)
-    {
-        await Task.Yield();
-        return Find(address);
-    }
+    /// <summary>Loads a template (none for an unknown address); a routine waiting on it resumes on the next frame.</summary>
+    public static Task<SoloTableTemplate?> LoadAsync(string address) => Task.FromResult(Find(address));
 
     /// <summary>The floor and wall colour of a floor address (a deep carpet red by default).</summary>
     public static Vector4 FloorColour(string address) => address switch
@@ -65,10 +62,6 @@ public static class SoloTableTemplates
         _ => new Vector4(0.34f, 0.06f, 0.08f, 1),
     };
 
-    /// <summary>Loads a floor colour; completes on a later frame.</summary>
-    public static async Task<Vector4> LoadFloorAsync(string address)
-    {
-        await Task.Yield();
-        return FloorColour(address);
-    }
+    /// <summary>Loads a floor colour; a routine waiting on it resumes on the next frame.</summary>
+    public static Task<Vector4> LoadFloorAsync(string address) => Task.FromResult(FloorColour(address));
 }
