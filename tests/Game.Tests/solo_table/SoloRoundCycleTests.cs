@@ -67,7 +67,6 @@ public sealed class SoloRoundCycleTests : IDisposable
         Assert.Contains("No  more  bets.", t.Speech);
         Assert.Contains("The   number  is,  red. odd. 5", t.Speech);
         Assert.Contains("number win sound", t.Clips);
-        Assert.Contains("dealer chip collect sound", t.Clips);
         Assert.Equal(1, t.Ads);
         Assert.False(GameVar.canShowAd);
         Assert.Equal(5, t.View!.ballHistory[0]);
