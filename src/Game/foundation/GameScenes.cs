@@ -11,5 +11,6 @@ public static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(args);
+        world.Scenes.Register(OfflineScene3DBuilder.SceneName, OfflineScene3DBuilder.Build);
     }
 }

@@ -118,6 +118,12 @@ public sealed class OfflineUiHandler : SceneScript
     /// <summary>The text of the table-limit label.</summary>
     public string TableMaxBetText { get; private set; } = "";
 
+    /// <summary>The net-gain text as last set.</summary>
+    public string NetGainLabel { get; private set; } = "";
+
+    /// <summary>The camera's field of view as last fitted to the screen.</summary>
+    public float FieldOfView { get; private set; } = 53f;
+
     /// <summary>The look the ball picture shows.</summary>
     public string BallOnLook { get; private set; } = "";
 
@@ -184,6 +190,23 @@ public sealed class OfflineUiHandler : SceneScript
     {
         TableMaxBetText = "$ " + OfflineWidgets.Abbreviate(maxBet);
         OfflineWidgets.SetText(tableMaxBet, TableMaxBetText);
+    }
+
+    /// <summary>The seat's net-gain text in its colour (shown by the seat through <see cref="netGain"/>).</summary>
+    public void ShowNetGain(string text, Vector4 colour)
+    {
+        NetGainLabel = text;
+        OfflineWidgets.SetText(NetGainText, text);
+        OfflineWidgets.SetColour(NetGainText, colour);
+        netGain?.SetActive(true);
+    }
+
+    /// <summary>The screen fit the round cycle chose: the camera's field of view (the canvas follows its own reference).</summary>
+    public void ApplyScreenFit(float fieldOfView, int referenceWidth, int referenceHeight)
+    {
+        FieldOfView = fieldOfView;
+        OfflineWidgets.SetFieldOfView(mainCamera ?? World.Find("Main Camera"), fieldOfView);
+        _ = (referenceWidth, referenceHeight);
     }
 
     /// <summary>Shows or hides the chip buttons and the action buttons together.</summary>

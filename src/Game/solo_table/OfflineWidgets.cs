@@ -19,6 +19,8 @@ internal static class OfflineWidgets
 
     public static void CopySlot(SceneObject from, SceneObject to) { }
 
+    public static void SetFieldOfView(SceneObject? camera, float fieldOfView) { }
+
     public static void PlayWheelClip(SceneObject owner, int clip) { }
 
     public static void StopWheelClip(SceneObject owner) { }
