@@ -76,6 +76,19 @@ public class CoreWebAPI : SceneScript
     private long _syncSettled;
     private bool _syncSettledOk;
 
+    static CoreWebAPI() => GameStatics.RegisterReset(ResetStatics);
+
+    /// <summary>Back to a fresh process: no client, the platform's handler, the default time-out, no traffic log, no links.</summary>
+    internal static void ResetStatics()
+    {
+        instance = null;
+        HttpHandlerFactory = null;
+        RequestTimeout = TimeSpan.FromSeconds(15);
+        LogTraffic = false;
+        RestClientLinks.Clear();
+        WebUrls.Reset();
+    }
+
     /// <summary>Profile syncs waiting to go out or under way (at most one waiting and one in flight).</summary>
     public bool IsSyncBusy => _pendingSync is not null || (_syncPump is not null && !_syncPump.IsDone);
 
@@ -120,8 +133,12 @@ public class CoreWebAPI : SceneScript
         _http = null;
     }
 
-    /// <summary>The escaped path segment for an id; none for an empty id (the request would address the collection).</summary>
-    public static string? PathSegment(string? id) => string.IsNullOrWhiteSpace(id) ? null : Uri.EscapeDataString(id);
+    /// <summary>
+    /// The escaped path segment for an id; none for an empty id (the request would address the collection) and
+    /// for "." and ".." (the address would be folded onto another path).
+    /// </summary>
+    public static string? PathSegment(string? id) =>
+        string.IsNullOrWhiteSpace(id) || id is "." or ".." ? null : Uri.EscapeDataString(id);
 
     // ---------------------------------------------------------------- registration and session sync
 
