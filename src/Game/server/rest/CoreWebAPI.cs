@@ -466,7 +466,7 @@ public class CoreWebAPI : SceneScript
         yield return Wait.For(Unread(HttpMethod.Post, url, body, true, onResult, what));
     }
 
-    // A request whose reply is not read; it succeeded when the exchange did and the reply does not say "success": false.
+    // A request whose reply is only checked for a refusal.
     private IEnumerator<Wait?> Unread(HttpMethod method, string url, byte[]? body, bool json, Action<bool>? onResult, string what)
     {
         var call = Send(method, url, body, json);
@@ -726,8 +726,13 @@ public class CoreWebAPI : SceneScript
     private static void Toast(string text) =>
         RestClientLinks.Run(() => RestClientLinks.ShowToast?.Invoke(text, 2f), "toast");
 
+    // A reply that is not read still tells a refusal apart: a body that is not JSON, or says "success": false.
     private static bool SaysNotSuccessful(string text)
     {
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            return false;
+        }
         try
         {
             using var doc = JsonDocument.Parse(text);
@@ -737,7 +742,7 @@ public class CoreWebAPI : SceneScript
         }
         catch (JsonException)
         {
-            return false;
+            return true;
         }
     }
 
