@@ -12,6 +12,12 @@ public static class ServerResponseHandler
 
     private static World? _clearsFor;
 
+    static ServerResponseHandler() => GameStatics.RegisterReset(static () =>
+    {
+        subscribers.Clear();
+        _clearsFor = null;
+    });
+
     /// <summary>
     /// Adds <paramref name="func"/> at the end of the handlers of <paramref name="responseType"/>; an equal handler
     /// (same method on the same object) already there is removed first, so subscribing again moves it to the end.
