@@ -570,7 +570,7 @@ public class CoreWebAPI : SceneScript
         RestClientLinks.Run(RestClientLinks.GetRewardData, "reloading the reward records");
         if (RestClientLinks.ConnectionOpen())
         {
-            RestClientLinks.Run(RestClientLinks.SendPlayerInfo, "sending the profile to the game server");
+            RestClientLinks.Run(CoreSocket.SendPlayerInfo, "sending the profile to the game server");
         }
         StartRoutine(ProcessUIandData());
         LocalPlayer.SaveLocalPlayer();
@@ -581,7 +581,7 @@ public class CoreWebAPI : SceneScript
         LocalPlayer.balance += NewAccountBonus;
         if (RestClientLinks.ConnectionOpen())
         {
-            RestClientLinks.Run(RestClientLinks.SendPlayerInfo, "sending the profile to the game server");
+            RestClientLinks.Run(CoreSocket.SendPlayerInfo, "sending the profile to the game server");
         }
         RestClientLinks.Run(() => RestClientLinks.SetBonusPanel?.Invoke(true), "showing the bonus panel");
         StartRoutine(UpdateUserSeesion());

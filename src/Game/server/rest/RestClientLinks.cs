@@ -1,22 +1,13 @@
 using Engine.Core;
 
 /// <summary>
-/// What the REST client's account flows need of the rest of the game (the game-server connection, the reward
-/// records, the home scene, the dialog factory and the sign-in), reached through these links so the client
-/// stands on its own. Each subsystem sets its link when it starts; an unset link does nothing (the network
-/// check falls back to the world's reachability). Every call is guarded: a failing link is logged, never thrown.
+/// What the REST client's account flows need of the rest of the game (the reward records, the home scene, the
+/// dialog factory and the sign-in), reached through these links so the client stands on its own. Each
+/// subsystem sets its link when it starts; an unset link does nothing. The network and connection checks go
+/// to <see cref="CoreSocket"/>. Every call is guarded: a failing link is logged, never thrown.
 /// </summary>
 public static class RestClientLinks
 {
-    /// <summary>Whether the internet is reachable (the connection object's network check).</summary>
-    public static Func<bool>? CheckNetwork;
-
-    /// <summary>Whether the game-server connection is open.</summary>
-    public static Func<bool>? IsConnectionOpen;
-
-    /// <summary>Sends the profile to the game server.</summary>
-    public static Action? SendPlayerInfo;
-
     /// <summary>Writes the live reward records and statistics into the profile and saves it.</summary>
     public static Action? SaveRewardData;
 
@@ -53,9 +44,6 @@ public static class RestClientLinks
     /// <summary>Forgets every link (tests).</summary>
     public static void Clear()
     {
-        CheckNetwork = null;
-        IsConnectionOpen = null;
-        SendPlayerInfo = null;
         SaveRewardData = null;
         GetRewardData = null;
         SetHomeMoneyText = null;
@@ -73,7 +61,7 @@ public static class RestClientLinks
     {
         try
         {
-            return CheckNetwork?.Invoke() ?? World.Current.Reachability.IsReachable;
+            return CoreSocket.CheckNetwork();
         }
         catch (Exception e)
         {
@@ -86,7 +74,7 @@ public static class RestClientLinks
     {
         try
         {
-            return IsConnectionOpen?.Invoke() ?? false;
+            return CoreSocket.IsConnectionOpen();
         }
         catch (Exception e)
         {
