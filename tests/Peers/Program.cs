@@ -1,19 +1,25 @@
+using Peers.GameServer;
 using Peers.Rest;
 
 namespace Peers;
 
-/// <summary>Starts the loopback stand-ins by hand, so the game can be played against them locally.</summary>
+/// <summary>Starts a loopback stand-in by hand, so the game can be played against it locally.</summary>
 public static class Program
 {
     /// <summary>Entry point: the first argument names the stand-in, the rest are its own.</summary>
-    public static int Main(string[] args)
+    public static async Task<int> Main(string[] args)
     {
+        ArgumentNullException.ThrowIfNull(args);
+        var rest = args.Skip(1).ToArray();
         switch (args.FirstOrDefault())
         {
             case "rest":
-                return RunRest(args.Skip(1).ToArray());
+                return RunRest(rest);
+            case "game":
+                return await GameServerStandIn.RunFromCommandLineAsync(rest).ConfigureAwait(false);
             default:
-                Console.WriteLine("Usage: Peers rest [port]");
+                Console.WriteLine("usage: Peers rest [port]   (the REST stand-in, port 8000 by default)");
+                Console.WriteLine("       Peers game [port]   (the game-server stand-in, port 3838 by default)");
                 return args.Length == 0 ? 0 : 1;
         }
     }
