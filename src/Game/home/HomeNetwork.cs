@@ -1,26 +1,38 @@
-using Engine.Core;
-
 /// <summary>
-/// The lobby's view of the game-server connection: the internet test, the connection state, connecting, sending,
-/// and the subscription to server messages. It goes to the connection object of the first scene.
+/// The lobby's view of the game-server connection, in one place: the internet test, the connection state,
+/// connecting, the connection's own and the lobby's "set_player_info", and the subscription to server messages.
 /// </summary>
 public static class HomeNetwork
 {
     /// <summary>The internet is reachable.</summary>
-    public static Func<bool> CheckNetwork { get; set; } = () => World.HasCurrent && World.Current.Reachability.IsReachable;
+    public static bool CheckNetwork() => CoreSocket.CheckNetwork();
 
     /// <summary>The game-server connection is open.</summary>
-    public static Func<bool> IsConnectionOpen { get; set; } = () => false;
+    public static bool IsConnectionOpen() => CoreSocket.IsConnectionOpen();
 
     /// <summary>Connects when neither connected nor connecting.</summary>
-    public static Action CreateAndConnectSocket { get; set; } = () => { };
+    public static void CreateAndConnectSocket() => CoreSocket.CreateAndConnectSocket();
 
-    /// <summary>The connection's own "set_player_info".</summary>
-    public static Action SendPlayerInfo { get; set; } = () => { };
+    /// <summary>The connection's own "set_player_info" (server id "10000" for a guest, with a timestamp).</summary>
+    public static void SendPlayerInfo() => CoreSocket.SendPlayerInfo();
 
-    /// <summary>Sends the lobby's "set_player_info" (no timestamp; dropped while the connection is closed).</summary>
-    public static Action<HomePlayerInfo> SendSetPlayerInfo { get; set; } = _ => { };
+    /// <summary>Sends the lobby's "set_player_info": its values as given, no timestamp.</summary>
+    public static void SendSetPlayerInfo(HomePlayerInfo info)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        CoreSocket.Send(new PaxRequest.SetPlayerInfo
+        {
+            server_id = info.server_id,
+            facebook_id = info.facebook_id,
+            name = info.name,
+            balance = info.balance,
+            level = info.level,
+            avatar_id = info.avatar_id,
+            timestamp = "",
+        });
+    }
 
     /// <summary>Subscribes a handler of raw JSON texts to a message type.</summary>
-    public static Action<string, Action<string>> SubscribeResponse { get; set; } = (_, _) => { };
+    public static void SubscribeResponse(string type, PaxResponse.ServerResponseHandler handler) =>
+        ServerResponseHandler.SubscribeResponse(type, handler);
 }

@@ -100,7 +100,7 @@ public sealed class HomeSceneController : SceneScript
     /// <summary>The server's "valid_info": the profile arrived, so the splash may go.</summary>
     public void GetSEtInfoStatus(string rawJson)
     {
-        _ = rawJson;
+        _ = Server.PaxJson.Read<PaxResponse.TimeStamp>(rawJson);
         if (SplashShown)
         {
             CloseSplash?.Invoke();
