@@ -26,11 +26,11 @@ public static class HomeLoadingOverlays
         HomeUi.Place(close, 1800, 40, 80, 80);
         HomeUi.SetLook(close, "button_close");
         HomeUi.OnClick(close, () => overlay.SetActive(false));
+        overlay.SetActive(false);
         var script = overlay.AddScript<HomeLoadingProgress>();
         script.Bar = bar;
         script.Text = text;
         script.CloseButton = close;
-        overlay.SetActive(false);
         return (overlay, close, () => script.CloseAfter(2));
     }
 

@@ -131,6 +131,7 @@ public sealed class HomeSceneUIHandler : SceneScript
 
     /// <summary>The page of the rewarded video panel on view ("offer", "success", "failure" or "").</summary>
     public string VideoPage =>
+        watchVideoPanelParent?.ActiveSelf != true ? "" :
         earnChipsPanel?.ActiveSelf == true ? "offer" :
         congratsPanel?.ActiveSelf == true ? "success" :
         failedPanel?.ActiveSelf == true ? "failure" : "";

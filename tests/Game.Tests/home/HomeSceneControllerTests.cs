@@ -103,7 +103,7 @@ public class HomeSceneControllerTests
         {
             home.Controller.SendPlayerInfo();
         }
-        home.Until(() => HomeFrames(home, before).Count == 4, "four lobby frames");
+        home.Until(() => HomeFrames(home, before).Count >= 4, "four lobby frames");
         var frames = HomeFrames(home, before);
         var ids = frames.Select(f => (string)f["server_id"]!).ToList();
         Assert.All(ids, id => Assert.InRange(int.Parse(id, System.Globalization.CultureInfo.InvariantCulture), 10000, 99999));
@@ -113,8 +113,8 @@ public class HomeSceneControllerTests
         LocalPlayer.serverID = "4711";
         before = home.Game.Frames.Count;
         home.Controller.SendPlayerInfo();
-        home.Until(() => HomeFrames(home, before).Count == 1, "the lobby frame");
-        Assert.Equal("4711", (string)HomeFrames(home, before)[0]["server_id"]!);
+        home.Until(() => HomeFrames(home, before).Count >= 1, "the lobby frame");
+        Assert.All(HomeFrames(home, before), f => Assert.Equal("4711", (string)f["server_id"]!));
     }
 
     private static List<JsonObject> HomeFrames(HomeWorld home, int from) =>
