@@ -1,5 +1,6 @@
 using Peers.GameServer;
 using Peers.Rest;
+using Peers.Speech;
 
 namespace Peers;
 
@@ -17,9 +18,18 @@ public static class Program
                 return RunRest(rest);
             case "game":
                 return await GameServerStandIn.RunFromCommandLineAsync(rest).ConfigureAwait(false);
+            case "speech":
+                var port = rest.Length > 0 && int.TryParse(rest[0], out var p) ? p : 8765;
+                await using (var peer = await SpeechPeer.StartAsync(port).ConfigureAwait(false))
+                {
+                    Console.WriteLine($"Speech stand-in on {peer.BaseUrl}{SpeechPeer.SpeechPath} (Ctrl+C stops it).");
+                    await WaitForCtrlC().ConfigureAwait(false);
+                }
+                return 0;
             default:
                 Console.WriteLine("usage: Peers rest [port]   (the REST stand-in, port 8000 by default)");
                 Console.WriteLine("       Peers game [port]   (the game-server stand-in, port 3838 by default)");
+                Console.WriteLine("       Peers speech [port] (the text-to-speech stand-in, port 8765 by default)");
                 return args.Length == 0 ? 0 : 1;
         }
     }
@@ -38,5 +48,16 @@ public static class Program
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Set(); };
         stop.Wait();
         return 0;
+    }
+
+    private static Task WaitForCtrlC()
+    {
+        var done = new TaskCompletionSource();
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            done.TrySetResult();
+        };
+        return done.Task;
     }
 }

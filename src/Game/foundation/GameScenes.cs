@@ -2,7 +2,7 @@ using Engine.Core;
 
 /// <summary>
 /// The game's scenes: registers every scene's builder with the world in build order (index 0 is the first
-/// scene the host starts). Until the boot scene exists, nothing is registered and the host shows its own scene.
+/// scene the host starts: the boot with its splash; then the home scene).
 /// </summary>
 public static class GameScenes
 {
@@ -11,5 +11,7 @@ public static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(args);
+        world.Scenes.Register(CoreSceneBuilder.SceneName, CoreSceneBuilder.Build);
+        world.Scenes.Register(GeneralManager.HomeSceneName, HomeSceneBuilder.Build);
     }
 }
