@@ -1,0 +1,6 @@
+using Engine.Core;
+
+/// <summary>The shared table's betting board.</summary>
+public class MPX_Multiplayer3DTable : SceneScript
+{
+}
