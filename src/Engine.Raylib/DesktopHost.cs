@@ -28,6 +28,8 @@ public sealed class DesktopHost : IDisposable
     private bool? _wasMinimised;
     private bool? _wasFocused;
     private bool _stopRequested;
+    private string? _capturePath;
+    private TaskCompletionSource<bool>? _captured;
 
     /// <summary>A host for <paramref name="world"/> (made current).</summary>
     public DesktopHost(World world, DesktopHostOptions? options = null)
@@ -60,6 +62,18 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>The frame data of the last frame (tests).</summary>
     public FrameDrawData LastFrame => _frame;
+
+    /// <summary>
+    /// Writes a PNG of the next frame drawn to <paramref name="path"/> without stopping the host; the task tells
+    /// whether the file was written once that frame is drawn.
+    /// </summary>
+    public Task<bool> CaptureNextFrame(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        _capturePath = Path.GetFullPath(path);
+        _captured = new TaskCompletionSource<bool>();
+        return _captured.Task;
+    }
 
     /// <summary>Opens the window, the font and the audio device, and hooks into the world's frame.</summary>
     public void Open()
@@ -198,6 +212,16 @@ public sealed class DesktopHost : IDisposable
         renderer.Draw3D(_frame);
         renderer.Draw2D(_frame.Ui);
         FramesDrawn++;
+        if (_capturePath is { } capture)
+        {
+            _capturePath = null;
+            Rlgl.DrawRenderBatchActive();
+            var shot = RL.LoadImageFromScreen();
+            Directory.CreateDirectory(Path.GetDirectoryName(capture) ?? ".");
+            var written = RL.ExportImage(shot, capture);
+            RL.UnloadImage(shot);
+            _captured?.TrySetResult(written);
+        }
         if (Options.ScreenshotPath is { } path && !ScreenshotWritten && FramesDrawn >= Options.ScreenshotAfterFrames)
         {
             // Drawing is batched: flush it so the capture holds everything drawn this frame.
