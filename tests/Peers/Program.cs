@@ -1,4 +1,6 @@
 using Peers.GameServer;
+using Peers.Rest;
+using Peers.Speech;
 
 namespace Peers;
 
@@ -14,9 +16,49 @@ public static class Program
         {
             case "game":
                 return await GameServerStandIn.RunFromCommandLineAsync(rest).ConfigureAwait(false);
+            case "rest":
+                return RunRest(rest);
+            case "speech":
+                return await RunSpeech(rest).ConfigureAwait(false);
             default:
-                Console.WriteLine("usage: Peers game [port]   (the game-server stand-in, port 3838 by default)");
+                Console.WriteLine("usage: Peers game [port]     (the game-server stand-in, port 3838 by default)");
+                Console.WriteLine("       Peers rest [port]     (the REST stand-in, port 8000 or ROULETTE_REST_PORT by default)");
+                Console.WriteLine("       Peers speech [port]   (the text-to-speech stand-in, port 8765 by default)");
                 return args.Length == 0 ? 0 : 1;
         }
+    }
+
+    private static int RunRest(string[] args)
+    {
+        var text = args.FirstOrDefault() ?? Environment.GetEnvironmentVariable("ROULETTE_REST_PORT") ?? "8000";
+        if (!int.TryParse(text, out var port) || port is < 0 or > 65535)
+        {
+            Console.Error.WriteLine($"Not a port: {text}");
+            return 1;
+        }
+        using var server = RestStandIn.Start(port);
+        Console.WriteLine($"REST stand-in listening on {server.BaseAddress} (Ctrl+C stops it).");
+        WaitForCtrlC().Wait();
+        return 0;
+    }
+
+    private static async Task<int> RunSpeech(string[] args)
+    {
+        var port = args.Length > 0 && int.TryParse(args[0], out var p) ? p : 8765;
+        await using var peer = await SpeechPeer.StartAsync(port).ConfigureAwait(false);
+        Console.WriteLine($"Speech stand-in on {peer.BaseUrl}{SpeechPeer.SpeechPath} (Ctrl+C stops it).");
+        await WaitForCtrlC().ConfigureAwait(false);
+        return 0;
+    }
+
+    private static Task WaitForCtrlC()
+    {
+        var done = new TaskCompletionSource();
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            done.TrySetResult();
+        };
+        return done.Task;
     }
 }

@@ -36,6 +36,7 @@ public sealed class World
     private long _objectSequence;
     private long _scriptSequence;
     private bool _hasDead;
+    private readonly Action<Exception> _postedWorkFailed;
 
     /// <summary>Creates a world with the given outside inputs (defaults: system clock, unseeded random, current culture, reachable, memory store).</summary>
     public World(
@@ -58,6 +59,7 @@ public sealed class World
         SyncContext = new LoopSynchronizationContext(MainThread);
         Scenes = new SceneCatalog(this);
         MainThreadId = Environment.CurrentManagedThreadId;
+        _postedWorkFailed = e => Log.Exception(e, "posted work");
     }
 
     /// <summary>The world the game runs in; set by the host.</summary>
@@ -239,7 +241,7 @@ public sealed class World
         try
         {
             Time.BeginFrame(realTicks);
-            MainThread.Drain(e => Log.Exception(e, "posted work"));
+            MainThread.Drain(_postedWorkFailed);
             Guard(InputPhase, "input");
             var count = _scripts.Count;
             for (var i = 0; i < count; i++)

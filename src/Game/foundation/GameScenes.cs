@@ -2,7 +2,7 @@ using Engine.Core;
 
 /// <summary>
 /// The game's scenes: registers every scene's builder with the world in build order (index 0 is the first
-/// scene the host starts). Until the boot scene exists, nothing is registered and the host shows its own scene.
+/// scene the host starts: the boot with its splash; then the home scene).
 /// </summary>
 public static class GameScenes
 {
@@ -11,5 +11,15 @@ public static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(args);
+        // "--solo european|american": the solo table is the first scene, with no lobby behind it.
+        if (SoloTableSwitch.Read(args) is { } solo)
+        {
+            SoloTableSwitch.Apply(solo.Mode, solo.Room);
+            world.Scenes.Register(OfflineScene3DBuilder.SceneName, SoloTableSwitch.BuildScene);
+            return;
+        }
+        world.Scenes.Register(CoreSceneBuilder.SceneName, CoreSceneBuilder.Build);
+        world.Scenes.Register(GeneralManager.HomeSceneName, HomeSceneBuilder.Build);
+        world.Scenes.Register(OfflineScene3DBuilder.SceneName, OfflineScene3DBuilder.Build);
     }
 }

@@ -340,16 +340,22 @@ public static class BetCatalogue
             ["R_orphelins"] = ["straight_1", "split_6+9", "split_14+17", "split_17+20", "split_31+34"],
             ["R_zero"] = ["split_0+3", "split_12+15", "straight_26", "split_32+35"],
         };
-        var wheel = EuropeanWheelOrder;
-        for (var i = 0; i < wheel.Count; i++)
+        // Each racetrack number with two wheel neighbours on each side, as the racetrack lays them out.
+        long[][] straights =
+        [
+            [3, 26, 0, 32, 15], [16, 33, 1, 20, 14], [17, 25, 2, 21, 4], [12, 35, 3, 26, 0], [2, 21, 4, 19, 15],
+            [23, 10, 5, 24, 16], [13, 27, 6, 34, 17], [18, 29, 7, 28, 12], [10, 23, 8, 30, 11], [14, 31, 9, 22, 18],
+            [24, 5, 10, 23, 8], [8, 30, 11, 36, 13], [7, 28, 12, 35, 3], [11, 36, 13, 27, 6], [1, 20, 14, 31, 9],
+            [4, 19, 15, 32, 0], [5, 24, 16, 33, 1], [6, 34, 17, 25, 2], [9, 22, 18, 29, 7], [21, 4, 19, 15, 32],
+            [33, 1, 20, 14, 31], [25, 2, 21, 4, 19], [31, 9, 22, 18, 29], [5, 10, 23, 8, 30], [10, 5, 24, 16, 33],
+            [34, 17, 25, 2, 21], [35, 3, 26, 0, 32], [36, 13, 27, 6, 34], [29, 7, 28, 12, 35], [22, 18, 29, 7, 28],
+            [23, 8, 30, 11, 36], [20, 14, 31, 9, 22], [19, 15, 32, 0, 26], [24, 16, 33, 1, 20], [27, 6, 34, 17, 25],
+            [28, 12, 35, 3, 26], [30, 11, 36, 13, 27],
+        ];
+        for (var n = 0; n < straights.Length; n++)
         {
-            var keys = new string[5];
-            for (var d = -2; d <= 2; d++)
-            {
-                var pocket = wheel[(i + d + wheel.Count) % wheel.Count];
-                keys[d + 2] = StraightPrefix + pocket.ToString(CultureInfo.InvariantCulture);
-            }
-            track["R_straight_" + wheel[i].ToString(CultureInfo.InvariantCulture)] = keys;
+            track["R_straight_" + n.ToString(CultureInfo.InvariantCulture)] =
+                straights[n].Select(x => StraightPrefix + x.ToString(CultureInfo.InvariantCulture)).ToArray();
         }
         return track;
     }
