@@ -58,7 +58,7 @@ public sealed class CoreSocketTests : IDisposable
 
         _rig.RunUntil(() => _handled.Count == 1, "valid_info");
 
-        var reply = Server.PaxJson.Read<PaxResponse.TimeStamp>(_handled[0]);
+        var reply = global::Server.PaxJson.Read<PaxResponse.TimeStamp>(_handled[0]);
         Assert.True(reply.valid);
         Assert.Equal(_rig.StandIn.Connections[0].Token, reply.token);
     }

@@ -44,7 +44,7 @@ public sealed class GameServerRig : IDisposable
         Assert.True(Host.RunUntilReal(condition, timeout ?? Patience), "Timed out waiting for: " + what);
 
     /// <summary>The live client.</summary>
-    public Server.GameServerClient Client => CoreSocket._client ?? throw new InvalidOperationException("No client yet.");
+    public global::Server.GameServerClient Client => CoreSocket._client ?? throw new InvalidOperationException("No client yet.");
 
     /// <summary>Frames of connection <paramref name="number"/>.</summary>
     public IReadOnlyList<ReceivedFrame> FramesOf(int number) => StandIn.FramesOf(number);
