@@ -1,4 +1,6 @@
 using Engine.Core;
+using Engine.Graphics;
+using Engine.Ui;
 
 /// <summary>
 /// Adapts the interface to the screen when created: the main camera clears to opaque black and the UI root's
@@ -8,6 +10,26 @@ using Engine.Core;
 /// </summary>
 public class CanvasScaleMode : SceneScript
 {
+    /// <summary>The match weight applied, or none when the screen had no size.</summary>
+    public float? Applied { get; private set; }
+
+    /// <inheritdoc />
+    protected override void OnCreated()
+    {
+        if (GraphicsSystem.Of(World).MainCamera is { } camera)
+        {
+            camera.Background = Rgba.Black;
+        }
+        var screen = UiSystem.Of(World).ScreenSize;
+        var match = MatchWeight((int)screen.X, (int)screen.Y);
+        var scaler = Owner.GetScript<UiCanvas>() ?? Owner.GetScriptInChildren<UiCanvas>(includeInactive: true);
+        if (match is { } m && scaler is not null)
+        {
+            scaler.Match = m;
+            Applied = m;
+        }
+    }
+
     /// <summary>The match weight for a screen: 1 (height) when width ÷ height in whole numbers is 2 or more, else 0 (width); none for a screen of no size.</summary>
     public static float? MatchWeight(int screenWidth, int screenHeight)
     {

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Graphics;
+using Engine.Ui;
 
 /// <summary>
 /// Fits its rectangle to the screen's safe area: on its first frame, and again whenever its rectangle's size
@@ -10,6 +12,47 @@ using Engine.Core;
 /// </summary>
 public class SafeArea : SceneScript
 {
+    /// <summary>Its own rectangle.</summary>
+    public UiRect? safeAreaRect;
+
+    /// <summary>The UI root above it.</summary>
+    public UiCanvas? canvas;
+
+    /// <summary>The safe area last applied (starts empty).</summary>
+    public RectF lastSafeArea = RectF.Empty;
+
+    /// <summary>The screen's safe area in pixels; on a desktop the whole window.</summary>
+    public static Func<World, RectF> ScreenSafeArea { get; set; } = static w =>
+    {
+        var size = UiSystem.Of(w).ScreenSize;
+        return new RectF(0, 0, size.X, size.Y);
+    };
+
+    /// <inheritdoc />
+    protected override void OnFirstFrame()
+    {
+        safeAreaRect = Owner.GetScript<UiRect>() ?? Owner.AddScript<UiRect>();
+        canvas = safeAreaRect.Canvas;
+        safeAreaRect.SizeChanged += _ => Check();
+        Check();
+    }
+
+    /// <summary>Fits the rectangle when the safe area changed and the UI root exists with a size.</summary>
+    public void Check()
+    {
+        var safe = ScreenSafeArea(World);
+        if (safe == lastSafeArea || canvas == null || safeAreaRect == null)
+        {
+            return;
+        }
+        if (!TryAnchors(new Vector2(safe.X, safe.Y), safe.Size, UiSystem.Of(World).ScreenSize, out var min, out var max))
+        {
+            return;
+        }
+        lastSafeArea = safe;
+        safeAreaRect.Set(min, max, Vector2.Zero, Vector2.Zero);
+    }
+
     /// <summary>
     /// The anchors of a safe area at <paramref name="position"/> with <paramref name="size"/> inside a root of
     /// <paramref name="rootPixelSize"/> pixels; false when the root has no size.
