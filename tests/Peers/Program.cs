@@ -1,28 +1,54 @@
+using Peers.GameServer;
+using Peers.Rest;
 using Peers.Speech;
 
 namespace Peers;
 
-/// <summary>Starts the loopback stand-ins by hand, so the game can be played against them locally.</summary>
+/// <summary>Starts a loopback stand-in by hand, so the game can be played against it locally.</summary>
 public static class Program
 {
-    /// <summary>Entry point: <c>speech [port]</c> starts the text-to-speech stand-in (port 8765 by default).</summary>
+    /// <summary>Entry point: the first argument names the stand-in, the rest are its own.</summary>
     public static async Task<int> Main(string[] args)
     {
-        var what = args.Length > 0 ? args[0] : "";
-        var port = args.Length > 1 && int.TryParse(args[1], out var p) ? p : 0;
-        switch (what)
+        ArgumentNullException.ThrowIfNull(args);
+        var rest = args.Skip(1).ToArray();
+        switch (args.FirstOrDefault())
         {
+            case "game":
+                return await GameServerStandIn.RunFromCommandLineAsync(rest).ConfigureAwait(false);
+            case "rest":
+                return RunRest(rest);
             case "speech":
-                await using (var peer = await SpeechPeer.StartAsync(port == 0 ? 8765 : port).ConfigureAwait(false))
-                {
-                    Console.WriteLine($"Speech stand-in on {peer.BaseUrl}{SpeechPeer.SpeechPath} (Ctrl+C stops it).");
-                    await WaitForCtrlC().ConfigureAwait(false);
-                }
-                return 0;
+                return await RunSpeech(rest).ConfigureAwait(false);
             default:
-                Console.WriteLine("Usage: dotnet run --project tests/Peers -- speech [port]");
-                return what.Length == 0 ? 0 : 1;
+                Console.WriteLine("usage: Peers game [port]     (the game-server stand-in, port 3838 by default)");
+                Console.WriteLine("       Peers rest [port]     (the REST stand-in, port 8000 or ROULETTE_REST_PORT by default)");
+                Console.WriteLine("       Peers speech [port]   (the text-to-speech stand-in, port 8765 by default)");
+                return args.Length == 0 ? 0 : 1;
         }
+    }
+
+    private static int RunRest(string[] args)
+    {
+        var text = args.FirstOrDefault() ?? Environment.GetEnvironmentVariable("ROULETTE_REST_PORT") ?? "8000";
+        if (!int.TryParse(text, out var port) || port is < 0 or > 65535)
+        {
+            Console.Error.WriteLine($"Not a port: {text}");
+            return 1;
+        }
+        using var server = RestStandIn.Start(port);
+        Console.WriteLine($"REST stand-in listening on {server.BaseAddress} (Ctrl+C stops it).");
+        WaitForCtrlC().Wait();
+        return 0;
+    }
+
+    private static async Task<int> RunSpeech(string[] args)
+    {
+        var port = args.Length > 0 && int.TryParse(args[0], out var p) ? p : 8765;
+        await using var peer = await SpeechPeer.StartAsync(port).ConfigureAwait(false);
+        Console.WriteLine($"Speech stand-in on {peer.BaseUrl}{SpeechPeer.SpeechPath} (Ctrl+C stops it).");
+        await WaitForCtrlC().ConfigureAwait(false);
+        return 0;
     }
 
     private static Task WaitForCtrlC()

@@ -11,7 +11,15 @@ public static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(args);
+        // "--solo european|american": the solo table is the first scene, with no lobby behind it.
+        if (SoloTableSwitch.Read(args) is { } solo)
+        {
+            SoloTableSwitch.Apply(solo.Mode, solo.Room);
+            world.Scenes.Register(OfflineScene3DBuilder.SceneName, SoloTableSwitch.BuildScene);
+            return;
+        }
         world.Scenes.Register(CoreSceneBuilder.SceneName, CoreSceneBuilder.Build);
         world.Scenes.Register(GeneralManager.HomeSceneName, HomeSceneBuilder.Build);
+        world.Scenes.Register(OfflineScene3DBuilder.SceneName, OfflineScene3DBuilder.Build);
     }
 }

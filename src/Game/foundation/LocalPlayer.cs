@@ -93,6 +93,19 @@ public static class LocalPlayer
     /// <summary>True when a value changed since the last end-of-frame save.</summary>
     public static bool IsModified => _modified;
 
+    /// <summary>
+    /// Counts the profile as not loaded (after the store was wiped by an account deletion): nothing is saved or
+    /// synced until the boot loads it again.
+    /// </summary>
+    public static void Unload()
+    {
+        lock (_gate)
+        {
+            _initialized = false;
+            _modified = false;
+        }
+    }
+
     /// <summary>The player's user id on the REST server; empty until registration.</summary>
     public static string serverID { get => Get(ref _serverID); set => Set(ref _serverID, value ?? ""); }
 

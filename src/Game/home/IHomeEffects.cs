@@ -1,0 +1,38 @@
+using Engine.Core;
+
+/// <summary>The sounds, dialogs, toasts and popups the lobby asks for (the shared sound and dialog factory's calls).</summary>
+public interface IHomeEffects
+{
+    /// <summary>Plays a clip by name.</summary>
+    void PlayClip(string clipName, bool loop);
+
+    /// <summary>Plays a clip as music.</summary>
+    void Playmusic(string clipName);
+
+    /// <summary>Stops a clip.</summary>
+    void StopClip(string clipName);
+
+    /// <summary>A toast for <paramref name="duration"/> seconds.</summary>
+    void ShowToast(string message, float duration);
+
+    /// <summary>The OK dialog.</summary>
+    void ShowDialogOkay(string message, Action? onOkClicked);
+
+    /// <summary>The yes/no dialog.</summary>
+    void ShowDialogMp(string message, Action? onYesClicked, Action? onNoClicked);
+
+    /// <summary>The no-internet popup.</summary>
+    void ShowNoInternetPopUp();
+
+    /// <summary>The exit popup.</summary>
+    void ShowExitPopup();
+
+    /// <summary>The feedback popup.</summary>
+    void ShowFeedbackPopup();
+
+    /// <summary>The more-games popup.</summary>
+    void showMoreGamespop();
+
+    /// <summary>The rating popup under <paramref name="parent"/>.</summary>
+    void ShowRatingPopUp(SceneObject parent);
+}

@@ -1,0 +1,4 @@
+namespace Server;
+
+/// <summary>The socket failed.</summary>
+public delegate void ErrorReceivedHandler(Exception exception, string message);

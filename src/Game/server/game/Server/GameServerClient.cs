@@ -1,0 +1,283 @@
+using System.Collections.Concurrent;
+using Engine.Core;
+using Engine.Platform;
+using PaxResponse;
+
+namespace Server;
+
+/// <summary>
+/// The game's one game-server client: frames outgoing requests, queues incoming texts from the socket's threads
+/// and hands them to <see cref="ServerResponseHandler"/> on the main thread once per frame, and closes the socket
+/// after <see cref="PauseIdleTimeout"/> in the background.
+/// <para>A connection that opens is announced on the main thread at the next frame: <see cref="Connected"/> is
+/// raised there, so its handler reads the profile on the thread that writes it, and the connection reads as open
+/// to the game only from then on, so the profile it sends is always the connection's first frame.</para>
+/// </summary>
+public sealed class GameServerClient : IDisposable
+{
+    /// <summary>How long the game may stay in the background before the connection is closed.</summary>
+    public static readonly TimeSpan DefaultPauseIdleTimeout = TimeSpan.FromSeconds(60);
+
+    private volatile IWebSocketClient? _ws;
+    private readonly ConcurrentQueue<(IWebSocketClient Source, string Text)> _incomingMessageQueue = new();
+    private CancellationTokenSource? _pauseIdleTimeoutCancellationTokenSource;
+    private readonly World _world;
+    private readonly Logger _log;
+    private readonly Func<IWebSocketClient> _socketFactory;
+    private readonly Lock _pauseGate = new();
+    private volatile IWebSocketClient? _announced;
+    private Action? _onOpened;
+    private TextMessageReceivedHandler? _onText;
+    private ErrorReceivedHandler? _onError;
+    private SocketClosedHandler? _onClosed;
+    private bool _disposed;
+
+    static GameServerClient() => GameStatics.RegisterReset(static () => SocketFactory = DefaultSocketFactory);
+
+    /// <summary>
+    /// A client in the running world; its sockets come from <paramref name="socketFactory"/> (by default
+    /// <see cref="SocketFactory"/>). Subscribes its per-frame drain and its pause handler to the frame relay.
+    /// </summary>
+    public GameServerClient(Func<IWebSocketClient>? socketFactory = null)
+    {
+        _world = World.Current;
+        _log = _world.Log;
+        _socketFactory = socketFactory ?? SocketFactory;
+        var relay = Global.ZorvikEventManager.instance;
+        if (relay != null)
+        {
+            relay.UpdateEvent += Tick;
+            relay.ApplicationPauseEvent += OnApplicationPause;
+        }
+    }
+
+    /// <summary>Makes the socket of each connection attempt; tests put a fake here.</summary>
+    public static Func<IWebSocketClient> SocketFactory { get; set; } = DefaultSocketFactory;
+
+    /// <summary>The background time after which the connection is closed (60 seconds).</summary>
+    public TimeSpan PauseIdleTimeout { get; set; } = DefaultPauseIdleTimeout;
+
+    /// <summary>How the pause timer waits; tests drive it by hand.</summary>
+    public Func<TimeSpan, CancellationToken, Task> PauseDelay { get; set; } = Task.Delay;
+
+    /// <summary>Raised on the main thread when a connection opens, before anything else can be sent on it.</summary>
+    public event Action? Connected;
+
+    /// <summary>Raised on the socket's thread when the current socket closes.</summary>
+    public event Action? Disconnected;
+
+    /// <summary>The current socket is open and its opening has been announced.</summary>
+    public bool IsConnected => _ws is { } ws && ws.IsConnected && ReferenceEquals(_announced, ws);
+
+    /// <summary>The current socket is connecting, or open but not yet announced.</summary>
+    public bool IsConnecting => _ws is { } ws && (ws.IsConnecting || (ws.IsConnected && !ReferenceEquals(_announced, ws)));
+
+    /// <summary>The socket of the current attempt, or none.</summary>
+    internal IWebSocketClient? Socket => _ws;
+
+    /// <summary>The default socket: .NET's websocket client.</summary>
+    public static IWebSocketClient DefaultSocketFactory() => new SockwellClient();
+
+    /// <summary>Replaces the socket with a new one and starts connecting to <paramref name="serverUrl"/>, with no subprotocols.</summary>
+    public void Connect(string serverUrl)
+    {
+        ArgumentNullException.ThrowIfNull(serverUrl);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        DisposeSocket();
+        var ws = _socketFactory();
+        _onOpened = () => OnSocketOpened(ws);
+        _onText = text => OnTextMessageReceived(ws, text);
+        _onError = OnSocketErrorReceived;
+        _onClosed = (code, reason) => OnSocketClosed(ws, code, reason);
+        ws.Opened += _onOpened;
+        ws.TextMessageReceived += _onText;
+        ws.ErrorReceived += _onError;
+        ws.Closed += _onClosed;
+        _ws = ws;
+        ws.Connect(serverUrl, []);
+    }
+
+    /// <summary>
+    /// Sends <paramref name="message"/> as its compact JSON followed by "&lt;EOF&gt;", in one text frame. While not
+    /// connected the message is dropped: no error, no queueing, no retry. A failure is logged, not passed on.
+    /// </summary>
+    public void Send(PaxRequest.PaxClientBaseRequest message)
+    {
+        var ws = _ws;
+        if (message is null || ws is null || !IsConnected)
+        {
+            return;
+        }
+        try
+        {
+            var text = PaxJson.Frame(message);
+            _log.Info("MSG OUTGOING: " + text);
+            ws.Send(text);
+        }
+        catch (Exception e)
+        {
+            _log.Exception(e, $"Sending game-server message \"{message.type}\"");
+        }
+    }
+
+    /// <summary>
+    /// Hands every queued text to its subscribers, oldest first, until the queue is empty. A text without a type is
+    /// dropped silently; one that is not a readable message is logged and skipped. Texts of a socket that is no
+    /// longer the open one are never dispatched.
+    /// </summary>
+    public void Tick()
+    {
+        while (_incomingMessageQueue.TryDequeue(out var item))
+        {
+            if (!ReferenceEquals(item.Source, _ws) || !item.Source.IsConnected)
+            {
+                continue;
+            }
+            try
+            {
+                var head = PaxJson.Read<PaxServerBaseResponse>(item.Text);
+                if (string.IsNullOrEmpty(head.type))
+                {
+                    continue;
+                }
+                _log.Info("MSG INCOMING: " + item.Text);
+                ServerResponseHandler.DeserializeAndBroadcastResponse(item.Text, head.type);
+            }
+            catch (Exception e)
+            {
+                _log.Exception(e, "Game-server message skipped: " + Clip(item.Text));
+            }
+        }
+    }
+
+    /// <summary>Unsubscribes from the relay (when it can still be reached), stops the pause timer and closes the socket.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
+        if (World.HasCurrent && ReferenceEquals(World.Current, _world) && !Singleton.Quitting)
+        {
+            var relay = Global.ZorvikEventManager.instance;
+            if (relay != null)
+            {
+                relay.UpdateEvent -= Tick;
+                relay.ApplicationPauseEvent -= OnApplicationPause;
+            }
+        }
+        CancelPauseTimer();
+        DisposeSocket();
+    }
+
+    private void OnApplicationPause(bool paused)
+    {
+        if (!paused)
+        {
+            CancelPauseTimer();
+            return;
+        }
+        var cts = new CancellationTokenSource();
+        lock (_pauseGate)
+        {
+            _pauseIdleTimeoutCancellationTokenSource?.Cancel();
+            _pauseIdleTimeoutCancellationTokenSource = cts;
+        }
+        var delay = PauseDelay;
+        var timeout = PauseIdleTimeout;
+        _ = Task.Run(async () =>
+        {
+            _log.Info("Pause idle timeout started...");
+            try
+            {
+                await delay(timeout, cts.Token).ConfigureAwait(false);
+                cts.Token.ThrowIfCancellationRequested();
+                _log.Info("Pause idle timeout expired, closing websocket connection...");
+                _ws?.Close();
+            }
+            catch (OperationCanceledException)
+            {
+                _log.Info("Pause idle timeout cancelled");
+            }
+            catch (Exception e)
+            {
+                _log.Exception(e, "Pause idle timeout");
+            }
+        });
+    }
+
+    private void CancelPauseTimer()
+    {
+        CancellationTokenSource? cts;
+        lock (_pauseGate)
+        {
+            cts = _pauseIdleTimeoutCancellationTokenSource;
+            _pauseIdleTimeoutCancellationTokenSource = null;
+        }
+        cts?.Cancel();
+    }
+
+    private void DisposeSocket()
+    {
+        var ws = _ws;
+        if (ws is null)
+        {
+            return;
+        }
+        _announced = null;
+        ws.Close();
+        ws.Opened -= _onOpened;
+        ws.TextMessageReceived -= _onText;
+        ws.ErrorReceived -= _onError;
+        ws.Closed -= _onClosed;
+    }
+
+    private void OnSocketOpened(IWebSocketClient ws) => _world.Post(() =>
+    {
+        if (!ReferenceEquals(ws, _ws) || !ws.IsConnected)
+        {
+            return;
+        }
+        _announced = ws;
+        foreach (var subscriber in Connected?.GetInvocationList() ?? [])
+        {
+            try
+            {
+                ((Action)subscriber)();
+            }
+            catch (Exception e)
+            {
+                _log.Exception(e, "Connected subscriber");
+            }
+        }
+    });
+
+    private void OnTextMessageReceived(IWebSocketClient ws, string text) => _incomingMessageQueue.Enqueue((ws, text));
+
+    private void OnSocketErrorReceived(Exception exception, string message) =>
+        _log.Error($"Socket error, message: '{message}', exception: '{exception}'");
+
+    private void OnSocketClosed(IWebSocketClient ws, ushort code, string reason)
+    {
+        if (!ReferenceEquals(ws, _ws))
+        {
+            return;
+        }
+        _announced = null;
+        _log.Info($"Game-server connection closed: {code} {reason}");
+        foreach (var subscriber in Disconnected?.GetInvocationList() ?? [])
+        {
+            try
+            {
+                ((Action)subscriber)();
+            }
+            catch (Exception e)
+            {
+                _log.Exception(e, "Disconnected subscriber");
+            }
+        }
+    }
+
+    private static string Clip(string text) => text.Length <= 200 ? text : text[..200] + "…";
+}

@@ -1,0 +1,4 @@
+namespace Server;
+
+/// <summary>A text message arrived.</summary>
+public delegate void TextMessageReceivedHandler(string message);

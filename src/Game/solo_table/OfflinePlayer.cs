@@ -1,0 +1,983 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Core;
+using Engine.Routines;
+
+/// <summary>
+/// The player's seat at the solo table: the round's bet book, the balance, the stake and win totals, the chip
+/// flights between the tray, the spots, the dealer's stack and the win container, the settlement, the level
+/// progress with its bonus, and the lose counter the number draw reads.
+/// <para>
+/// Money rules of the seat: the profile (<see cref="LocalPlayer.balance"/>) is the balance; the seat's
+/// <see cref="playerBalance"/> reads and writes it directly, so the two can never disagree. A stake is booked the
+/// moment it is debited (the chip's flight only shows it); a round is settled in one step when its number is
+/// known (<see cref="SettleRound"/>), after which nothing of it counts as open; every refund goes through
+/// <see cref="RefundOpenStakes"/>.
+/// </para>
+/// </summary>
+public sealed class OfflinePlayer : SceneScript
+{
+    /// <summary>The player's chip tray (its entry is always empty).</summary>
+    public const string PlayerPile = "player";
+
+    /// <summary>The dealer's collection stack.</summary>
+    public const string StackPile = "stack";
+
+    /// <summary>The player's win container.</summary>
+    public const string ContainerPile = "chipcontainer";
+
+    /// <summary>The live seat.</summary>
+    public static OfflinePlayer? instance;
+
+    /// <summary>The chip templates: 0 to 3 the four chip tiers, 4 the plain chip, 5 the chip that carries winnings.</summary>
+    public Func<SceneObject, SceneObject>?[] playerUniqueChips = new Func<SceneObject, SceneObject>?[6];
+
+    /// <summary>Won-stack templates; the solo seat uses index 0.</summary>
+    public Func<SceneObject, SceneObject>?[] wonStack = new Func<SceneObject, SceneObject>?[1];
+
+    /// <summary>True once the seat holds the player (always, at the solo table).</summary>
+    public bool isLocalPlayer;
+
+    /// <summary>Won spots of the last win test, in bet-book order.</summary>
+    public List<string> linesWon = [];
+
+    /// <summary>Lost spots of the last win test, in bet-book order.</summary>
+    public List<string> linesLost = [];
+
+    /// <summary>The bet book: spot key to the chips staked on it this round, in the order the spots were first staked.</summary>
+    public OrderedDictionary<string, List<long>> betValueDict = new();
+
+    /// <summary>Display name.</summary>
+    public string playerName = "";
+
+    /// <summary>Social account id (for the picture).</summary>
+    public string playerFBID = "";
+
+    /// <summary>The shown level.</summary>
+    public long playerLevel;
+
+    /// <summary>The round's credited winnings.</summary>
+    public long playerTotalWins;
+
+    /// <summary>The round's stakes (what the player put on the table this round and did not take back).</summary>
+    public long playerTotalBets;
+
+    /// <summary>Avatar choice: -1 none, -2 the social picture, 0 to 4 an avatar picture.</summary>
+    public int PlayerAvatarId = -1;
+
+    /// <summary>The statistics strip.</summary>
+    public Offline3DStatsPanel? statsPanel;
+
+    /// <summary>The marker that moves onto the winning number.</summary>
+    public SceneObject? spotIdentifier;
+
+    /// <summary>The marker's home position.</summary>
+    public Vector3 spotIdentifierPos;
+
+    /// <summary>The seat's chip stack decoration.</summary>
+    public SceneObject? StaticStack;
+
+    /// <summary>The running win-number blink.</summary>
+    public Routine? BlinkRoutine;
+
+    /// <summary>The panel the blink toggles.</summary>
+    public SceneObject? BlinkObject;
+
+    /// <summary>Holder of the win-stack animation (its animator's boolean "WinStack").</summary>
+    public SceneObject? winStackHolder;
+
+    /// <summary>The win-stack animator's boolean parameter.</summary>
+    public string winStackParam = "WinStack";
+
+    /// <summary>The parent of the flying win chip.</summary>
+    public SceneObject? winStackHolderParent;
+
+    /// <summary>Lose counter read by the number draw: a lost straight or split adds 1, a won one sets it to 0, a won street adds 1.</summary>
+    public int loseCounter;
+
+    /// <summary>What the seat shows (name, level, balance, wins, stakes); the scene's texts mirror these.</summary>
+    public SeatDisplay Display { get; } = new();
+
+    /// <summary>The net-gain label's text and colour after the last settlement.</summary>
+    public (string Text, Vector4 Colour) NetGain { get; private set; } = ("", Vector4.Zero);
+
+    /// <summary>True while the glow around the seat is on (winnings flying in).</summary>
+    public bool HighlightOn { get; private set; }
+
+    /// <summary>The round's settlement, once its number is known: every staked spot with its stake and payout.</summary>
+    public IReadOnlyList<SettledSpot> Settlement => _settlement;
+
+    /// <summary>True once the current round's money is settled.</summary>
+    public bool IsRoundSettled { get; private set; }
+
+    /// <summary>Downloads the social picture (address → bytes or none); the default fetches over http(s) with limits.</summary>
+    public static Func<string, CancellationToken, Task<byte[]?>> PictureFetcher { get; set; } = SafePictureDownload.FetchAsync;
+
+    /// <summary>The picture the seat shows: an avatar index, downloaded image bytes, or none.</summary>
+    public SeatPicture Picture { get; private set; } = SeatPicture.None;
+
+    private readonly List<SettledSpot> _settlement = [];
+    private readonly List<long> _pendingLevelBonuses = [];
+    private long _settledBall = -1;
+
+    /// <summary>The working balance: the profile's balance itself.</summary>
+    public long playerBalance
+    {
+        get => LocalPlayer.balance;
+        private set => LocalPlayer.balance = value;
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnCreated() => instance = this;
+
+    /// <inheritdoc />
+    protected override void OnFirstFrame()
+    {
+        playerName = "";
+        playerLevel = 0;
+        playerTotalWins = 0;
+        playerTotalBets = 0;
+        PlayerAvatarId = -1;
+        linesWon = [];
+        linesLost = [];
+        InitTableMapDict();
+        StaticStack?.SetActive(!IsPlainRoom());
+    }
+
+    /// <inheritdoc />
+    protected override void OnPause(bool paused)
+    {
+        // The balance lives in the profile; a pause only makes sure it reaches the store at once.
+        if (paused && isLocalPlayer)
+        {
+            playerBalance = LocalPlayer.balance;
+        }
+    }
+
+    /// <summary>Gives the seat a new empty bet book (the catalogue's maps are shared and read-only).</summary>
+    public void InitTableMapDict() => betValueDict = new OrderedDictionary<string, List<long>>();
+
+    /// <summary>The covered numbers of <paramref name="line"/> on the current table; empty for straights, splits and unknown keys.</summary>
+    public long[] GetMappedNumbers(string line) => BetCatalogue.GetMappedNumbers(GameVar.tableMode, line);
+
+    /// <summary>Takes the player's values when the table is set up.</summary>
+    public void SetBlockInfo()
+    {
+        betValueDict = new OrderedDictionary<string, List<long>>();
+        playerName = LocalPlayer.name;
+        playerFBID = LocalPlayer.GmailID;
+        PlayerAvatarId = LocalPlayer.AvatarIndex;
+        playerLevel = LocalPlayer.level;
+        isLocalPlayer = true;
+        statsPanel?.initilizeStatsPanel();
+        UpdatePlayerUI();
+        if (IsActive)
+        {
+            StartRoutine(LoadProfilePicture());
+        }
+    }
+
+    /// <summary>A new round: the board drops the chips of every line, the bet book empties, the totals reset.</summary>
+    public void OnRoundStarted()
+    {
+        var board = Offlinetable.instance;
+        foreach (var key in betValueDict.Keys.ToList())
+        {
+            board?.SetLineBet(key, 0, 0, GetChipObject(0), isLocalPlayer, false);
+        }
+        betValueDict.Clear();
+        _settlement.Clear();
+        IsRoundSettled = false;
+        _settledBall = -1;
+        playerTotalWins = 0;
+        playerTotalBets = 0;
+        UpdatePlayerUI();
+        stopBlinking();
+    }
+
+    /// <summary>True when <paramref name="key"/> is a spot of the current table that can hold a stake.</summary>
+    public static bool IsStakeable(string key) => SoloSpotKeys.IsBetSpot(GameVar.tableMode, key);
+
+    /// <summary>One chip of <paramref name="bet_value"/> onto the spot <paramref name="bet_name"/>.</summary>
+    public void onPlayerBet(string bet_name, long bet_value)
+    {
+        if (bet_value > 0 && !IsRoundSettled && IsStakeable(bet_name) && LocalPlayer.balance >= bet_value)
+        {
+            playerTotalBets += bet_value;
+            playerBalance -= bet_value;
+            Book(bet_name).Add(bet_value);
+            StartFlight(PlayerPile, bet_name, bet_value, false, 2f);
+            SoloTableHooks.PlayClip("betsound");
+            if (statsPanel is not null)
+            {
+                statsPanel.playerBets += bet_value;
+            }
+        }
+        UpdatePlayerUI();
+    }
+
+    /// <summary>The clear tool on a spot: its stake goes back to the player.</summary>
+    public void onPlayerClear(string bet_name)
+    {
+        SoloTableHooks.PlayClip("betsound");
+        var total = GetBetValue(bet_name);
+        if (total > 0 && !IsPile(bet_name) && !IsRoundSettled)
+        {
+            Withdraw(bet_name, total);
+            var board = Offlinetable.instance;
+            if (board is not null)
+            {
+                board.TotalBets -= total;
+            }
+            StartFlight(bet_name, PlayerPile, total, true, 2f);
+            board?.Undo(false);
+            board?.Undo(true);
+        }
+        UpdatePlayerUI();
+    }
+
+    /// <summary>Every open stake goes back to the player (the board zeroes its own total).</summary>
+    public void onPlayerClearAll()
+    {
+        SoloTableHooks.PlayClip("dealer chip collect sound");
+        if (!IsRoundSettled)
+        {
+            foreach (var (key, total) in GetBlockBets())
+            {
+                if (total > 0)
+                {
+                    Withdraw(key, total);
+                    StartFlight(key, PlayerPile, total, true, 2f);
+                }
+            }
+        }
+        UpdatePlayerUI();
+    }
+
+    /// <summary>The open stakes: each spot's sum, chip piles left out. Empty once the round is settled.</summary>
+    public OrderedDictionary<string, long> GetBlockBets()
+    {
+        var map = new OrderedDictionary<string, long>();
+        foreach (var (key, list) in betValueDict)
+        {
+            if (!IsPile(key))
+            {
+                map[key] = Sum(list);
+            }
+        }
+        return map;
+    }
+
+    /// <summary>
+    /// Gives every open stake back to the player (the exits of the table). Returns the amount refunded; after it
+    /// nothing is open, so a second call refunds nothing.
+    /// </summary>
+    public long RefundOpenStakes()
+    {
+        long refunded = 0;
+        foreach (var (key, total) in GetBlockBets())
+        {
+            if (total > 0)
+            {
+                Withdraw(key, total);
+                refunded += total;
+            }
+        }
+        var board = Offlinetable.instance;
+        if (board is not null && refunded > 0)
+        {
+            board.TotalBets = Math.Max(0, board.TotalBets - refunded);
+        }
+        UpdatePlayerUI();
+        return refunded;
+    }
+
+    /// <summary>The sum of the spot's stakes, 0 when the bet book has no such key.</summary>
+    public long GetBetValue(string line) => betValueDict.TryGetValue(line, out var list) ? Sum(list) : 0;
+
+    /// <summary>The plain chip template that marks the player's stake.</summary>
+    public Func<SceneObject, SceneObject>? GetBetUniqChip() => playerUniqueChips.Length > 4 ? playerUniqueChips[4] : null;
+
+    /// <summary>The seat holds the player.</summary>
+    public bool IsLocalPlayer() => isLocalPlayer;
+
+    /// <summary>Chips of a rewarded video.</summary>
+    public void AddAdsBalance(long amt)
+    {
+        if (amt > 0)
+        {
+            playerBalance = SaturatingAdd(playerBalance, amt);
+        }
+        UpdatePlayerUI();
+    }
+
+    /// <summary>Which chip model flies and lands for a value (4 when the seat is not the player's).</summary>
+    public int GetChipIndex(long chipValue)
+    {
+        if (!isLocalPlayer)
+        {
+            return 4;
+        }
+        var (mid, high, top) = ChipValues();
+        if (chipValue < mid)
+        {
+            return 0;
+        }
+        if (chipValue < high)
+        {
+            return 1;
+        }
+        return chipValue >= top ? 3 : 2;
+    }
+
+    /// <summary>The level-point tier of a spot's total stake.</summary>
+    public int ChipIndex(long chipValue)
+    {
+        var (mid, high, top) = ChipValues();
+        if (chipValue <= mid)
+        {
+            return 0;
+        }
+        if (chipValue <= high)
+        {
+            return 1;
+        }
+        return chipValue > top ? 3 : 2;
+    }
+
+    /// <summary>The chip model for a value.</summary>
+    public Func<SceneObject, SceneObject>? GetChipObject(long chipValue)
+    {
+        var i = GetChipIndex(chipValue);
+        return i < playerUniqueChips.Length ? playerUniqueChips[i] : null;
+    }
+
+    /// <summary>
+    /// Settles the round for <paramref name="ballOn"/> at once: rebet memory, win test, lose counter, every payout
+    /// and level bonus credited to the balance. From here on nothing of the round counts as open. A second call in
+    /// the same round does nothing.
+    /// </summary>
+    public void SettleRound(long ballOn)
+    {
+        if (IsRoundSettled)
+        {
+            return;
+        }
+        IsRoundSettled = true;
+        _settledBall = ballOn;
+        _settlement.Clear();
+        var mode = GameVar.tableMode;
+
+        // The rebet memory is the whole book as it stood.
+        var copy = new OrderedDictionary<string, List<long>>();
+        foreach (var (key, list) in betValueDict)
+        {
+            copy[key] = [.. list];
+        }
+        Offlinetable.instance?.SetBetHistory(copy);
+
+        var open = GetBlockBets();
+        if (isLocalPlayer)
+        {
+            foreach (var (_, total) in open)
+            {
+                if (total > 0)
+                {
+                    LocalPlayer.AppendProgress(ChipIndex(total) + 1, OnLevelUp);
+                }
+            }
+        }
+
+        RunWinTest(open, ballOn, mode);
+
+        long wins = 0;
+        foreach (var (key, total) in open)
+        {
+            if (total <= 0)
+            {
+                continue;
+            }
+            var won = linesWon.Contains(key);
+            var payout = won ? SaturatingMul(total, BetCatalogue.PayoutFactor(mode, key) + 1) : 0;
+            _settlement.Add(new SettledSpot(key, total, payout));
+            wins = SaturatingAdd(wins, payout);
+            // The stake is the house's now; the spot's entry stays (empty) so the board knows the key.
+            betValueDict[key] = [];
+            if (won && isLocalPlayer)
+            {
+                ReportWonSpot(key, total, payout);
+            }
+        }
+        playerTotalWins = wins;
+        if (wins > 0)
+        {
+            playerBalance = SaturatingAdd(playerBalance, wins);
+            if (isLocalPlayer)
+            {
+                SoloTableHooks.DailyTaskUpdate("", 0, 0, playerTotalBets, playerTotalWins, true);
+            }
+        }
+        if (isLocalPlayer)
+        {
+            LocalPlayer.SaveLocalPlayer();
+        }
+        UpdatePlayerUI();
+    }
+
+    /// <summary>
+    /// The settlement entry of the result sequence: the statistics strip takes the number, the round is settled
+    /// (when the draw has not settled it already) and the level-up dialogs come up.
+    /// </summary>
+    public void CalculateResultForCards(long ballOn)
+    {
+        statsPanel?.AddStatsHistorySprite(ballOn);
+        SettleRound(ballOn);
+        foreach (var bonus in _pendingLevelBonuses)
+        {
+            SoloTableHooks.ShowDialogOkay("Congratulations!\nNew Level unlocked.\n $" + bonus.ToString(CultureInfo.InvariantCulture) + " Bonus Chips");
+        }
+        _pendingLevelBonuses.Clear();
+    }
+
+    /// <summary>The win test over the open stakes, filling <see cref="linesWon"/>, <see cref="linesLost"/> and the lose counter.</summary>
+    private void RunWinTest(OrderedDictionary<string, long> open, long ballOn, GameVar.TableMode mode)
+    {
+        linesWon.Clear();
+        linesLost.Clear();
+        foreach (var (key, total) in open)
+        {
+            if (total <= 0)
+            {
+                continue;
+            }
+            var result = BetCatalogue.IsWon(mode, key, ballOn);
+            if (result is null)
+            {
+                continue;
+            }
+            (result.Value ? linesWon : linesLost).Add(key);
+            if (key.Contains("straight", StringComparison.Ordinal) || key.Contains("split", StringComparison.Ordinal))
+            {
+                loseCounter = result.Value ? 0 : loseCounter + 1;
+            }
+        }
+    }
+
+    private static void ReportWonSpot(string key, long stake, long payout)
+    {
+        if (key.Contains("odd", StringComparison.Ordinal))
+        {
+            SoloTableHooks.DailyTaskUpdate("odd", payout, 0, 0, 0, false);
+        }
+        else if (key.Contains("even", StringComparison.Ordinal))
+        {
+            SoloTableHooks.DailyTaskUpdate("even", payout, 0, 0, 0, false);
+        }
+        else if (key is "outside_first" or "outside_second" or "outside_third")
+        {
+            SoloTableHooks.DailyTaskUpdate("row", 0, stake, 0, 0, false);
+        }
+        else if (key.Contains("column", StringComparison.Ordinal))
+        {
+            SoloTableHooks.DailyTaskUpdate("column", 0, stake, 0, 0, false);
+        }
+        else if (key.Contains("outside_low", StringComparison.Ordinal))
+        {
+            SoloTableHooks.DailyTaskUpdate("1-18", payout, 0, 0, 0, false);
+        }
+        else if (key.Contains("outside_high", StringComparison.Ordinal))
+        {
+            SoloTableHooks.DailyTaskUpdate("19-36", payout, 0, 0, 0, false);
+        }
+    }
+
+    /// <summary>The level-up bonus: 1000 × r + 2500 with r drawn from 1 to L − 1, credited at once; its dialog comes with the result.</summary>
+    private void OnLevelUp()
+    {
+        var level = LocalPlayer.level;
+        var r = World.Random.Next(1, (int)Math.Clamp(level, 2, int.MaxValue));
+        var bonus = 1000L * r + 2500;
+        playerBalance = SaturatingAdd(playerBalance, bonus);
+        playerLevel += 1;
+        _pendingLevelBonuses.Add(bonus);
+        UpdatePlayerUI();
+    }
+
+    /// <summary>Number of lost spots of the last win test.</summary>
+    public int LostCount() => linesLost.Count;
+
+    /// <summary>Starts the blink of the winning number's panel.</summary>
+    public void BlinkWinNumber(long number)
+    {
+        stopBlinking();
+        var board = Offlinetable.instance;
+        if (board is null || !board.WinPanelsDict.TryGetValue("straight_" + number.ToString(CultureInfo.InvariantCulture), out var panel) || !IsActive)
+        {
+            return;
+        }
+        BlinkObject = panel;
+        board.SetPanelColour(panel, new Vector4(1f, 0.92f, 0.016f, 0.6f));
+        BlinkRoutine = StartRoutine(Blink(panel));
+    }
+
+    private static IEnumerator<Wait?> Blink(SceneObject panel)
+    {
+        while (true)
+        {
+            if (panel.IsAlive)
+            {
+                panel.SetActive(!panel.ActiveSelf);
+            }
+            yield return Wait.RealSeconds(0.2);
+        }
+    }
+
+    /// <summary>Stops the win-number blink and hides its panel.</summary>
+    public void stopBlinking()
+    {
+        StopRoutine(BlinkRoutine);
+        BlinkRoutine = null;
+        if (BlinkObject is not null && BlinkObject.IsAlive)
+        {
+            BlinkObject.SetActive(false);
+        }
+    }
+
+    /// <summary>Finds the winning-number marker once the table model is in place.</summary>
+    public void SetIdentiferReference()
+    {
+        spotIdentifier = World.Find("spot_idetifire");
+        if (spotIdentifier is not null)
+        {
+            spotIdentifierPos = spotIdentifier.Transform.Position;
+        }
+    }
+
+    /// <summary>Moves the marker onto the winning number's spot.</summary>
+    public IEnumerator<Wait?> SpotIdentifierAnimation(long winNumber)
+    {
+        var board = Offlinetable.instance;
+        if (spotIdentifier is null || !spotIdentifier.IsAlive || board is null)
+        {
+            yield break;
+        }
+        var key = "straight_" + winNumber.ToString(CultureInfo.InvariantCulture);
+        if (!board.tableBets.TryGetValue(key, out var spot))
+        {
+            yield break;
+        }
+        var target = spot.linePosition + new Vector3(0, 0.01345f, 0);
+        if (Vector3.DistanceSquared(spotIdentifier.Transform.Position, target) >= 1e-10f)
+        {
+            yield return Wait.For(MoveObject(spotIdentifier, spotIdentifier.Transform.Position, target, 2f, false));
+            SoloTableHooks.PlayClip("identifier sound");
+        }
+    }
+
+    /// <summary>Moves the marker home.</summary>
+    public IEnumerator<Wait?> ResetSpotIdentifier()
+    {
+        if (spotIdentifier is null || !spotIdentifier.IsAlive)
+        {
+            yield break;
+        }
+        if (Vector3.DistanceSquared(spotIdentifier.Transform.Position, spotIdentifierPos) >= 1e-10f)
+        {
+            yield return Wait.For(MoveObject(spotIdentifier, spotIdentifier.Transform.Position, spotIdentifierPos, 2f, false));
+        }
+    }
+
+    /// <summary>Lights the places the won spots cover (not the winning number itself, which blinks); each won street adds 1 to the lose counter.</summary>
+    public void HighlightWinPlaces(long winnumber)
+    {
+        foreach (var key in linesWon)
+        {
+            if (key.Contains("street", StringComparison.Ordinal))
+            {
+                loseCounter++;
+            }
+        }
+        var board = Offlinetable.instance;
+        if (board is null)
+        {
+            return;
+        }
+        foreach (var name in BetCatalogue.HighlightPanelNames(GameVar.tableMode, linesWon, winnumber))
+        {
+            if (board.WinPanelsDict.TryGetValue(name, out var panel))
+            {
+                board.StartWinFade(panel, 0.2f);
+            }
+        }
+    }
+
+    /// <summary>The lost spots' chips fly to the dealer's stack; the profile is saved.</summary>
+    public IEnumerator<Wait?> LostChipsAnimation()
+    {
+        foreach (var key in linesLost.ToList())
+        {
+            StartFlight(key, StackPile, SettledStake(key), false, 2f);
+            yield return Wait.EndOfFrame;
+            UpdatePlayerUI();
+        }
+        if (isLocalPlayer)
+        {
+            LocalPlayer.SaveLocalPlayer();
+            UpdatePlayerUI();
+        }
+    }
+
+    /// <summary>The winnings: pop-ups on the won spots, the net-gain label, the speech, the chips flying to the seat.</summary>
+    public IEnumerator<Wait?> WonChipsAnimation()
+    {
+        var view = OfflineUiHandler.instance;
+        view?.maxWinBlink?.SetActive(true);
+        var won = _settlement.Where(s => s.Payout > 0).ToList();
+        if (won.Count == 0)
+        {
+            if (isLocalPlayer)
+            {
+                SetNetGain(playerTotalBets <= 0
+                    ? ("Net Gain : $" + KestraExtensions.ToKMBT(playerTotalBets), Green)
+                    : ("Net Gain : -$" + KestraExtensions.ToKMBT(playerTotalBets), Red));
+            }
+            FinishWinnings();
+            yield break;
+        }
+        if (wonStack.Length > 0 && wonStack[0] is { } wonTemplate)
+        {
+            wonTemplate(Owner);
+        }
+        var board = Offlinetable.instance;
+        foreach (var spot in won)
+        {
+            if (isLocalPlayer)
+            {
+                board?.SHowWinFactorAtLine(spot.Key, spot.Payout.ToString(CultureInfo.InvariantCulture));
+            }
+            UpdatePlayerUI();
+        }
+        var diff = Math.Abs(playerTotalWins - playerTotalBets);
+        SetNetGain(playerTotalWins < playerTotalBets
+            ? ("Net Gain : -$" + KestraExtensions.ToKMBT(diff), Red)
+            : ("Net Gain : $" + KestraExtensions.ToKMBT(diff), Green));
+        if (playerTotalWins > playerTotalBets)
+        {
+            SoloTableHooks.Speak("You   win!");
+            yield return Wait.GameSeconds(0.5);
+        }
+        yield return Wait.RealSeconds(1);
+        if (statsPanel is not null)
+        {
+            statsPanel.playerWins += playerTotalWins;
+        }
+        HighlightOn = true;
+        yield return Wait.For(PlaceWinChipsAtPlayer(won[^1].Stake, won));
+        HighlightOn = false;
+        board?.ClearFactorPop();
+        FinishWinnings();
+    }
+
+    private void FinishWinnings()
+    {
+        if (isLocalPlayer)
+        {
+            LocalPlayer.SaveLocalPlayer();
+        }
+        UpdatePlayerUI();
+        stopBlinking();
+        OfflineUiHandler.instance?.maxWinBlink?.SetActive(false);
+    }
+
+    /// <summary>The win flight: a winnings chip from the stack to the seat, every won spot's chips after it.</summary>
+    private IEnumerator<Wait?> PlaceWinChipsAtPlayer(long stake, List<SettledSpot> won)
+    {
+        var board = Offlinetable.instance;
+        var layer = LayerObject();
+        var from = board?.GetLinePosition(StackPile) ?? Vector3.Zero;
+        var to = board?.GetLinePosition(PlayerPile) ?? Vector3.Zero;
+        SceneObject? carrier = null;
+        if (playerUniqueChips.Length > 5 && playerUniqueChips[5] is { } winTemplate && (winStackHolderParent ?? layer) is { } holder)
+        {
+            carrier = winTemplate(holder);
+        }
+        Book(StackPile).Clear();
+        board?.SetLineBet(StackPile, 0, 0, GetChipObject(stake), isLocalPlayer, false);
+        if (carrier is not null)
+        {
+            yield return Wait.For(MoveObject(carrier, from, to, 1.3f, false));
+        }
+        foreach (var spot in won)
+        {
+            Book(spot.Key).Clear();
+            board?.SetLineBet(spot.Key, 0, 0, GetChipObject(spot.Stake), isLocalPlayer, false);
+            if (GetChipObject(spot.Stake) is { } model && layer is not null)
+            {
+                var copy = model(layer);
+                StartRoutine(MoveObject(copy, board?.GetLinePosition(spot.Key) ?? Vector3.Zero, to, 2f, true));
+            }
+        }
+        yield return Wait.GameSeconds(0.5);
+        if (stake > 0)
+        {
+            SoloTableHooks.PlayClip("win_bet_sound");
+        }
+        if (carrier is not null)
+        {
+            yield return Wait.For(WinStackAnimRoutine(carrier));
+        }
+        Book(ContainerPile).Add(stake);
+    }
+
+    /// <summary>The win-stack animation on the flying chip (a plain one-second wait in the rooms without it).</summary>
+    public IEnumerator<Wait?> WinStackAnimRoutine(SceneObject chip)
+    {
+        if (IsPlainRoom())
+        {
+            yield return Wait.GameSeconds(1);
+            chip.Destroy();
+            yield break;
+        }
+        StaticStack?.SetActive(false);
+        chip.Destroy();
+        if (!OfflineManager.IsLoadingShown)
+        {
+            SoloTableHooks.PlayClip("chip_dock");
+        }
+        yield return Wait.GameSeconds(WinStackSeconds);
+        StaticStack?.SetActive(true);
+    }
+
+    /// <summary>Length of the win-stack animation, seconds.</summary>
+    public float WinStackSeconds { get; set; } = 1f;
+
+    /// <summary>Refreshes what the seat shows.</summary>
+    public void UpdatePlayerUI()
+    {
+        Display.Name = playerName;
+        Display.Level = playerLevel.ToString(CultureInfo.InvariantCulture);
+        Display.Balance = "$" + KestraExtensions.ToKMBT(playerBalance);
+        Display.Wins = "+$" + KestraExtensions.ToKMBT(playerTotalWins);
+        Display.Stakes = "$" + KestraExtensions.ToKMBT(playerTotalBets);
+        Display.Changed?.Invoke(Display);
+    }
+
+    /// <summary>Shows the player's picture one second after it starts: the avatar, or the social picture downloaded safely.</summary>
+    public IEnumerator<Wait?> LoadProfilePicture()
+    {
+        yield return Wait.GameSeconds(1);
+        if (PlayerAvatarId == -2)
+        {
+            if (LocalPlayer.isLoggedIn)
+            {
+                if (string.IsNullOrEmpty(playerFBID))
+                {
+                    Picture = SeatPicture.None;
+                    yield break;
+                }
+                using var cts = new CancellationTokenSource();
+                var task = PictureFetcher(LocalPlayer.ProfileUrl, cts.Token);
+                yield return Wait.For(task);
+                Picture = task.IsCompletedSuccessfully && task.Result is { } bytes ? SeatPicture.FromImage(bytes) : SeatPicture.None;
+                yield break;
+            }
+            PlayerAvatarId = -1;
+        }
+        Picture = PlayerAvatarId is >= 0 and <= 4 ? SeatPicture.FromAvatar(PlayerAvatarId) : SeatPicture.None;
+    }
+
+    // ---- chip flights ----
+
+    /// <summary>
+    /// A chip flies from one place to another. The bet book was already written by the caller (a stake at the
+    /// click, a refund at the clear); on arrival the board shows the target's total, and the dealer's stack or the
+    /// win container take the chip onto their pile.
+    /// </summary>
+    public Routine? StartFlight(string fromLine, string toLine, long chipValue, bool addUniqChip, float speed) =>
+        IsActive ? StartRoutine(PlaceChipAtLine(fromLine, toLine, chipValue, addUniqChip, speed)) : null;
+
+    private IEnumerator<Wait?> PlaceChipAtLine(string fromLine, string toLine, long chipValue, bool addUniqChip, float speed)
+    {
+        var board = Offlinetable.instance;
+        var template = GetChipObject(chipValue);
+        var start = GetLinePosition(fromLine, true, chipValue);
+        var end = GetLinePosition(toLine, true, chipValue);
+        SceneObject? copy = null;
+        if (template is not null && LayerObject() is { } layer)
+        {
+            copy = template(layer);
+            copy.Destroy(2);
+        }
+        if (IsPile(fromLine) && fromLine != PlayerPile)
+        {
+            Book(fromLine).Clear();
+        }
+        board?.SetLineBet(fromLine, 0, 0, template, isLocalPlayer, addUniqChip);
+        if (copy is not null)
+        {
+            yield return Wait.For(MoveObject(copy, start, end, speed, false));
+            if (copy.IsAlive)
+            {
+                copy.Destroy();
+            }
+        }
+        else
+        {
+            yield return Wait.GameSeconds(1.0 / speed);
+        }
+        if (toLine.Contains(PlayerPile, StringComparison.Ordinal))
+        {
+            Book(toLine).Clear();
+        }
+        else if (IsPile(toLine))
+        {
+            Book(toLine).Add(chipValue);
+        }
+        board?.SetLineBet(toLine, GetBetValue(toLine), 0, template, isLocalPlayer, false);
+    }
+
+    /// <summary>Where a chip leaves or lands: the spot or anchor, or for the player's tray the chip button of the value's tier.</summary>
+    public Vector3 GetLinePosition(string lineName, bool fromPlayer, long chipValue)
+    {
+        var board = Offlinetable.instance;
+        if (board is null)
+        {
+            return Vector3.Zero;
+        }
+        if (fromPlayer && isLocalPlayer && lineName.StartsWith(PlayerPile, StringComparison.Ordinal) &&
+            board.ChipButtonPointOnTable(GetChipIndex(chipValue)) is { } p)
+        {
+            return p;
+        }
+        return board.GetLinePosition(lineName);
+    }
+
+    /// <summary>Moves an object in a straight line in 1 / speed seconds of game time.</summary>
+    public static IEnumerator<Wait?> MoveObject(SceneObject obj, Vector3 from, Vector3 to, float speed, bool removeAtEnd)
+    {
+        if (!obj.IsAlive)
+        {
+            yield break;
+        }
+        obj.Transform.Position = from;
+        var t = 0f;
+        while (t < 1f)
+        {
+            t += (float)World.Current.Time.DeltaTime * speed;
+            if (!obj.IsAlive)
+            {
+                yield break;
+            }
+            obj.Transform.Position = Vector3.Lerp(from, to, Math.Min(t, 1f));
+            yield return Wait.EndOfFrame;
+        }
+        if (obj.IsAlive && obj.ActiveInHierarchy)
+        {
+            obj.Transform.Position = to;
+            if (removeAtEnd)
+            {
+                obj.Destroy();
+            }
+        }
+    }
+
+    // ---- helpers ----
+
+    private static readonly Vector4 Green = new(0, 1, 0, 1);
+    private static readonly Vector4 Red = new(1, 0, 0, 1);
+
+    private void SetNetGain((string Text, Vector4 Colour) value)
+    {
+        NetGain = value;
+        if (OfflineUiHandler.instance is { } view)
+        {
+            OfflineWidgets.SetText(view.NetGainText, value.Text);
+            OfflineWidgets.SetColour(view.NetGainText, value.Colour);
+            view.netGain?.SetActive(true);
+        }
+    }
+
+    private void Withdraw(string key, long total)
+    {
+        betValueDict[key] = [];
+        playerTotalBets -= total;
+        playerBalance = SaturatingAdd(playerBalance, total);
+        if (statsPanel is not null)
+        {
+            statsPanel.playerBets -= total;
+        }
+    }
+
+    private long SettledStake(string key)
+    {
+        foreach (var s in _settlement)
+        {
+            if (s.Key == key)
+            {
+                return s.Stake;
+            }
+        }
+        return GetBetValue(key);
+    }
+
+    private List<long> Book(string key)
+    {
+        if (!betValueDict.TryGetValue(key, out var list))
+        {
+            list = [];
+            betValueDict[key] = list;
+        }
+        return list;
+    }
+
+    /// <summary>True for the chip piles, which are no bet spots.</summary>
+    public static bool IsPile(string key) =>
+        key == PlayerPile || key.Contains(ContainerPile, StringComparison.Ordinal) || key == StackPile;
+
+    private static long Sum(List<long> list)
+    {
+        long s = 0;
+        foreach (var v in list)
+        {
+            s = SaturatingAdd(s, v);
+        }
+        return s;
+    }
+
+    private static long SaturatingAdd(long a, long b)
+    {
+        var r = a + b;
+        return ((a ^ r) & (b ^ r)) < 0 ? (a < 0 ? long.MinValue : long.MaxValue) : r;
+    }
+
+    private static long SaturatingMul(long a, long b)
+    {
+        try
+        {
+            return checked(a * b);
+        }
+        catch (OverflowException)
+        {
+            return long.MaxValue;
+        }
+    }
+
+    private static (long Mid, long High, long Top) ChipValues()
+    {
+        var board = Offlinetable.instance;
+        return board is null ? (0, 0, 0) : (board.chipMidValue, board.chipHighValue, board.chip7777Value);
+    }
+
+    private static bool IsPlainRoom() => GameVar.joinedRoomIndex is 0 or 6;
+
+    private static SceneObject? LayerObject() => OfflineResources.instance?.GetObject("layer");
+}

@@ -1,0 +1,865 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Core;
+using Engine.Routines;
+
+/// <summary>
+/// The betting board of the solo table: loads the table for the chosen room, keeps the registry of every spot
+/// and highlight panel, lets the player pick a chip or the clear tool, checks balance and table limit before a
+/// stake, places single and racetrack bets, withdraws, clears all and repeats the last round, stacks the chip
+/// models, shows the value boxes and pop-ups, lights the numbers a bet covers and feeds the draw list.
+/// The board moves no money itself: every stake and refund goes through the seat (<see cref="OfflinePlayer"/>).
+/// </summary>
+public sealed class Offlinetable : SceneScript
+{
+    /// <summary>The table's lowest chip button key.</summary>
+    public const string ChipLowKey = "chipLow";
+
+    /// <summary>Body of the low-balance panel and dialogs.</summary>
+    public const string LowBalanceBody = "Your balance is low. You can claim free chips by watching ads.";
+
+    /// <summary>Body of the racetrack and rebet low-balance dialog.</summary>
+    public const string LowBalanceDialogText =
+        "Your balance is low. Get more chips from the daily spin, the mystery gift, the bonus and rewarded ads.";
+
+    /// <summary>The round-start question when the balance is below the lowest chip.</summary>
+    public const string LowBalanceQuestion = "Your balance is too low to bet at this table. Do you want to return to the lobby?";
+
+    /// <summary>The live board.</summary>
+    public static Offlinetable? instance;
+
+    /// <summary>Parent of the European spots and anchors (children named by spot key).</summary>
+    public SceneObject? betsRootParentEuropean;
+
+    /// <summary>Parent of the American spots and anchors.</summary>
+    public SceneObject? betsRootParentAmerican;
+
+    /// <summary>Parent of the European highlight panels.</summary>
+    public SceneObject? WinPanelParentEuropean;
+
+    /// <summary>Parent of the American highlight panels.</summary>
+    public SceneObject? winpanelparentAmerican;
+
+    /// <summary>[0] the selection marker; [1] to [4] the low, middle, high and top chip buttons.</summary>
+    public List<SceneObject?> tableChips = [null, null, null, null, null];
+
+    /// <summary>The clear button shows its active picture.</summary>
+    public bool SelecteCleaBtn;
+
+    /// <summary>The low-balance notice may still come up during this visit.</summary>
+    public bool showlowcoinpop = true;
+
+    /// <summary>The clear tool is shown as active (the clear button's picture).</summary>
+    public bool ClearToolShown { get; private set; }
+
+    /// <summary>The hint shown while the clear tool is active.</summary>
+    public SceneObject? clearBtnPopup;
+
+    /// <summary>The four chip buttons.</summary>
+    public SceneObject? chipLow, chipMed, chipHigh, chip777;
+
+    /// <summary>Table template addresses of the European tables, by table level.</summary>
+    public string[] EurpeanTablesAddress = SoloTableTemplates.EuropeanAddresses;
+
+    /// <summary>Table template addresses of the American tables, by table level.</summary>
+    public string[] AmericanTablesAddress = SoloTableTemplates.AmericanAddresses;
+
+    /// <summary>The loaded table.</summary>
+    public SceneObject? Table;
+
+    /// <summary>The clear marker set on every staked spot while the clear tool is active.</summary>
+    public Func<SceneObject, SceneObject>? UndoCrossTemplate;
+
+    /// <summary>The floor and wall model.</summary>
+    public SceneObject? Floor_wall_Object;
+
+    /// <summary>Floor material addresses, by table level.</summary>
+    public string[] FloorMaterialAddress = SoloTableTemplates.FloorAddresses;
+
+    /// <summary>The floor look applied (its address).</summary>
+    public string? FloorMaterial { get; private set; }
+
+    /// <summary>The running highlight fades.</summary>
+    public List<HighlightObjectStructoffline> HighlightRoutineList = [];
+
+    /// <summary>Stakes placed on the board this round (the table-limit check counts from it).</summary>
+    public long TotalBets;
+
+    /// <summary>Highlight panel by name.</summary>
+    public Dictionary<string, SceneObject> WinPanelsDict = [];
+
+    /// <summary>The four chip values of the table.</summary>
+    public long chipLowValue, chipMidValue, chipHighValue, chip7777Value;
+
+    /// <summary>Bets, withdrawals and rebets are accepted.</summary>
+    public bool canBet;
+
+    /// <summary>The value a touched spot receives; −1 the clear tool.</summary>
+    public long selectedChipValue;
+
+    /// <summary>Key of the last chip chosen.</summary>
+    public string PreviousSelectedChip = "";
+
+    /// <summary>The bet book of the last settled round (for rebet).</summary>
+    public OrderedDictionary<string, List<long>> betHistory = new();
+
+    /// <summary>The spot registry, in the board's order.</summary>
+    public OrderedDictionary<string, Bet3DStructOffline> tableBets = new();
+
+    /// <summary>A spot's value box.</summary>
+    public Func<SceneObject, SceneObject>? BetPlaceDisplayTemplate;
+
+    /// <summary>The "+$" pop-up.</summary>
+    public Func<SceneObject, SceneObject>? BetAnimateTemplate;
+
+    /// <summary>Parent of value boxes and pop-ups.</summary>
+    public SceneObject? Layer;
+
+    /// <summary>The low-balance panel.</summary>
+    public SceneObject? BalancePop;
+
+    /// <summary>The low-balance panel's title and body as last shown.</summary>
+    public (string Title, string Body) BalancePopTexts { get; private set; }
+
+    /// <summary>Last depth used to lift a clear marker.</summary>
+    public float ZValueAccToChip = 50;
+
+    /// <summary>The clear markers on show.</summary>
+    public List<SceneObject> UndoList = [];
+
+    /// <summary>The win pop-ups on show.</summary>
+    public List<SceneObject> FactorObjects = [];
+
+    /// <summary>The loading picture, hidden once the table has loaded.</summary>
+    public SceneObject? loadingScreen;
+
+    /// <summary>Texts of the pop-ups on show, by object (the scene's labels follow them).</summary>
+    public Dictionary<SceneObject, string> PopupTexts { get; } = [];
+
+    /// <summary>Colour of each panel and spot button (red, green, blue, alpha).</summary>
+    public Dictionary<SceneObject, Vector4> PanelColours { get; } = [];
+
+    /// <summary>Called when a panel's colour changes (the scene's looks follow it).</summary>
+    public Action<SceneObject, Vector4>? PanelColourChanged { get; set; }
+
+    /// <summary>Binds a spot's click to the board (the scene's hit targets); null leaves clicks to <see cref="ClickSpot"/>.</summary>
+    public static Action<SceneObject, Action>? SpotClickBinder { get; set; }
+
+    /// <summary>Where the camera's ray through a chip button of a tier meets the table (none: use the anchor).</summary>
+    public Func<int, Vector3?>? ChipButtonProjector { get; set; }
+
+    /// <summary>Table positions by table level (the scene's placement of each table).</summary>
+    public static Func<int, Vector3> TablePosition { get; set; } = static _ => Vector3.Zero;
+
+    /// <inheritdoc />
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnCreated()
+    {
+        instance = this;
+        Table = null;
+        showlowcoinpop = true;
+        ZValueAccToChip = 50;
+        StartRoutine(LoadTable());
+    }
+
+    /// <summary>Room index to table level: rooms 1 to 11 give 1, 2, 3, 4, 5, 0, 1, 2, 3, 4, 5; every other index 0.</summary>
+    public static int getIndex(int index) => index is >= 1 and <= 11 ? index % 6 : 0;
+
+    private IEnumerator<Wait?> LoadTable()
+    {
+        var level = getIndex(GameVar.joinedRoomIndex);
+        var addresses = GameVar.tableMode == GameVar.TableMode.americanTable ? AmericanTablesAddress : EurpeanTablesAddress;
+        if (addresses.Length > 0)
+        {
+            var load = SoloTableTemplates.LoadAsync(addresses[level % addresses.Length]);
+            yield return Wait.For(load);
+            if (load.IsCompletedSuccessfully && load.Result is { } template)
+            {
+                Table = template.Instantiate(Owner);
+                Table.Transform.Position = TablePosition(level);
+                Table.SetActive(true);
+            }
+        }
+        OfflineUiHandler.instance?.SetWheelReference();
+        loadingScreen?.SetActive(false);
+        OfflinePlayer.instance?.SetIdentiferReference();
+        if (FloorMaterialAddress.Length > 0)
+        {
+            StartRoutine(LoadFloor(FloorMaterialAddress[level % FloorMaterialAddress.Length]));
+        }
+        if (OfflineManager.instance is { } manager)
+        {
+            manager.IsTableLoaded = true;
+        }
+    }
+
+    private IEnumerator<Wait?> LoadFloor(string address)
+    {
+        var load = SoloTableTemplates.LoadFloorAsync(address);
+        yield return Wait.For(load);
+        if (load.IsCompletedSuccessfully)
+        {
+            FloorMaterial = address;
+            OfflineWidgets.SetColour(Floor_wall_Object, load.Result);
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnFirstFrame()
+    {
+        betHistory = new OrderedDictionary<string, List<long>>();
+        FactorObjects = [];
+        tableBets = new OrderedDictionary<string, Bet3DStructOffline>();
+        HighlightRoutineList = [];
+        WinPanelsDict = [];
+        PreviousSelectedChip = "";
+        TotalBets = 0;
+        SelecteCleaBtn = false;
+
+        var american = GameVar.tableMode == GameVar.TableMode.americanTable;
+        betsRootParentEuropean ??= World.Find("betsRootParentEuropean");
+        betsRootParentAmerican ??= World.Find("betsRootParentAmerican");
+        WinPanelParentEuropean ??= World.Find("WinPanelParentEuropean");
+        winpanelparentAmerican ??= World.Find("winpanelparentAmerican");
+        betsRootParentEuropean?.SetActive(!american);
+        WinPanelParentEuropean?.SetActive(!american);
+        betsRootParentAmerican?.SetActive(american);
+        winpanelparentAmerican?.SetActive(american);
+
+        if ((american ? betsRootParentAmerican : betsRootParentEuropean) is { } spots)
+        {
+            foreach (var child in spots.Children)
+            {
+                SceneObject? box = null;
+                if (BetPlaceDisplayTemplate is not null && Layer is not null)
+                {
+                    box = BetPlaceDisplayTemplate(Layer);
+                    box.Transform.Position = child.Transform.Position;
+                    box.SetActive(false);
+                }
+                tableBets[child.Name] = new Bet3DStructOffline { lineButton = child, linePosition = child.Transform.Position, BetDisplayBox = box };
+                var button = child;
+                SpotClickBinder?.Invoke(child, () => OnLineClicked(button, false));
+            }
+        }
+        if ((american ? winpanelparentAmerican : WinPanelParentEuropean) is { } panels)
+        {
+            foreach (var child in panels.Children)
+            {
+                WinPanelsDict[child.Name] = child;
+            }
+        }
+        RestTable();
+    }
+
+    /// <inheritdoc />
+    protected override void OnFrame()
+    {
+        if (selectedChipValue != -1 && SelecteCleaBtn)
+        {
+            ClearToolShown = false;
+            SelecteCleaBtn = false;
+            clearBtnPopup?.SetActive(false);
+        }
+    }
+
+    /// <summary>Clears the board: marker home, no stakes counted, no chips, no highlights, no pop-ups.</summary>
+    public void RestTable()
+    {
+        if (OfflinePlayer.instance is { } seat && seat.IsActive)
+        {
+            seat.StartRoutine(seat.ResetSpotIdentifier());
+        }
+        TotalBets = 0;
+        foreach (var (_, spot) in tableBets)
+        {
+            SetPanelColour(spot.lineButton, Vector4.Zero);
+            foreach (var chip in spot.lineChips)
+            {
+                chip.Destroy();
+            }
+            spot.lineChips.Clear();
+        }
+        foreach (var (_, panel) in WinPanelsDict)
+        {
+            if (panel.IsAlive)
+            {
+                panel.SetActive(false);
+            }
+        }
+        ClearFactorPop();
+    }
+
+    /// <summary>Takes the table's four chip values and whether bets are accepted; ends with the low chip chosen.</summary>
+    public void SetTableInfo(long[] chips, bool canBet)
+    {
+        this.canBet = canBet;
+        chipLowValue = chips.Length > 0 ? chips[0] : 0;
+        chipMidValue = chips.Length > 1 ? chips[1] : 0;
+        chipHighValue = chips.Length > 2 ? chips[2] : 0;
+        chip7777Value = chips.Length > 3 ? chips[3] : 0;
+        ChipLabels = [KestraExtensions.ToKMB(chipLowValue), KestraExtensions.ToKMB(chipMidValue), KestraExtensions.ToKMB(chipHighValue), KestraExtensions.ToKMB(chip7777Value)];
+        OnSceneButtonClicked(ChipLowKey);
+    }
+
+    /// <summary>The chip buttons' labels.</summary>
+    public string[] ChipLabels { get; private set; } = ["", "", "", ""];
+
+    /// <summary>The chip and tool buttons: "chipLow", "chipMid", "chipHigh", "chip777", "clear", "clearall", "rebet".</summary>
+    public void OnSceneButtonClicked(string btnName)
+    {
+        SoloTableHooks.PlayClip("buttonclick");
+        switch (btnName)
+        {
+            case "chipLow":
+                ChooseChip(btnName, chipLowValue, 1);
+                break;
+            case "chipMid":
+                ChooseChip(btnName, chipMidValue, 2);
+                break;
+            case "chipHigh":
+                ChooseChip(btnName, chipHighValue, 3);
+                break;
+            case "chip777":
+                ChooseChip(btnName, chip7777Value, 4);
+                break;
+            case "clear":
+                if (selectedChipValue == -1)
+                {
+                    OnSceneButtonClicked(PreviousSelectedChip);
+                    break;
+                }
+                Undo(true);
+                selectedChipValue = -1;
+                SelecteCleaBtn = true;
+                ClearToolShown = true;
+                if (tableChips[0] is { } marker)
+                {
+                    marker.Transform.Position = new Vector3(0, 10000, 0);
+                }
+                if (canBet)
+                {
+                    clearBtnPopup?.SetActive(true);
+                }
+                foreach (var b in ChipButtons())
+                {
+                    b.Transform.LocalScale = new Vector3(1, 1, 0);
+                }
+                break;
+            case "clearall":
+                Undo(false);
+                if (canBet)
+                {
+                    OfflinePlayer.instance?.onPlayerClearAll();
+                    TotalBets = 0;
+                }
+                break;
+            case "rebet":
+                Rebet();
+                break;
+        }
+    }
+
+    private void ChooseChip(string key, long value, int buttonIndex)
+    {
+        Undo(false);
+        selectedChipValue = value;
+        if (tableChips[0] is { } marker && tableChips[buttonIndex] is { } button)
+        {
+            marker.Transform.Position = button.Transform.Position;
+        }
+        PreviousSelectedChip = key;
+        var chosen = tableChips[buttonIndex];
+        foreach (var b in ChipButtons())
+        {
+            b.Transform.LocalScale = b == chosen ? new Vector3(1.3f, 1.3f, 0) : new Vector3(1, 1, 0);
+        }
+    }
+
+    private IEnumerable<SceneObject> ChipButtons()
+    {
+        for (var i = 1; i <= 4 && i < tableChips.Count; i++)
+        {
+            if (tableChips[i] is { } b && b.IsAlive)
+            {
+                yield return b;
+            }
+        }
+    }
+
+    /// <summary>Touches a spot by its key (the scene's click and tests).</summary>
+    public void ClickSpot(string name)
+    {
+        if (tableBets.TryGetValue(name, out var spot))
+        {
+            OnLineClicked(spot.lineButton, false);
+        }
+    }
+
+    /// <summary>A spot was touched: withdraw with the clear tool, or stake the chosen chip after the balance and limit checks.</summary>
+    public void OnLineClicked(SceneObject lineBtn, bool racetrack)
+    {
+        if (!canBet)
+        {
+            return;
+        }
+        var name = lineBtn.Name;
+        var isRacetrack = racetrack || name.StartsWith('R');
+        var seat = OfflinePlayer.instance;
+        if (selectedChipValue == -1)
+        {
+            SoloTableHooks.PlayClip("buttonclick");
+            seat?.onPlayerClear(name);
+            return;
+        }
+        var v = selectedChipValue;
+        if (v <= 0 || seat is null)
+        {
+            return;
+        }
+        if (!isRacetrack)
+        {
+            // Anchors ("player", "stack", "chipcontainer") and names outside the catalogue take no bets.
+            if (!OfflinePlayer.IsStakeable(name))
+            {
+                return;
+            }
+            if (LocalPlayer.balance < v)
+            {
+                SoloTableHooks.PlayClip("nocoin");
+                ShowBalancePop("Not Enough Balance", LowBalanceBody);
+                return;
+            }
+            if (GameVar.joinedUpperLimit < TotalBets + v)
+            {
+                ShowLimitToast();
+                return;
+            }
+            TotalBets += v;
+            SoloTableHooks.PlayClip("betsound");
+            seat.onPlayerBet(name, v);
+            LowBalanceNotice();
+            StopAllPreviousHighlightRoutines();
+            StartRoutine(HighlightBetPlaces(name, false));
+            return;
+        }
+
+        // The racetrack's unknown buttons stand for an empty key, which stakes nothing.
+        var elements = RaceTrackCombo(name).Where(OfflinePlayer.IsStakeable).ToArray();
+        if (elements.Length == 0)
+        {
+            return;
+        }
+        var needed = SaturatingMul(v, elements.Length);
+        if (LocalPlayer.balance < needed)
+        {
+            SoloTableHooks.PlayClip("nocoin");
+            SoloTableHooks.ShowDialogOkay(LowBalanceDialogText);
+            return;
+        }
+        if (GameVar.joinedUpperLimit < TotalBets + needed)
+        {
+            ShowLimitToast();
+            return;
+        }
+        foreach (var e in elements)
+        {
+            TotalBets += v;
+            SoloTableHooks.PlayClip("betsound");
+            seat.onPlayerBet(e, v);
+            LowBalanceNotice();
+            StartRoutine(HighlightBetPlaces(name, false));
+            StartRoutine(HighlightBetPlaces(e, false));
+            StartRoutine(e.StartsWith("st", StringComparison.Ordinal) ? HighlightBetPlaces("R_" + e, false) : HighlightBetPlaces(e, true));
+        }
+    }
+
+    /// <summary>The spot keys a racetrack button stands for.</summary>
+    public string[] RaceTrackCombo(string BtnName) => BetCatalogue.RaceTrackCombo(BtnName);
+
+    private void Rebet()
+    {
+        Undo(false);
+        if (!canBet)
+        {
+            return;
+        }
+        long sum = 0;
+        foreach (var (key, list) in betHistory)
+        {
+            if (IsReplayable(key))
+            {
+                foreach (var v in list)
+                {
+                    sum += Math.Max(0, v);
+                }
+            }
+        }
+        if (GameVar.joinedUpperLimit < TotalBets + sum)
+        {
+            ShowLimitToast();
+            return;
+        }
+        TotalBets += sum;
+        var seat = OfflinePlayer.instance;
+        foreach (var (key, list) in betHistory.ToList())
+        {
+            SoloTableHooks.PlayClip("dealer chip collect sound");
+            if (!IsReplayable(key) || seat is null)
+            {
+                continue;
+            }
+            foreach (var v in list.ToList())
+            {
+                if (v > 0 && LocalPlayer.balance >= v)
+                {
+                    seat.onPlayerBet(key, v);
+                    StopAllPreviousHighlightRoutines();
+                    StartRoutine(HighlightBetPlaces(key, false));
+                }
+            }
+        }
+        if (LocalPlayer.balance < chip7777Value && showlowcoinpop)
+        {
+            showlowcoinpop = false;
+            SoloTableHooks.ShowDialogOkay(LowBalanceDialogText);
+        }
+    }
+
+    private static bool IsReplayable(string key) => !OfflinePlayer.IsPile(key) && OfflinePlayer.IsStakeable(key);
+
+    private void ShowLimitToast() =>
+        SoloTableHooks.ShowToast("You cannot bet anymore chips. The table limit is $" + KestraExtensions.ToKMBT(GameVar.joinedUpperLimit) + ".", 2f, false);
+
+    private void ShowBalancePop(string title, string body)
+    {
+        BalancePopTexts = (title, body);
+        BalancePop?.SetActive(true);
+        BalancePopShown?.Invoke(title, body);
+    }
+
+    /// <summary>Called when the low-balance panel comes up (title, body).</summary>
+    public Action<string, string>? BalancePopShown { get; set; }
+
+    private void LowBalanceNotice()
+    {
+        if (LocalPlayer.balance < chip7777Value && showlowcoinpop)
+        {
+            showlowcoinpop = false;
+            ShowBalancePop("Low Balance", LowBalanceBody);
+        }
+    }
+
+    /// <summary>True shows a clear marker on every staked spot (only while betting); false removes them.</summary>
+    public void Undo(bool Activate)
+    {
+        if (!Activate)
+        {
+            foreach (var m in UndoList)
+            {
+                m.Destroy();
+            }
+            UndoList.Clear();
+            return;
+        }
+        if (!canBet || OfflinePlayer.instance is not { } seat || UndoCrossTemplate is null)
+        {
+            return;
+        }
+        var layer = OfflineResources.instance?.GetObject("layer") ?? Layer;
+        if (layer is null)
+        {
+            return;
+        }
+        foreach (var (key, total) in seat.GetBlockBets())
+        {
+            if (total <= 0 || !tableBets.TryGetValue(key, out var spot))
+            {
+                continue;
+            }
+            var marker = UndoCrossTemplate(layer);
+            marker.Transform.Position = spot.linePosition;
+            marker.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+            ZValueAccToChip = 50 * spot.lineChips.Count + 50;
+            if (marker.ChildCount > 0)
+            {
+                marker.GetChild(0).Transform.LocalPosition = spot.linePosition + (0.1f * (new Vector3(0, 0, -ZValueAccToChip) - spot.linePosition));
+            }
+            UndoList.Add(marker);
+        }
+    }
+
+    /// <summary>Keeps the rebet memory: a copy of the bet book of the round just settled.</summary>
+    public void SetBetHistory(OrderedDictionary<string, List<long>> betHistory)
+    {
+        var copy = new OrderedDictionary<string, List<long>>();
+        foreach (var (key, list) in betHistory)
+        {
+            copy[key] = [.. list];
+        }
+        this.betHistory = copy;
+    }
+
+    /// <summary>The named spot's or anchor's current world position (the player's anchor when the name is unknown).</summary>
+    public Vector3 GetLinePosition(string lineName)
+    {
+        if (tableBets.TryGetValue(lineName, out var spot) && spot.lineButton.IsAlive)
+        {
+            return spot.lineButton.Transform.Position;
+        }
+        return tableBets.TryGetValue(OfflinePlayer.PlayerPile, out var player) ? player.lineButton.Transform.Position : Vector3.Zero;
+    }
+
+    /// <summary>Where a chip of a tier leaves the tray (none: the "player" anchor).</summary>
+    public Vector3? ChipButtonPointOnTable(int tier) => ChipButtonProjector?.Invoke(tier);
+
+    /// <summary>Shows a spot's new total: one more chip model (up to 10), the value box and its "+$" pop-up.</summary>
+    public void SetLineBet(string lineName, long betValue, long chipValue, Func<SceneObject, SceneObject>? chip, bool isLocal, bool addUniqChip)
+    {
+        _ = chipValue;
+        if (!tableBets.TryGetValue(lineName, out var spot))
+        {
+            return;
+        }
+        var layer = OfflineResources.instance?.GetObject("layer") ?? Layer;
+        if (betValue <= 0)
+        {
+            if (isLocal)
+            {
+                spot.BetDisplayBox?.SetActive(false);
+            }
+            foreach (var c in spot.lineChips)
+            {
+                c.Destroy();
+            }
+            spot.lineChips.Clear();
+            if (addUniqChip && OfflinePlayer.instance is { } seat && seat.GetBetValue(lineName) > 0 && seat.GetBetUniqChip() is { } uniq && layer is not null)
+            {
+                var m = uniq(layer);
+                m.Transform.Position = spot.linePosition + new Vector3(0, 2 * 0.00124f, 0);
+                spot.lineChips.Add(m);
+            }
+            return;
+        }
+        if (spot.lineChips.Count < 10 && chip is not null && layer is not null)
+        {
+            var m = chip(layer);
+            m.Transform.Position = spot.linePosition + new Vector3(0, spot.lineChips.Count * 0.00124f, 0);
+            spot.lineChips.Add(m);
+        }
+        if (isLocal && !IsAnchorName(lineName))
+        {
+            var top = spot.lineChips.Count > 0 ? spot.lineChips[^1].Transform.Position : spot.linePosition;
+            var text = KestraExtensions.ToKMBT(betValue);
+            spot.BetDisplayText = text;
+            if (spot.BetDisplayBox is { } box)
+            {
+                box.Transform.Position = top + new Vector3(0, 0.0017f, -0.0074f);
+                box.SetActive(true);
+            }
+            BetAnimation(lineName, betValue, top, Layer);
+        }
+    }
+
+    private static bool IsAnchorName(string name) =>
+        name.Contains("stack", StringComparison.Ordinal) || name.Contains("player", StringComparison.Ordinal) || name.Contains("chipcontainer", StringComparison.Ordinal);
+
+    /// <summary>The "+$" pop-up that shrinks away over 1.25 s.</summary>
+    public void BetAnimation(string lineName, long betValue, Vector3 position, SceneObject? parent)
+    {
+        if ((!tableBets.ContainsKey(lineName) && !IsAnchorName(lineName)) || BetAnimateTemplate is null || parent is null || Layer is null)
+        {
+            return;
+        }
+        var pop = BetAnimateTemplate(Layer);
+        pop.Transform.Position = position + new Vector3(0, 0.01f, 0);
+        PopupTexts[pop] = "+$" + KestraExtensions.ToKMBT(betValue);
+        StartRoutine(AnimateBetBox(pop, false));
+    }
+
+    private IEnumerator<Wait?> AnimateBetBox(SceneObject pop, bool forwinfactor)
+    {
+        pop.SetActive(true);
+        var t = 0f;
+        while (t < 1f && pop.IsAlive)
+        {
+            var s = 0.001f * (1 - t);
+            pop.Transform.LocalScale = new Vector3(s, s, s);
+            yield return Wait.EndOfFrame;
+            t += (float)World.Time.DeltaTime * (forwinfactor ? 0.4f : 0.8f);
+        }
+        PopupTexts.Remove(pop);
+        if (pop.IsAlive)
+        {
+            pop.Destroy();
+        }
+    }
+
+    /// <summary>Shows what a won spot paid ("+$" and the amount) until the winnings are collected.</summary>
+    public void SHowWinFactorAtLine(string lineName, string winfactor)
+    {
+        if (!tableBets.TryGetValue(lineName, out var spot) || IsAnchorName(lineName))
+        {
+            return;
+        }
+        var top = spot.lineChips.Count > 0 ? spot.lineChips[^1].Transform.Position : spot.linePosition;
+        spot.BetDisplayText = "";
+        if (spot.BetDisplayBox is { } box)
+        {
+            box.Transform.Position = top + new Vector3(0, 0.0017f, 0.01f);
+            box.SetActive(true);
+        }
+        if (BetAnimateTemplate is null || Layer is null)
+        {
+            return;
+        }
+        var pop = BetAnimateTemplate(Layer);
+        pop.Transform.Position = top + new Vector3(0, 0.0017f, 0.01f);
+        pop.Transform.LocalScale = new Vector3(1.7f, 0.02f, 2.5f);
+        pop.Transform.LocalEulerAngles = new Vector3(-90, 0, 0);
+        pop.SetActive(true);
+        PopupTexts[pop] = "+$" + winfactor;
+        FactorObjects.Add(pop);
+    }
+
+    /// <summary>Removes every win pop-up.</summary>
+    public void ClearFactorPop()
+    {
+        foreach (var o in FactorObjects)
+        {
+            PopupTexts.Remove(o);
+            o.Destroy();
+        }
+        FactorObjects.Clear();
+    }
+
+    /// <summary>
+    /// Lights the numbers a spot covers (the racetrack's fields when <paramref name="RTBet"/>) and adds the
+    /// numbers of straights, splits and streets to the draw list.
+    /// </summary>
+    public IEnumerator<Wait?> HighlightBetPlaces(string lineName, bool RTBet)
+    {
+        var panels = new List<string>();
+        var draw = OfflineManager.instance?.BetNumbers;
+        var prefix = RTBet ? "R_straight_" : "straight_";
+        if (lineName.Contains("street", StringComparison.Ordinal) || lineName.Contains("corner", StringComparison.Ordinal) || lineName.Contains("block", StringComparison.Ordinal))
+        {
+            var street = lineName.Contains("street", StringComparison.Ordinal);
+            foreach (var n in OfflinePlayer.instance?.GetMappedNumbers(lineName) ?? BetCatalogue.GetMappedNumbers(GameVar.tableMode, lineName))
+            {
+                panels.Add(prefix + n.ToString(CultureInfo.InvariantCulture));
+                if (street)
+                {
+                    draw?.Add(n);
+                }
+            }
+        }
+        else if (lineName.Contains("split", StringComparison.Ordinal))
+        {
+            var parts = lineName.Replace("split_", "", StringComparison.Ordinal).Split('+');
+            if (parts.Length == 2 && long.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var a) &&
+                long.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var b))
+            {
+                panels.Add(prefix + parts[1]);
+                panels.Add(prefix + parts[0]);
+                draw?.Add(a);
+                draw?.Add(b);
+            }
+        }
+        else
+        {
+            panels.Add(lineName);
+            if (long.TryParse(lineName.Replace("straight_", "", StringComparison.Ordinal), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
+            {
+                draw?.Add(n);
+            }
+        }
+        foreach (var name in panels)
+        {
+            if (WinPanelsDict.TryGetValue(name, out var panel) && panel.IsAlive)
+            {
+                HighlightRoutineList.Add(new HighlightObjectStructoffline(panel, StartRoutine(LineHighlight(panel, 1.1f))));
+            }
+        }
+        yield return null;
+    }
+
+    private IEnumerator<Wait?> LineHighlight(SceneObject panel, float rate)
+    {
+        panel.SetActive(true);
+        var t = 0f;
+        while (true)
+        {
+            yield return Wait.EndOfFrame;
+            t += (float)World.Time.DeltaTime * rate;
+            SetPanelColour(panel, new Vector4(1, 1, 1, 0.5f * (1 - Math.Min(t, 1f))));
+            if (t >= 1f)
+            {
+                yield break;
+            }
+        }
+    }
+
+    /// <summary>The fade of a won place: white at half alpha, fading at <paramref name="rate"/> per second; the panel stays shown.</summary>
+    public void StartWinFade(SceneObject panel, float rate)
+    {
+        panel.SetActive(true);
+        SetPanelColour(panel, new Vector4(1, 1, 1, 0.5f));
+        StartRoutine(LineHighlight(panel, rate));
+    }
+
+    /// <summary>Stops every bet highlight; their panels become transparent.</summary>
+    public void StopAllPreviousHighlightRoutines()
+    {
+        foreach (var h in HighlightRoutineList)
+        {
+            StopRoutine(h.Routine);
+            SetPanelColour(h.Object, new Vector4(1, 1, 1, 0));
+        }
+        HighlightRoutineList.Clear();
+    }
+
+    /// <summary>Sets a panel's or spot button's colour.</summary>
+    public void SetPanelColour(SceneObject panel, Vector4 colour)
+    {
+        PanelColours[panel] = colour;
+        PanelColourChanged?.Invoke(panel, colour);
+    }
+
+    /// <summary>A round starts: the board is cleared, betting opens, the previous chip is chosen again, and a balance below the lowest chip asks whether to leave.</summary>
+    public void onRoundStarted()
+    {
+        RestTable();
+        canBet = true;
+        OnSceneButtonClicked(PreviousSelectedChip);
+        SoloTableHooks.ShowToast("Round Started, Please place your bets.", 1f, false);
+        if (LocalPlayer.balance < chipLowValue)
+        {
+            SoloTableHooks.PlayClip("nocoin");
+            SoloTableHooks.ShowLowBalanceDialog(LowBalanceQuestion, static () => OfflineManager.LeaveTable(viaDialog: false), static () => { });
+        }
+    }
+
+    /// <summary>Betting closes.</summary>
+    public void OnRoundOver() => canBet = false;
+
+    private static long SaturatingMul(long a, long b)
+    {
+        try
+        {
+            return checked(a * b);
+        }
+        catch (OverflowException)
+        {
+            return long.MaxValue;
+        }
+    }
+}

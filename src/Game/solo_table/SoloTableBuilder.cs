@@ -1,0 +1,21 @@
+using Engine.Core;
+
+/// <summary>
+/// Builds a solo table model: the printed felt, the wooden rail, the wheel assembly at the zero's end and the
+/// win marker "spot_idetifire".
+/// </summary>
+public static class SoloTableBuilder
+{
+    /// <summary>Builds the table under <paramref name="parent"/>.</summary>
+    public static SceneObject Build(SceneObject? parent, bool american, int level, IReadOnlyList<long> order, System.Numerics.Vector3 ballEnd)
+    {
+        var root = new SceneObject(american ? "AmericanTable" : "EuropeanTable", parent);
+        new SceneObject("Felt", root);
+        var wheel = RouletteWheelBuilder.Build(root, order, ballEnd);
+        wheel.Transform.LocalPosition = SoloTableTemplate.WheelPosition;
+        var marker = new SceneObject("spot_idetifire", root);
+        marker.Transform.LocalPosition = SoloTableTemplate.MarkerHome;
+        _ = level;
+        return root;
+    }
+}

@@ -1,0 +1,77 @@
+/// <summary>
+/// What the solo table asks of the rest of the game: sounds, dialogs and toasts, the spoken announcements, the
+/// daily tasks, the interstitial ad, the profile sync with the REST server and the game-server connection. Each
+/// is a replaceable call, so the table runs on its own (no server, no ads) and tests record what it asked for.
+/// <see cref="Reset"/> puts the game's own calls back.
+/// </summary>
+public static class SoloTableHooks
+{
+    /// <summary>Plays a sound clip by name (gated by the sound setting).</summary>
+    public static Action<string> PlayClip { get; set; } = DefaultPlayClip;
+
+    /// <summary>Stops a sound clip by name.</summary>
+    public static Action<string> StopClip { get; set; } = DefaultStopClip;
+
+    /// <summary>A dialog with an OK button and no follow-up.</summary>
+    public static Action<string> ShowDialogOkay { get; set; } = DefaultShowDialogOkay;
+
+    /// <summary>The yes/no dialog of the exit (message, on yes, on no).</summary>
+    public static Action<string, Action, Action> ShowDialogYesNo { get; set; } = DefaultShowDialogYesNo;
+
+    /// <summary>The low-balance yes/no dialog (message, on yes, on no).</summary>
+    public static Action<string, Action, Action> ShowLowBalanceDialog { get; set; } = DefaultShowLowBalanceDialog;
+
+    /// <summary>A toast (message, seconds, red text).</summary>
+    public static Action<string, float, bool> ShowToast { get; set; } = DefaultShowToast;
+
+    /// <summary>Speaks an announcement.</summary>
+    public static Action<string> Speak { get; set; } = DefaultSpeak;
+
+    /// <summary>Stops the announcement being spoken (and the speech object's routines).</summary>
+    public static Action StopSpeech { get; set; } = DefaultStopSpeech;
+
+    /// <summary>Daily-task progress: task name, won amount, staked amount, round stakes, round wins, round over.</summary>
+    public static Action<string, long, long, long, long, bool> DailyTaskUpdate { get; set; } = static (_, _, _, _, _, _) => { };
+
+    /// <summary>Shows an interstitial ad.</summary>
+    public static Action ShowInterstitialAd { get; set; } = static () => { };
+
+    /// <summary>Sends the profile to the REST server (fire and forget).</summary>
+    public static Action SyncProfile { get; set; } = static () => { };
+
+    /// <summary>The game-server connection's scene-exit call (the connection outlives every scene).</summary>
+    public static Action DestroyCoreSocket { get; set; } = static () => { };
+
+    /// <summary>Puts the game's own calls back.</summary>
+    public static void Reset()
+    {
+        PlayClip = DefaultPlayClip;
+        StopClip = DefaultStopClip;
+        ShowDialogOkay = DefaultShowDialogOkay;
+        ShowDialogYesNo = DefaultShowDialogYesNo;
+        ShowLowBalanceDialog = DefaultShowLowBalanceDialog;
+        ShowToast = DefaultShowToast;
+        Speak = DefaultSpeak;
+        StopSpeech = DefaultStopSpeech;
+        DailyTaskUpdate = static (_, _, _, _, _, _) => { };
+        ShowInterstitialAd = static () => { };
+        SyncProfile = static () => { };
+        DestroyCoreSocket = static () => { };
+    }
+
+    private static void DefaultPlayClip(string name) { }
+
+    private static void DefaultStopClip(string name) { }
+
+    private static void DefaultShowDialogOkay(string message) { }
+
+    private static void DefaultShowDialogYesNo(string message, Action yes, Action no) { }
+
+    private static void DefaultShowLowBalanceDialog(string message, Action yes, Action no) { }
+
+    private static void DefaultShowToast(string message, float seconds, bool red) { }
+
+    private static void DefaultSpeak(string text) { }
+
+    private static void DefaultStopSpeech() { }
+}

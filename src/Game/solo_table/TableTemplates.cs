@@ -1,0 +1,59 @@
+using System.Numerics;
+using Engine.Core;
+
+/// <summary>
+/// The object templates of the solo table: chip models by tier, the value box, the "+$" pop-up, the clear
+/// marker and the won stack. Each builds its object under a parent; graphics attach through <see cref="Dressed"/>.
+/// </summary>
+public static class TableTemplates
+{
+    /// <summary>Called for every object a template builds, with the template's name (the graphics attach here).</summary>
+    public static event Action<string, SceneObject>? Dressed;
+
+    /// <summary>The chip model of an index: 0 to 3 the tiers, 4 the plain chip, 5 the winnings chip.</summary>
+    public static Func<SceneObject, SceneObject> Chip(int index) => parent =>
+    {
+        var chip = new SceneObject("Chip" + index.ToString(System.Globalization.CultureInfo.InvariantCulture), parent);
+        Dressed?.Invoke("chip" + index.ToString(System.Globalization.CultureInfo.InvariantCulture), chip);
+        return chip;
+    };
+
+    /// <summary>A spot's value box (child 0 the text).</summary>
+    public static SceneObject ValueBox(SceneObject parent)
+    {
+        var box = new SceneObject("ValueBox", parent);
+        new SceneObject("Text", box);
+        Dressed?.Invoke("valuebox", box);
+        return box;
+    }
+
+    /// <summary>The "+$" pop-up (child 0 the text); it is drawn at a scale of about 0.001.</summary>
+    public static SceneObject PopUp(SceneObject parent)
+    {
+        var pop = new SceneObject("PopUp", parent);
+        new SceneObject("Text", pop);
+        Dressed?.Invoke("popup", pop);
+        return pop;
+    }
+
+    /// <summary>
+    /// The clear marker: the board lifts its child 0 by 0.1 x (50 x chips + 50) local units, so the marker's
+    /// scale makes that the height of the spot's chip stack.
+    /// </summary>
+    public static SceneObject ClearMarker(SceneObject parent)
+    {
+        var marker = new SceneObject("ClearMarker", parent);
+        marker.Transform.LocalScale = new Vector3(0.000248f);
+        new SceneObject("Cross", marker);
+        Dressed?.Invoke("clearmarker", marker);
+        return marker;
+    }
+
+    /// <summary>The won stack shown while winnings are paid.</summary>
+    public static SceneObject WonStack(SceneObject parent)
+    {
+        var stack = new SceneObject("WonStack", parent);
+        Dressed?.Invoke("wonstack", stack);
+        return stack;
+    }
+}

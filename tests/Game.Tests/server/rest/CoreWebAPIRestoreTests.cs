@@ -1,0 +1,190 @@
+using System.Globalization;
+using Engine.Core;
+
+namespace Game.Tests.Server.Rest;
+
+/// <summary>The account restore after a sign-in, and the account deletion.</summary>
+public sealed class CoreWebAPIRestoreTests
+{
+    [Theory]
+    [InlineData("123456", 123456L, "12", 12L)]
+    [InlineData("", 0L, "12", 12L)]
+    [InlineData("abc", 0L, "", 1L)]
+    public void A_known_account_replaces_the_local_values(string serverBalance, long balance, string serverLevel, long level)
+    {
+        using var w = new RestWorld();
+        w.GuestOnServer();
+        LocalPlayer.balance = 700;
+        var known = w.Server.Store.CreateUser("Ann", serverBalance, serverLevel, "g-77");
+        w.Server.Store.SetField(known, "_rewarddata", "rd");
+        w.Server.Store.SetField(known, "_rewardprevious", "rp");
+        w.Server.Store.SetField(known, "_rewardsatus", "rs");
+        w.Server.Store.SetField(known, "userstats", """{"TwinAmt":5}""");
+        var reloads = 0;
+        RestClientLinks.GetRewardData = () => reloads++;
+        var avatarCells = new List<int>();
+        RestClientLinks.SelectAvatarCell = avatarCells.Add;
+        w.Settle();
+        SignIn(w);
+
+        var results = new List<bool>();
+        Assert.True(w.Run(w.Api.CheckServerHasGmailID(results.Add)));
+
+        var knownId = known.ToString(CultureInfo.InvariantCulture);
+        Assert.Equal([true], results);
+        Assert.Equal(balance, LocalPlayer.balance);
+        Assert.Equal(["$" + balance.ToString(CultureInfo.InvariantCulture)], w.MoneyTexts);
+        Assert.Equal(level, LocalPlayer.level);
+        Assert.Equal(knownId, LocalPlayer.serverID);
+        Assert.Equal(("rd", "rp", "rs", """{"TwinAmt":5}"""), (LocalPlayer.RewardData, LocalPlayer.RewardDataPevious, LocalPlayer.RewardDataStatus, LocalPlayer.PlayerStats));
+        Assert.Equal(1, reloads);
+        Assert.True(LocalPlayer.isLoggedIn);
+        Assert.Equal(-2, LocalPlayer.AvatarIndex);
+        Assert.Equal([6], avatarCells);
+        Assert.Equal(knownId, w.Preferences.GetString("_serverID", ""));
+        Assert.Empty(w.BonusPanel);
+        // Once the sign-in's own sync is out, the next syncs go to the restored account.
+        w.Settle();
+        LocalPlayer.balance += 1;
+        Assert.True(w.Until(() => w.Server.RequestsOf("PATCH", "usersession").Count > 0 && !w.Api.IsSyncBusy));
+        Assert.All(w.Server.RequestsOf("PATCH", "usersession"), r => Assert.Equal("/usersession/" + knownId, r.RawPath));
+        Assert.True(w.Until(() => w.HeaderRefreshes == 1));
+    }
+
+    [Fact]
+    public void A_known_account_without_a_usable_id_changes_nothing()
+    {
+        using var w = new RestWorld();
+        var id = w.GuestOnServer();
+        LocalPlayer.balance = 700;
+        LocalPlayer.GmailID = "g-77";
+        w.Server.Store.CreateUser("Ann", "999", "9", "g-77");
+        w.Server.Script("GET", "useremaillogin").NoPayload = true;
+        w.Settle();
+        var results = new List<bool>();
+        Assert.True(w.Run(w.Api.CheckServerHasGmailID(results.Add)));
+        Assert.Equal([false], results);
+        Assert.Equal((700L, 1L, id, false, -1), (LocalPlayer.balance, LocalPlayer.level, LocalPlayer.serverID, LocalPlayer.isLoggedIn, LocalPlayer.AvatarIndex));
+        Assert.Empty(w.MoneyTexts);
+    }
+
+    [Fact]
+    public void An_unknown_account_is_credited_once_and_linked_and_the_bonus_panel_hides_after_three_seconds()
+    {
+        using var w = new RestWorld();
+        var id = long.Parse(w.GuestOnServer(), CultureInfo.InvariantCulture);
+        LocalPlayer.balance = 700;
+        w.Settle();
+        SignIn(w);
+
+        var first = new SceneObject("GoogleSignIn").StartRoutine(w.Api.CheckServerHasGmailID());
+        var second = new SceneObject("AppleSignIn").StartRoutine(w.Api.CheckServerHasGmailID());
+        Assert.True(w.Until(() => first.IsDone && second.IsDone));
+
+        Assert.Single(w.Server.RequestsOf("GET", "useremaillogin"));
+        Assert.Equal(50_700, LocalPlayer.balance);
+        Assert.Equal([true], w.BonusPanel);
+        Assert.True(LocalPlayer.isLoggedIn);
+        Assert.Equal(-2, LocalPlayer.AvatarIndex);
+        w.Host.RunFor(2.9);
+        Assert.Equal([true], w.BonusPanel);
+        w.Host.RunFor(0.2);
+        Assert.Equal([true, false], w.BonusPanel);
+        // The local account now carries the social id and the credited balance on the server.
+        Assert.True(w.Until(() => !w.Api.IsSyncBusy && w.Server.Store.User(id)!["userid"] == "g-77"));
+        Assert.Equal("50700", w.Server.Store.User(id)!["balance"]);
+        Assert.True(w.Server.RequestsOf("PATCH", "usersession").Count >= 2);
+        Assert.Equal(50_700, LocalPlayer.balance);
+    }
+
+    // The sign-in sets the social id; its own profile sync (slowed here) would otherwise link the local
+    // account on the stand-in before the lookup is answered.
+    private static void SignIn(RestWorld w)
+    {
+        w.Server.Script("PATCH", "usersession").Delay = TimeSpan.FromMilliseconds(300);
+        LocalPlayer.GmailID = "g-77";
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Deletion_deletes_the_account_wipes_the_store_and_restarts(bool signedIn)
+    {
+        using var w = new RestWorld();
+        var id = long.Parse(w.GuestOnServer(), CultureInfo.InvariantCulture);
+        if (signedIn)
+        {
+            LocalPlayer.GmailID = "g-77";
+            LocalPlayer.isLoggedIn = true;
+            w.Server.Store.SetField(id, "userid", "g-77");
+        }
+        w.Settle();
+        Assert.True(w.Preferences.HasKey("_balance"));
+        var settingsPanel = new SceneObject("SettingsPanel");
+        var deletion = settingsPanel.StartRoutine(w.Api.DELETEACCOUNT());
+        Assert.True(w.Until(() => w.Server.Requests.Count == 1 && w.Toasts.Count == 1));
+        // The home scene reloads under it: the panel is gone, the sequence is not.
+        settingsPanel.Destroy();
+        Assert.True(deletion.IsDone);
+
+        var request = Assert.Single(w.Server.Requests);
+        Assert.Equal("DELETE", request.Method);
+        Assert.Equal(signedIn ? "/useremaillogin/8/g-77" : "/usersession/" + id, request.RawPath);
+        Assert.Null(w.Server.Store.User(id));
+        Assert.Equal(["Your account is deleted"], w.Toasts);
+        w.Host.RunFor(6.1);
+        Assert.Equal(1, w.EffectsRemoved);
+        Assert.Equal([true], w.LoadingScreen);
+        Assert.Equal(signedIn ? 1 : 0, w.SignOuts);
+        Assert.False(w.Preferences.HasKey("_balance"));
+        Assert.False(LocalPlayer.IsLoaded);
+
+        // Nothing writes the deleted profile back before the boot reloads it.
+        LocalPlayer.balance = 99;
+        w.Caller.StartRoutine(w.Api.UpdateUserSeesion());
+        LocalPlayer.SaveLocalPlayer();
+        w.Host.RunFor(1);
+        Assert.False(w.Preferences.HasKey("_balance"));
+        Assert.Single(w.Server.Requests);
+        Assert.NotEqual("Boot", w.Host.World.Scenes.ActiveSceneName);
+        w.Host.RunFor(1.5);
+        Assert.Equal("Boot", w.Host.World.Scenes.ActiveSceneName);
+        Assert.False(w.Preferences.HasKey("_balance"));
+        Assert.Single(w.Server.Requests);
+    }
+
+    [Fact]
+    public void Deleting_a_guest_without_a_server_id_sends_nothing_and_still_wipes()
+    {
+        using var w = new RestWorld();
+        LocalPlayer.balance = 5;
+        w.Settle();
+        Assert.True(w.Preferences.HasKey("_balance"));
+        w.Caller.StartRoutine(w.Api.DELETEACCOUNT());
+        w.Host.RunFor(9);
+        Assert.Empty(w.Server.Requests);
+        Assert.False(w.Preferences.HasKey("_balance"));
+        Assert.Equal("Boot", w.Host.World.Scenes.ActiveSceneName);
+    }
+
+    [Theory]
+    [InlineData(false, "No Internet Connection")]
+    [InlineData(true, "Oops! Something went wrong. Please try again later.")]
+    public void A_deletion_that_cannot_reach_the_server_keeps_everything(bool online, string toast)
+    {
+        using var w = new RestWorld();
+        var id = long.Parse(w.GuestOnServer(), CultureInfo.InvariantCulture);
+        w.Settle();
+        w.Server.Script("DELETE", "usersession").Status = 500;
+        w.Host.Network.IsReachable = online;
+        var results = new List<bool>();
+        Assert.True(w.Run(w.Api.DELETEACCOUNT(results.Add)));
+        Assert.Equal([false], results);
+        Assert.Equal([toast], w.Toasts);
+        Assert.Equal([false], w.LoadingScreen);
+        Assert.NotNull(w.Server.Store.User(id));
+        Assert.True(w.Preferences.HasKey("_serverID"));
+        Assert.True(LocalPlayer.IsLoaded);
+        Assert.Equal("HomeScene", w.Host.World.Scenes.ActiveSceneName);
+    }
+}

@@ -1,0 +1,110 @@
+using System.Net.WebSockets;
+using System.Text;
+
+namespace Peers.GameServer;
+
+/// <summary>One client connection of the stand-in: sends frames one at a time, can stop reading (so pings go unanswered), close or cut.</summary>
+public sealed class StandInConnection
+{
+    private readonly WebSocket _socket;
+    private readonly SemaphoreSlim _sendGate = new(1, 1);
+    private volatile bool _reading = true;
+    private readonly TaskCompletionSource _ended = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    internal StandInConnection(int number, long token, WebSocket socket, string path, IReadOnlyList<string> protocols)
+    {
+        Number = number;
+        Token = token;
+        _socket = socket;
+        Path = path;
+        RequestedProtocols = protocols;
+    }
+
+    /// <summary>1 for the first connection, then counting up (restarts keep counting).</summary>
+    public int Number { get; }
+
+    /// <summary>The token the stand-in puts in its messages to this connection.</summary>
+    public long Token { get; }
+
+    /// <summary>The request path the client connected to.</summary>
+    public string Path { get; }
+
+    /// <summary>The subprotocols the client asked for.</summary>
+    public IReadOnlyList<string> RequestedProtocols { get; }
+
+    /// <summary>True until the connection has ended.</summary>
+    public bool IsOpen => !_ended.Task.IsCompleted;
+
+    /// <summary>Completes when the connection has ended.</summary>
+    public Task Ended => _ended.Task;
+
+    /// <summary>How the client closed, once it did.</summary>
+    public WebSocketCloseStatus? CloseStatus { get; internal set; }
+
+    internal bool Reading => _reading;
+
+    /// <summary>Stops reading: pings are no longer answered and nothing more is recorded until <see cref="ResumeReading"/>.</summary>
+    public void StopReading() => _reading = false;
+
+    /// <summary>Reads again.</summary>
+    public void ResumeReading() => _reading = true;
+
+    /// <summary>Sends the frames back to back, in order.</summary>
+    public async Task SendAsync(params OutgoingFrame[] frames)
+    {
+        ArgumentNullException.ThrowIfNull(frames);
+        await _sendGate.WaitAsync().ConfigureAwait(false);
+        try
+        {
+            foreach (var frame in frames)
+            {
+                if (frame.Data is not null)
+                {
+                    await _socket.SendAsync(frame.Data, WebSocketMessageType.Binary, true, CancellationToken.None).ConfigureAwait(false);
+                    continue;
+                }
+                var bytes = Encoding.UTF8.GetBytes(frame.Text ?? "");
+                var size = Math.Max(1, (bytes.Length + frame.Fragments - 1) / frame.Fragments);
+                var offset = 0;
+                do
+                {
+                    var count = Math.Min(size, bytes.Length - offset);
+                    var last = offset + count >= bytes.Length;
+                    await _socket.SendAsync(bytes.AsMemory(offset, count), WebSocketMessageType.Text, last, CancellationToken.None).ConfigureAwait(false);
+                    offset += count;
+                }
+                while (offset < bytes.Length);
+            }
+        }
+        finally
+        {
+            _sendGate.Release();
+        }
+    }
+
+    /// <summary>Starts the closing handshake from the stand-in's side.</summary>
+    public async Task CloseAsync(WebSocketCloseStatus status = WebSocketCloseStatus.NormalClosure, string reason = "bye")
+    {
+        await _sendGate.WaitAsync().ConfigureAwait(false);
+        try
+        {
+            if (_socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
+            {
+                await _socket.CloseOutputAsync(status, reason, CancellationToken.None).ConfigureAwait(false);
+            }
+        }
+        catch (WebSocketException)
+        {
+            // Already gone.
+        }
+        finally
+        {
+            _sendGate.Release();
+        }
+    }
+
+    /// <summary>Cuts the connection without a closing handshake.</summary>
+    public void Abort() => _socket.Abort();
+
+    internal void MarkEnded() => _ended.TrySetResult();
+}
