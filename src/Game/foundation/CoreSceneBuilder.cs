@@ -1,7 +1,8 @@
+using System.Numerics;
 using Engine.Core;
 
 /// <summary>
-/// Builds the first scene: the objects that serve every scene (the boot object, the REST client, the sound and
+/// Builds the first scene: the objects that serve every scene (the boot object, the game-server connection, the REST client, the sound and
 /// dialog factory, the speech player, the reward and daily-task objects), each marked to survive scene loads,
 /// and the boot splash on its own canvas. The shared objects are made once per run: when the scene is loaded
 /// again (the restart after an account deletion) the survivors are kept, no second copy is made, and the boot
@@ -29,6 +30,17 @@ public static class CoreSceneBuilder
         {
             Survivor("CoreWebAPI").AddScript<CoreWebAPI>();
         }
+        // The game-server connection: it marks itself to survive, and a copy made by a later load removes itself.
+        new SceneObject("CoreSocket").AddScript<CoreSocket>();
+        if (GeneralFX.instance == null)
+        {
+            Survivor("GeneralFX").AddScript(MakeGeneralFX());
+        }
+        if (TextToSpeech.instance == null && Survivors<TextToSpeech>() == 0)
+        {
+            Survivor("TextToSpeech").AddScript<TextToSpeech>();
+        }
+        SplashView.Build<SplashLoadingCoreScene>("SplashCanvas", "Welcome to the casino");
         var boot = GeneralManager.instance;
         if (boot == null)
         {
@@ -41,6 +53,30 @@ public static class CoreSceneBuilder
             boot.BootAgain();
         }
     }
+
+    /// <summary>The sound and dialog factory with its templates, clips and position tables.</summary>
+    public static GeneralFX MakeGeneralFX() => new()
+    {
+        popDialog = GeneralFXTemplates.FeedbackPopup,
+        exitDialog = GeneralFXTemplates.ExitPopup,
+        MppopDialog = GeneralFXTemplates.MessageDialog,
+        LowBalancePopDialog = GeneralFXTemplates.LowBalanceDialog,
+        popToast = GeneralFXTemplates.Toast,
+        Nointernetpop = GeneralFXTemplates.NoInternetPopup,
+        lvlUnlockpop = GeneralFXTemplates.LevelUnlockPopup,
+        lvlupPop = GeneralFXTemplates.LevelUpPopup,
+        RatingPop = GeneralFXTemplates.RatingPopup,
+        NoChipsPop = GeneralFXTemplates.NoChipsPopup,
+        FacebookPop = GeneralFXTemplates.FacebookPopup,
+        RewardPop = GeneralFXTemplates.RewardPopup,
+        MoreGamespop = GeneralFXTemplates.MoreGamesPopup,
+        TablePos = [Vector3.Zero],
+        Ball_StartPos_american = [new(0.42f, 0.06f, 0), new(0, 0.06f, 0.42f), new(-0.42f, 0.06f, 0), new(0, 0.06f, -0.42f)],
+        Ball_EndPos_american = [new(0.3f, 0.03f, 0), new(0, 0.03f, 0.3f), new(-0.3f, 0.03f, 0), new(0, 0.03f, -0.3f)],
+        audioClips = GameSounds.Create(),
+    };
+
+    private static int Survivors<T>() where T : class => Engine.Core.World.Current.FindAll<T>().Count;
 
     private static SceneObject Survivor(string name)
     {

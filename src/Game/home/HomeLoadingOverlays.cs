@@ -34,26 +34,11 @@ public static class HomeLoadingOverlays
         return (overlay, close, () => script.CloseAfter(2));
     }
 
-    /// <summary>Builds the splash, shown.</summary>
+    /// <summary>Builds the splash, shown: the home splash continuing the boot splash, drawn over the lobby.</summary>
     public static (SceneObject Overlay, Action Close) BuildSplash(SceneObject canvas)
     {
-        var overlay = new SceneObject("SplashLoading", canvas);
-        HomeUi.Place(overlay, 0, 0, 1920, 1080);
-        HomeUi.SetLook(overlay, "splash_back");
-        var title = new SceneObject("Title", overlay);
-        HomeUi.Place(title, 0, 380, 1920, 140, 96);
-        HomeUi.SetText(title, "ROULETTE");
-        var back = new SceneObject("BarBack", overlay);
-        HomeUi.Place(back, 460, 760, 1000, 40);
-        HomeUi.SetLook(back, "bar_back");
-        var bar = new SceneObject("Progressbar", back);
-        HomeUi.Place(bar, 0, 0, 1000, 40);
-        HomeUi.SetLook(bar, "bar_fill");
-        var text = new SceneObject("ProgressPercent", overlay);
-        HomeUi.Place(text, 460, 820, 1000, 60, 34);
-        var script = overlay.AddScript<HomeSplashProgress>();
-        script.Bar = bar;
-        script.Text = text;
-        return (overlay, script.Close);
+        _ = canvas;
+        var splash = SplashView.Build<SplashLoadingHome>("SplashLoading", "Entering the lobby");
+        return (splash.Owner, splash.CloseLoading);
     }
 }
