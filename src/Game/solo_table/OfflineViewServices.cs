@@ -72,13 +72,13 @@ public static class OfflineViewServices
 
     private static bool DefaultIsSoundEnabled() => LocalPlayer.isSoundEnabled;
 
-    private static void DefaultPlayClip(string name, bool loop) { }
+    private static void DefaultPlayClip(string name, bool loop) => GeneralFX.instance?.PlayClip(name, loop);
 
-    private static void DefaultStopClip(string name) { }
+    private static void DefaultStopClip(string name) => GeneralFX.instance?.StopClip(name);
 
-    private static void DefaultSpeak(string text) { }
+    private static void DefaultSpeak(string text) => SoloTableHooks.Speak(text);
 
-    private static void DefaultShowToast(string text, float seconds) { }
+    private static void DefaultShowToast(string text, float seconds) => GeneralFX.instance?.ShowToast(text, seconds);
 
     private static void DefaultLogEvent(string name) => GameVar.LogEvent(name);
 

@@ -59,19 +59,26 @@ public static class SoloTableHooks
         DestroyCoreSocket = static () => { };
     }
 
-    private static void DefaultPlayClip(string name) { }
+    private static void DefaultPlayClip(string name) => GeneralFX.instance?.PlayClip(name, false);
 
-    private static void DefaultStopClip(string name) { }
+    private static void DefaultStopClip(string name) => GeneralFX.instance?.StopClip(name);
 
-    private static void DefaultShowDialogOkay(string message) { }
+    private static void DefaultShowDialogOkay(string message) => GeneralFX.instance?.ShowDialogOkay(message, null);
 
-    private static void DefaultShowDialogYesNo(string message, Action yes, Action no) { }
+    private static void DefaultShowDialogYesNo(string message, Action yes, Action no) => GeneralFX.instance?.ShowDialogMp(message, yes, no);
 
-    private static void DefaultShowLowBalanceDialog(string message, Action yes, Action no) { }
+    private static void DefaultShowLowBalanceDialog(string message, Action yes, Action no) => GeneralFX.instance?.ShowLowBalanceDialog(message, yes, no);
 
-    private static void DefaultShowToast(string message, float seconds, bool red) { }
+    private static void DefaultShowToast(string message, float seconds, bool red) => GeneralFX.instance?.ShowToastMP(message, seconds, red);
 
-    private static void DefaultSpeak(string text) { }
+    private static void DefaultSpeak(string text)
+    {
+        // The announcement runs on the speech object, so stopping the speech ends it.
+        if (TextToSpeech.instance is { } speech && speech.IsActive)
+        {
+            speech.StartRoutine(speech.TexttoSpeech(text));
+        }
+    }
 
-    private static void DefaultStopSpeech() { }
+    private static void DefaultStopSpeech() => TextToSpeech.instance?.StopAudio();
 }
