@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 
 /// <summary>
@@ -29,6 +30,15 @@ public static class CoreSceneBuilder
         {
             Survivor("CoreWebAPI").AddScript<CoreWebAPI>();
         }
+        if (GeneralFX.instance == null)
+        {
+            Survivor("GeneralFX").AddScript(MakeGeneralFX());
+        }
+        if (TextToSpeech.instance == null && Survivors<TextToSpeech>() == 0)
+        {
+            Survivor("TextToSpeech").AddScript<TextToSpeech>();
+        }
+        SplashView.Build<SplashLoadingCoreScene>("SplashCanvas", "Welcome to the casino");
         var boot = GeneralManager.instance;
         if (boot == null)
         {
@@ -41,6 +51,30 @@ public static class CoreSceneBuilder
             boot.BootAgain();
         }
     }
+
+    /// <summary>The sound and dialog factory with its templates, clips and position tables.</summary>
+    public static GeneralFX MakeGeneralFX() => new()
+    {
+        popDialog = GeneralFXTemplates.FeedbackPopup,
+        exitDialog = GeneralFXTemplates.ExitPopup,
+        MppopDialog = GeneralFXTemplates.MessageDialog,
+        LowBalancePopDialog = GeneralFXTemplates.LowBalanceDialog,
+        popToast = GeneralFXTemplates.Toast,
+        Nointernetpop = GeneralFXTemplates.NoInternetPopup,
+        lvlUnlockpop = GeneralFXTemplates.LevelUnlockPopup,
+        lvlupPop = GeneralFXTemplates.LevelUpPopup,
+        RatingPop = GeneralFXTemplates.RatingPopup,
+        NoChipsPop = GeneralFXTemplates.NoChipsPopup,
+        FacebookPop = GeneralFXTemplates.FacebookPopup,
+        RewardPop = GeneralFXTemplates.RewardPopup,
+        MoreGamespop = GeneralFXTemplates.MoreGamesPopup,
+        TablePos = [Vector3.Zero],
+        Ball_StartPos_american = [new(0.42f, 0.06f, 0), new(0, 0.06f, 0.42f), new(-0.42f, 0.06f, 0), new(0, 0.06f, -0.42f)],
+        Ball_EndPos_american = [new(0.3f, 0.03f, 0), new(0, 0.03f, 0.3f), new(-0.3f, 0.03f, 0), new(0, 0.03f, -0.3f)],
+        audioClips = GameSounds.Create(),
+    };
+
+    private static int Survivors<T>() where T : class => Engine.Core.World.Current.FindAll<T>().Count;
 
     private static SceneObject Survivor(string name)
     {

@@ -160,6 +160,9 @@ public class GeneralManagerTests
         Assert.Single(g.World.FindAll<GameRewards>());
         Assert.Single(g.World.FindAll<DailyTask>());
         Assert.Single(g.World.FindAll<CoreWebAPI>());
+        Assert.Single(g.World.FindAll<GeneralFX>());
+        Assert.Single(g.World.FindAll<TextToSpeech>());
+        Assert.Single(g.World.FindAll<SplashLoadingCoreScene>());
         Assert.Equal(2, GameRewards.instance!.LoadCount);
         g.Host.RunFor(3.2);
         Assert.True(g.Host.RunUntil(() => g.World.Scenes.ActiveSceneName == "HomeScene", 10));
