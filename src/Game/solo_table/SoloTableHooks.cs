@@ -59,17 +59,20 @@ public static class SoloTableHooks
         DestroyCoreSocket = static () => { };
     }
 
-    private static void DefaultPlayClip(string name) { }
+    // The shared sound and dialog factory, while there is one.
+    private static GeneralFX? Fx => GeneralFX.instance is { } fx && fx != null ? fx : null;
 
-    private static void DefaultStopClip(string name) { }
+    private static void DefaultPlayClip(string name) => Fx?.PlayClip(name, false);
 
-    private static void DefaultShowDialogOkay(string message) { }
+    private static void DefaultStopClip(string name) => Fx?.StopClip(name);
 
-    private static void DefaultShowDialogYesNo(string message, Action yes, Action no) { }
+    private static void DefaultShowDialogOkay(string message) => Fx?.ShowDialogOkay(message, null);
 
-    private static void DefaultShowLowBalanceDialog(string message, Action yes, Action no) { }
+    private static void DefaultShowDialogYesNo(string message, Action yes, Action no) => Fx?.ShowDialogMp(message, yes, no);
 
-    private static void DefaultShowToast(string message, float seconds, bool red) { }
+    private static void DefaultShowLowBalanceDialog(string message, Action yes, Action no) => Fx?.ShowLowBalanceDialog(message, yes, no);
+
+    private static void DefaultShowToast(string message, float seconds, bool red) => Fx?.ShowToastMP(message, seconds, red);
 
     private static void DefaultSpeak(string text) { }
 

@@ -1,0 +1,47 @@
+using Engine.Core;
+
+/// <summary>The lobby's effects played and shown by the shared sound and dialog factory; nothing happens while there is none.</summary>
+public sealed class GeneralFxEffects : IHomeEffects
+{
+    /// <summary>The one adapter.</summary>
+    public static readonly GeneralFxEffects Shared = new();
+
+    private GeneralFxEffects()
+    {
+    }
+
+    private static GeneralFX? Fx => GeneralFX.instance is { } fx && fx != null ? fx : null;
+
+    /// <inheritdoc />
+    public void PlayClip(string clipName, bool loop) => Fx?.PlayClip(clipName, loop);
+
+    /// <inheritdoc />
+    public void Playmusic(string clipName) => Fx?.Playmusic(clipName);
+
+    /// <inheritdoc />
+    public void StopClip(string clipName) => Fx?.StopClip(clipName);
+
+    /// <inheritdoc />
+    public void ShowToast(string message, float duration) => Fx?.ShowToast(message, duration);
+
+    /// <inheritdoc />
+    public void ShowDialogOkay(string message, Action? onOkClicked) => Fx?.ShowDialogOkay(message, onOkClicked);
+
+    /// <inheritdoc />
+    public void ShowDialogMp(string message, Action? onYesClicked, Action? onNoClicked) => Fx?.ShowDialogMp(message, onYesClicked, onNoClicked);
+
+    /// <inheritdoc />
+    public void ShowNoInternetPopUp() => Fx?.ShowNoInternetPopUp();
+
+    /// <inheritdoc />
+    public void ShowExitPopup() => Fx?.ShowExitPopup();
+
+    /// <inheritdoc />
+    public void ShowFeedbackPopup() => Fx?.ShowFeedbackPopup();
+
+    /// <inheritdoc />
+    public void showMoreGamespop() => Fx?.showMoreGamespop();
+
+    /// <inheritdoc />
+    public void ShowRatingPopUp(SceneObject parent) => Fx?.ShowRatingPopUp(parent);
+}
