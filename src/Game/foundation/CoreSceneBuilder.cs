@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 
 /// <summary>
-/// Builds the first scene: the objects that serve every scene (the boot object, the REST client, the sound and
+/// Builds the first scene: the objects that serve every scene (the boot object, the game-server connection, the REST client, the sound and
 /// dialog factory, the speech player, the reward and daily-task objects), each marked to survive scene loads,
 /// and the boot splash on its own canvas. The shared objects are made once per run: when the scene is loaded
 /// again (the restart after an account deletion) the survivors are kept, no second copy is made, and the boot
@@ -40,6 +40,8 @@ public static class CoreSceneBuilder
             Survivor("TextToSpeech").AddScript<TextToSpeech>();
         }
         SplashView.Build<SplashLoadingCoreScene>("SplashCanvas", "Welcome to the casino");
+        // The game-server connection: it marks itself to survive, and a copy made by a later load removes itself.
+        new SceneObject("CoreSocket").AddScript<CoreSocket>();
         var boot = GeneralManager.instance;
         if (boot == null)
         {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Net;
 using System.Net.WebSockets;
+using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -9,6 +10,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
@@ -160,7 +162,6 @@ public sealed class GameServerStandIn : IAsyncDisposable
         builder.Logging.ClearProviders();
         builder.WebHost.UseKestrel(k => k.Listen(IPAddress.Loopback, port));
         var app = builder.Build();
-        app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.Zero });
         app.Run(HandleAsync);
         await app.StartAsync().ConfigureAwait(false);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
@@ -170,19 +171,30 @@ public sealed class GameServerStandIn : IAsyncDisposable
 
     private async Task HandleAsync(HttpContext context)
     {
-        if (!context.WebSockets.IsWebSocketRequest)
+        var upgrade = context.Features.Get<IHttpUpgradeFeature>();
+        var key = context.Request.Headers["Sec-WebSocket-Key"].ToString();
+        if (upgrade is null || !upgrade.IsUpgradableRequest || key.Length == 0 ||
+            !context.Request.Headers.Upgrade.ToString().Equals("websocket", StringComparison.OrdinalIgnoreCase))
         {
             context.Response.StatusCode = StatusCodes.Status400BadRequest;
             await context.Response.WriteAsync("websocket only").ConfigureAwait(false);
             return;
         }
-        var protocols = context.WebSockets.WebSocketRequestedProtocols.ToArray();
-        using var socket = await context.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false);
+        var protocols = context.Request.Headers["Sec-WebSocket-Protocol"].ToString()
+            .Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        // The handshake is done here rather than by the websocket middleware, so the connection's stream can be
+        // paused underneath the websocket: a paused stand-in then really answers no ping.
+        context.Response.Headers.Connection = "Upgrade";
+        context.Response.Headers.Upgrade = "websocket";
+        context.Response.Headers["Sec-WebSocket-Accept"] = AcceptKey(key);
+        var raw = await upgrade.UpgradeAsync().ConfigureAwait(false);
+        var stream = new PausableStream(raw);
+        using var socket = WebSocket.CreateFromStream(stream, new WebSocketCreationOptions { IsServer = true, KeepAliveInterval = TimeSpan.Zero });
         StandInConnection connection;
         lock (_gate)
         {
             var number = ++_connectionCount;
-            connection = new StandInConnection(number, 1000 + number, socket, context.Request.Path.Value ?? "", protocols);
+            connection = new StandInConnection(number, 1000 + number, socket, stream, context.Request.Path.Value ?? "", protocols);
             _connections.Add(connection);
         }
         if (Echo)
@@ -213,14 +225,6 @@ public sealed class GameServerStandIn : IAsyncDisposable
         using var message = new MemoryStream();
         while (true)
         {
-            while (!connection.Reading)
-            {
-                if (socket.State is WebSocketState.Aborted or WebSocketState.Closed)
-                {
-                    return;
-                }
-                await Task.Delay(10).ConfigureAwait(false);
-            }
             var result = await socket.ReceiveAsync(buffer, CancellationToken.None).ConfigureAwait(false);
             if (result.MessageType == WebSocketMessageType.Close)
             {
@@ -273,6 +277,9 @@ public sealed class GameServerStandIn : IAsyncDisposable
             await connection.SendAsync(replies.Select(OutgoingFrame.OfText).ToArray()).ConfigureAwait(false);
         }
     }
+
+    private static string AcceptKey(string key) =>
+        Convert.ToBase64String(SHA1.HashData(Encoding.ASCII.GetBytes(key + "258EAFA5-E914-47DA-95CA-C5AB0DC85B11")));
 
     private static JsonObject? Parse(string? text)
     {

@@ -8,11 +8,12 @@ public sealed class StandInConnection
 {
     private readonly WebSocket _socket;
     private readonly SemaphoreSlim _sendGate = new(1, 1);
-    private volatile bool _reading = true;
+    private readonly PausableStream _stream;
     private readonly TaskCompletionSource _ended = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-    internal StandInConnection(int number, long token, WebSocket socket, string path, IReadOnlyList<string> protocols)
+    internal StandInConnection(int number, long token, WebSocket socket, PausableStream stream, string path, IReadOnlyList<string> protocols)
     {
+        _stream = stream;
         Number = number;
         Token = token;
         _socket = socket;
@@ -41,13 +42,11 @@ public sealed class StandInConnection
     /// <summary>How the client closed, once it did.</summary>
     public WebSocketCloseStatus? CloseStatus { get; internal set; }
 
-    internal bool Reading => _reading;
+    /// <summary>Stops reading: what the client sends from now on (pings too) is held back, unanswered and unrecorded, until <see cref="ResumeReading"/>.</summary>
+    public void StopReading() => _stream.Pause();
 
-    /// <summary>Stops reading: pings are no longer answered and nothing more is recorded until <see cref="ResumeReading"/>.</summary>
-    public void StopReading() => _reading = false;
-
-    /// <summary>Reads again.</summary>
-    public void ResumeReading() => _reading = true;
+    /// <summary>Reads again, starting with what was held back.</summary>
+    public void ResumeReading() => _stream.Resume();
 
     /// <summary>Sends the frames back to back, in order.</summary>
     public async Task SendAsync(params OutgoingFrame[] frames)

@@ -43,6 +43,9 @@ public sealed class GameServerRig : IDisposable
     public void RunUntil(Func<bool> condition, string what, TimeSpan? timeout = null) =>
         Assert.True(Host.RunUntilReal(condition, timeout ?? Patience), "Timed out waiting for: " + what);
 
+    /// <summary>The live client.</summary>
+    public global::Server.GameServerClient Client => CoreSocket._client ?? throw new InvalidOperationException("No client yet.");
+
     /// <summary>Frames of connection <paramref name="number"/>.</summary>
     public IReadOnlyList<ReceivedFrame> FramesOf(int number) => StandIn.FramesOf(number);
 

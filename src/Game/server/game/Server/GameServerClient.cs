@@ -72,8 +72,8 @@ public sealed class GameServerClient : IDisposable
     /// <summary>The current socket is connecting, or open but not yet announced.</summary>
     public bool IsConnecting => _ws is { } ws && (ws.IsConnecting || (ws.IsConnected && !ReferenceEquals(_announced, ws)));
 
-    /// <summary>The socket of the current attempt, or none.</summary>
-    internal IWebSocketClient? Socket => _ws;
+    /// <summary>Texts waiting for the next frame's drain.</summary>
+    internal int PendingCount => _incomingMessageQueue.Count;
 
     /// <summary>The default socket: .NET's websocket client.</summary>
     public static IWebSocketClient DefaultSocketFactory() => new SockwellClient();
