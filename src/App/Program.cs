@@ -1,12 +1,36 @@
+using Engine.Core;
+using Engine.Platform;
+using Engine.Raylib;
+using Engine.Raylib.Demo;
+
 namespace App;
 
-/// <summary>The game's entry point.</summary>
+/// <summary>The game's entry point: opens the window and starts the first registered scene.</summary>
 public static class Program
 {
-    /// <summary>Starts the game.</summary>
+    /// <summary>
+    /// Starts the game. Switches: <c>--screenshot FILE --frames N</c> writes a PNG of the window after N frames
+    /// and exits; <c>--demo</c> shows the backend's demonstration scene instead of the game.
+    /// </summary>
     public static int Main(string[] args)
     {
-        Console.WriteLine("Roulette: the window arrives with the desktop backend.");
-        return args.Length >= 0 ? 0 : 1;
+        var log = new Logger();
+        log.AddSink(new ConsoleLogSink());
+        GameSettings.Current = GameSettings.Load(log);
+        var preferences = new FilePreferenceStore(FilePreferenceStore.DefaultPath(GameSettings.GameFolder), log);
+        var world = new World(preferences: preferences, log: log);
+        world.MakeCurrent();
+        GameScenes.Register(world, args);
+        using var host = new DesktopHost(world, DesktopHostOptions.FromArgs(args));
+        host.Open();
+        if (world.Scenes.Scenes.Count > 0 && !args.Contains("--demo"))
+        {
+            world.Scenes.Start(world.Scenes.Scenes[0].Name);
+        }
+        else
+        {
+            DemoScene.Build(world);
+        }
+        return host.Run();
     }
 }

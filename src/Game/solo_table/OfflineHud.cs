@@ -1,4 +1,7 @@
+using System.Numerics;
 using Engine.Core;
+using Engine.Graphics;
+using Engine.Ui;
 
 /// <summary>
 /// The solo table's interface objects under the canvas: the clock (two faces, digits, fills), the ball picture,
@@ -10,70 +13,348 @@ public sealed class OfflineHud
     /// <summary>Slots of the short strip and of the full strip.</summary>
     public const int HistorySlots = 8, FullHistorySlots = 16, StatsSlotCount = 10;
 
-    /// <summary>Builds the objects under the canvas.</summary>
+    /// <summary>Builds the objects under the canvas, laid out on a 1080-unit-high canvas.</summary>
     public OfflineHud(SceneObject canvas)
     {
         Canvas = canvas;
+        HudKit.DefineLooks(World.Current);
+        // The floating labels over the table come first, so every panel draws over them.
+        Labels = new SceneObject("TableLabels", canvas);
+        HudKit.Fill(Labels);
+        Labels.AddScript<TableLabels>();
+
         MainDisplay = new SceneObject("mainDisplay", canvas);
+
+        // The round clock: a ring that empties with the seconds, the digits in its middle.
         MainClock = new SceneObject("mainClock", canvas);
+        HudKit.Place(MainClock, new(0, 0.5f), new(56, -40), new(220, 262), new(0, 0.5f));
         PlayerTimer = new SceneObject("playerTimer", MainClock);
+        HudKit.Place(PlayerTimer, new(0.5f, 0), Vector2.Zero, new(220, 220), new(0.5f, 0));
         Timer = new SceneObject("Timer", PlayerTimer);
+        HudKit.Fill(Timer);
+        HudKit.Image(Timer, "clock.face");
         TimerAnim = new SceneObject("TimerAnim", PlayerTimer);
+        HudKit.Fill(TimerAnim);
+        HudKit.Image(TimerAnim, "clock.face.alarm");
+        TimerAnim.AddScript<TimerPulse>();
         TimerAnim.SetActive(false);
-        ClockFill = new SceneObject("ClockFill", Timer);
-        ClockFillAnim = new SceneObject("ClockFillAnim", TimerAnim);
+        ClockFill = Ring(Timer, "ClockFill", "clock.fill");
+        ClockFillAnim = Ring(TimerAnim, "ClockFillAnim", "clock.fill.alarm");
         PlayerClock = new SceneObject("playerClock", PlayerTimer);
-        TableMaxBet = new SceneObject("tableMaxBet", canvas);
-        NetGain = new SceneObject("netGain", canvas);
-        NetGainText = new SceneObject("NetGainText", NetGain);
-        NetGain.SetActive(false);
-        MaxWinBlink = new SceneObject("maxWinBlink", canvas);
-        MaxWinBlink.SetActive(false);
+        HudKit.Fill(PlayerClock);
+        HudKit.Text(PlayerClock, "", 92, HudKit.Gold);
+        var caption = new SceneObject("ClockCaption", MainClock);
+        HudKit.Place(caption, new(0.5f, 1), Vector2.Zero, new(260, 36), new(0.5f, 1));
+        HudKit.Text(caption, "PLACE YOUR BETS", 22, HudKit.PaleGold);
+
+        // Top left: back and the table limit.
+        BackButton = new SceneObject("back", canvas);
+        HudKit.Place(BackButton, Vector2.Zero, new(28, 24), new(84, 84));
+        HudKit.Button(BackButton, "table.round");
+        Icon(BackButton, "back");
+        var limitPanel = new SceneObject("LimitPanel", canvas);
+        HudKit.Place(limitPanel, Vector2.Zero, new(128, 24), new(250, 84));
+        HudKit.Image(limitPanel, "table.panel");
+        var limitCaption = new SceneObject("Caption", limitPanel);
+        HudKit.Place(limitCaption, new(0.5f, 0), new(0, 8), new(240, 28), new(0.5f, 0));
+        HudKit.Text(limitCaption, "TABLE LIMIT", 20, HudKit.Dim);
+        TableMaxBet = new SceneObject("tableMaxBet", limitPanel);
+        HudKit.Place(TableMaxBet, new(0.5f, 1), new(0, -8), new(240, 44), new(0.5f, 1));
+        HudKit.Text(TableMaxBet, "", 36, HudKit.PaleGold);
         MaxBetBlink = new SceneObject("maxBetBlink", canvas);
+        HudKit.Place(MaxBetBlink, Vector2.Zero, new(122, 18), new(262, 96));
+        HudKit.Image(MaxBetBlink, "glow.red");
         MaxBetBlink.SetActive(false);
+
+        // Bottom left: balance, the round's stake and win; above it the player box in the wheel views.
+        BalancePanel = new SceneObject("BalancePanel", canvas);
+        HudKit.Place(BalancePanel, new(0, 1), new(28, -28), new(400, 150), new(0, 1));
+        HudKit.Image(BalancePanel, "table.panel");
+        var balanceCaption = new SceneObject("Caption", BalancePanel);
+        HudKit.Place(balanceCaption, Vector2.Zero, new(24, 12), new(300, 28));
+        HudKit.Text(balanceCaption, "BALANCE", 20, HudKit.Dim, TextAlign.Left);
+        BalanceText = new SceneObject("Balance", BalancePanel);
+        HudKit.Place(BalanceText, Vector2.Zero, new(24, 40), new(360, 56));
+        HudKit.Text(BalanceText, "$0", 50, HudKit.PaleGold, TextAlign.Left);
+        StakeText = new SceneObject("Stake", BalancePanel);
+        HudKit.Place(StakeText, Vector2.Zero, new(24, 104), new(170, 32));
+        HudKit.Text(StakeText, "BET $0", 24, HudKit.Ink, TextAlign.Left);
+        WinText = new SceneObject("Win", BalancePanel);
+        HudKit.Place(WinText, Vector2.Zero, new(200, 104), new(180, 32));
+        HudKit.Text(WinText, "WIN +$0", 24, new Rgba(130, 230, 150), TextAlign.Left);
+        MaxWinBlink = new SceneObject("maxWinBlink", canvas);
+        HudKit.Place(MaxWinBlink, new(0, 1), new(22, -22), new(412, 162), new(0, 1));
+        HudKit.Image(MaxWinBlink, "glow.gold");
+        MaxWinBlink.SetActive(false);
+
+        NetGain = new SceneObject("netGain", canvas);
+        HudKit.Place(NetGain, new(0.5f, 1), new(0, -200), new(520, 76), new(0.5f, 1));
+        HudKit.Image(NetGain, "table.panel");
+        NetGainText = new SceneObject("NetGainText", NetGain);
+        HudKit.Fill(NetGainText);
+        HudKit.Text(NetGainText, "", 38, HudKit.Ink);
+        NetGain.SetActive(false);
+
+        // The drawn number as a big coloured ball.
         BallOnImg = new SceneObject("ballOnImg", canvas);
-        new SceneObject("Number", BallOnImg);
+        HudKit.Place(BallOnImg, new(1, 0.5f), new(-150, -70), new(200, 200), new(1, 0.5f));
+        HudKit.Image(BallOnImg, "ball_green");
+        var ballNumber = new SceneObject("Number", BallOnImg);
+        HudKit.Fill(ballNumber);
+        HudKit.Text(ballNumber, "", 92, Rgba.White);
+        var ballCaption = new SceneObject("Caption", BallOnImg);
+        HudKit.Place(ballCaption, new(0.5f, 1), new(0, 44), new(260, 34), new(0.5f, 1));
+        HudKit.Text(ballCaption, "WINNING NUMBER", 22, HudKit.PaleGold);
         BallOnImg.SetActive(false);
-        History = Strip("history", HistorySlots);
+
+        History = Strip("history", HistorySlots, horizontal: true);
+        HudKit.Place(History, new(0.5f, 0), new(0, 24), new(24 + (HistorySlots * 66), 84), new(0.5f, 0));
         History.SetActive(false);
-        FullHistory = Strip("Fullhistory", FullHistorySlots);
+        FullHistory = Strip("Fullhistory", FullHistorySlots, horizontal: false);
+        HudKit.Place(FullHistory, new(1, 0), new(-28, 128), new(92, 24 + (FullHistorySlots * 44)), new(1, 0));
+
         PlayerProfile = new SceneObject("playerProfile", canvas);
+        HudKit.Place(PlayerProfile, new(0, 1), new(28, -192), new(400, 104), new(0, 1));
+        HudKit.Image(PlayerProfile, "table.panel.soft");
+        var avatar = new SceneObject("Avatar", PlayerProfile);
+        HudKit.Place(avatar, new(0, 0.5f), new(14, 0), new(78, 78), new(0, 0.5f));
+        HudKit.Image(avatar, "table.gold").LookOverride = new UiLook { Fill = new Rgba(196, 146, 46), GradientTo = new Rgba(120, 80, 20), Shape = UiLookShape.Ellipse, Outline = HudKit.PaleGold, OutlineWidth = 3 };
+        AvatarInitial = new SceneObject("Initial", avatar);
+        HudKit.Fill(AvatarInitial);
+        HudKit.Text(AvatarInitial, "", 40, Rgba.White);
+        PlayerNameText = new SceneObject("Name", PlayerProfile);
+        HudKit.Place(PlayerNameText, Vector2.Zero, new(108, 14), new(280, 40));
+        HudKit.Text(PlayerNameText, "", 32, HudKit.Ink, TextAlign.Left);
+        PlayerLevelText = new SceneObject("Level", PlayerProfile);
+        HudKit.Place(PlayerLevelText, Vector2.Zero, new(108, 56), new(280, 32));
+        HudKit.Text(PlayerLevelText, "", 24, HudKit.Gold, TextAlign.Left);
+
+        // Bottom: the chip tray (left of centre) and the action buttons (right of centre); "Flip" swaps them.
         ChipsRoot = new SceneObject("Chips", canvas);
+        HudKit.Place(ChipsRoot, new(0.5f, 1), new(-250, -24), new(480, 136), new(0.5f, 1));
+        HudKit.Image(ChipsRoot, "table.panel.soft");
+        ChipsRoot.AddScript<UiShift>();
         ChipMarker = new SceneObject("ChipMarker", ChipsRoot);
+        HudKit.Fill(ChipMarker);
         ChipButtons =
         [
-            ChipButton("chipLow"), ChipButton("chipMid"), ChipButton("chipHigh"), ChipButton("chip777"),
+            ChipButton("chipLow", 0), ChipButton("chipMid", 1), ChipButton("chipHigh", 2), ChipButton("chip777", 3),
         ];
+        ChipMarker.AddScript<ChipSelectionRing>().Buttons = ChipButtons;
         ButtonsRoot = new SceneObject("ActionButtons", canvas);
+        HudKit.Place(ButtonsRoot, new(0.5f, 1), new(250, -24), new(480, 136), new(0.5f, 1));
+        HudKit.Image(ButtonsRoot, "table.panel.soft");
+        ButtonsRoot.AddScript<UiShift>();
+        var i = 0;
         foreach (var name in ActionButtonNames)
         {
-            new SceneObject(name, ButtonsRoot);
+            var b = new SceneObject(name, ButtonsRoot);
+            HudKit.Place(b, Vector2.Zero, new(14 + (i * 92), 10), new(80, 80));
+            HudKit.Button(b, "table.round");
+            Icon(b, name switch { "clear" => "undo", "clearall" => "clearall", "rebet" => "rebet", "switchView" => "view", _ => "flip" });
+            var label = new SceneObject("Caption", b);
+            HudKit.Place(label, new(0.5f, 1), new(0, 34), new(96, 28), new(0.5f, 1));
+            HudKit.Text(label, name switch { "clear" => "CLEAR", "clearall" => "CLEAR ALL", "rebet" => "REBET", "switchView" => "VIEW", _ => "FLIP" }, 18, HudKit.Ink);
+            i++;
         }
         ClearHint = new SceneObject("clearBtnPopup", canvas);
+        HudKit.Place(ClearHint, new(0.5f, 1), new(250, -172), new(440, 56), new(0.5f, 1));
+        HudKit.Image(ClearHint, "table.panel");
+        HudKit.Label(ClearHint, "Text", "Tap a bet to take it back", 24, HudKit.PaleGold);
         ClearHint.SetActive(false);
-        Payouts = new SceneObject("payouts", canvas);
-        Payouts.SetActive(false);
+
+        // Top right: the rewarded video, the statistics and the payout card.
+        AdButton = new SceneObject("WatchAd", canvas);
+        HudKit.Place(AdButton, new(1, 0), new(-28, 24), new(240, 84), new(1, 0));
+        HudKit.Button(AdButton, "table.gold");
+        var play = new SceneObject("Icon", AdButton);
+        HudKit.Place(play, new(0, 0.5f), new(22, 0), new(40, 40), new(0, 0.5f));
+        play.AddScript<HudIcon>().Icon = "play";
+        var adCaption = new SceneObject("Caption", AdButton);
+        HudKit.Place(adCaption, new(0, 0.5f), new(70, 0), new(160, 60), new(0, 0.5f));
+        HudKit.Text(adCaption, "FREE CHIPS", 26, Rgba.White, TextAlign.Left);
         StatsButton = new SceneObject("stats", canvas);
+        HudKit.Place(StatsButton, new(1, 0), new(-284, 24), new(84, 84), new(1, 0));
+        HudKit.Button(StatsButton, "table.round");
+        Icon(StatsButton, "stats");
         StatsButton.SetActive(false);
-        AmericanPayout = new SceneObject("AmricanPayOut", Payouts);
-        EuropeanPayout = new SceneObject("EuropeanPayOut", Payouts);
+        Payouts = new SceneObject("payouts", canvas);
+        HudKit.Place(Payouts, new(0, 0.5f), new(28, -30), new(330, 420), new(0, 0.5f));
+        HudKit.Image(Payouts, "table.panel.soft");
+        Payouts.SetActive(false);
+        AmericanPayout = PayoutCard("AmricanPayOut", american: true);
+        EuropeanPayout = PayoutCard("EuropeanPayOut", american: false);
+
         StatsPanel = new SceneObject("StatsPanel", canvas);
-        TotalBets = new SceneObject("totalBets", StatsPanel);
-        TotalWins = new SceneObject("totalWins", StatsPanel);
-        HotNumber = new SceneObject("hotNumber", StatsPanel);
+        HudKit.Place(StatsPanel, new(1, 0.5f), new(-380, -20), new(440, 470), new(1, 0.5f));
+        HudKit.Image(StatsPanel, "table.panel");
+        TotalBets = StatsRow("totalBets", "TOTAL BETS", 0);
+        TotalWins = StatsRow("totalWins", "TOTAL WINS", 1);
+        HotNumber = StatsRow("hotNumber", "HOT NUMBER", 2);
         var strip = new SceneObject("StatsStrip", StatsPanel);
-        StatsSlots = [.. Enumerable.Range(0, StatsSlotCount).Select(i =>
+        HudKit.Place(strip, new(0.5f, 1), new(0, -24), new(400, 132), new(0.5f, 1));
+        StatsSlots = [.. Enumerable.Range(0, StatsSlotCount).Select(k =>
         {
-            var slot = new SceneObject("slot" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), strip);
-            new SceneObject("Number", slot);
+            var slot = new SceneObject("slot" + k.ToString(System.Globalization.CultureInfo.InvariantCulture), strip);
+            HudKit.Place(slot, Vector2.Zero, new(8 + ((k % 5) * 78), 6 + ((k / 5) * 64)), new(70, 56));
+            HudKit.Image(slot, "slot_green").Color = Rgba.Clear;
+            var number = new SceneObject("Number", slot);
+            HudKit.Fill(number);
+            HudKit.Text(number, "", 30, Rgba.White);
             return slot;
         })];
+        var title = new SceneObject("Title", StatsPanel);
+        HudKit.Place(title, new(0.5f, 0), new(0, 14), new(300, 44), new(0.5f, 0));
+        HudKit.Text(title, "STATISTICS", 30, HudKit.Gold);
+        StatsClose = new SceneObject("Close", StatsPanel);
+        HudKit.Place(StatsClose, new(1, 0), new(-12, 12), new(48, 48), new(1, 0));
+        HudKit.Button(StatsClose, "table.round");
+        Icon(StatsClose, "clearall");
         StatsPanel.SetActive(false);
+
+        // The low-balance panel: a dimmed screen with its message and an OK button.
         BalancePop = new SceneObject("BalancePop", canvas);
+        HudKit.Fill(BalancePop);
+        HudKit.Image(BalancePop, "table.scrim");
+        var popPanel = new SceneObject("Panel", BalancePop);
+        HudKit.Place(popPanel, new(0.5f, 0.5f), Vector2.Zero, new(720, 340));
+        HudKit.Image(popPanel, "table.panel");
+        BalancePopTitle = new SceneObject("Title", popPanel);
+        HudKit.Place(BalancePopTitle, new(0.5f, 0), new(0, 24), new(660, 56), new(0.5f, 0));
+        HudKit.Text(BalancePopTitle, "", 40, HudKit.Gold);
+        BalancePopBody = new SceneObject("Body", popPanel);
+        HudKit.Place(BalancePopBody, new(0.5f, 0), new(0, 90), new(640, 130), new(0.5f, 0));
+        HudKit.Text(BalancePopBody, "", 28, HudKit.Ink).Wrap = true;
+        BalancePopOk = new SceneObject("OK", popPanel);
+        HudKit.Place(BalancePopOk, new(0.5f, 1), new(0, -26), new(220, 70), new(0.5f, 1));
+        HudKit.Button(BalancePopOk, "table.gold");
+        HudKit.Label(BalancePopOk, "Caption", "OK", 32, Rgba.White);
         BalancePop.SetActive(false);
-        AdButton = new SceneObject("WatchAd", canvas);
+
+        // The loading overlay over everything until the table stands.
         LoadingScreen = new SceneObject("LoadingScreen", canvas);
+        HudKit.Fill(LoadingScreen);
+        HudKit.Image(LoadingScreen, "table.loading");
         LoadingPicture = new SceneObject("LoadingPicture", LoadingScreen);
+        HudKit.Place(LoadingPicture, new(0.5f, 0.5f), Vector2.Zero, new(600, 320));
+        var spinner = new SceneObject("Chip", LoadingPicture);
+        HudKit.Place(spinner, new(0.5f, 0), Vector2.Zero, new(150, 150), new(0.5f, 0));
+        spinner.AddScript<ChipFace>().Value = "$";
+        var loadingText = new SceneObject("Text", LoadingPicture);
+        HudKit.Place(loadingText, new(0.5f, 1), Vector2.Zero, new(600, 60), new(0.5f, 1));
+        HudKit.Text(loadingText, "Setting up the table...", 36, HudKit.PaleGold);
+    }
+
+    /// <summary>The labels drawn over the table.</summary>
+    public SceneObject Labels { get; }
+
+    /// <summary>The back button.</summary>
+    public SceneObject BackButton { get; }
+
+    /// <summary>The balance panel.</summary>
+    public SceneObject BalancePanel { get; }
+
+    /// <summary>The balance figure.</summary>
+    public SceneObject BalanceText { get; }
+
+    /// <summary>The round's stake figure.</summary>
+    public SceneObject StakeText { get; }
+
+    /// <summary>The round's win figure.</summary>
+    public SceneObject WinText { get; }
+
+    /// <summary>The player's initial on the avatar.</summary>
+    public SceneObject AvatarInitial { get; }
+
+    /// <summary>The player's name.</summary>
+    public SceneObject PlayerNameText { get; }
+
+    /// <summary>The player's level.</summary>
+    public SceneObject PlayerLevelText { get; }
+
+    /// <summary>The statistics panel's close button.</summary>
+    public SceneObject StatsClose { get; }
+
+    /// <summary>The low-balance panel's title.</summary>
+    public SceneObject BalancePopTitle { get; }
+
+    /// <summary>The low-balance panel's body.</summary>
+    public SceneObject BalancePopBody { get; }
+
+    /// <summary>The low-balance panel's OK button.</summary>
+    public SceneObject BalancePopOk { get; }
+
+    /// <summary>
+    /// Ties the buttons to the table's scripts and keeps the interface's own texts (balance, stake, win, name,
+    /// level, chip values, the clear tool's look) in step with them.
+    /// </summary>
+    public void Bind(Offlinetable board, OfflineUiHandler view, OfflineManager manager, Offline3DStatsPanel stats, OfflinePlayer seat)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        ArgumentNullException.ThrowIfNull(view);
+        ArgumentNullException.ThrowIfNull(manager);
+        ArgumentNullException.ThrowIfNull(stats);
+        ArgumentNullException.ThrowIfNull(seat);
+        void On(SceneObject obj, Action action) => obj.GetScript<UiButton>()?.AddClickHandler(action);
+        foreach (var b in ChipButtons)
+        {
+            var name = b.Name;
+            On(b, () => board.OnSceneButtonClicked(name));
+        }
+        foreach (var b in ButtonsRoot.Children)
+        {
+            var name = b.Name;
+            if (name is "switchView" or "Flip")
+            {
+                On(b, () =>
+                {
+                    view.ButtonClickSound();
+                    view.OnSceneButtonClick(name);
+                });
+            }
+            else
+            {
+                On(b, () => board.OnSceneButtonClicked(name));
+            }
+        }
+        On(BackButton, () => manager.OnButtonClick("back"));
+        On(AdButton, () =>
+        {
+            view.ButtonClickSound();
+            view.ShowAd();
+        });
+        On(StatsButton, () =>
+        {
+            view.ButtonClickSound();
+            stats.Display();
+        });
+        On(StatsClose, () =>
+        {
+            view.ButtonClickSound();
+            stats.Close();
+        });
+        On(BalancePopOk, () =>
+        {
+            view.ButtonClickSound();
+            BalancePop.SetActive(false);
+        });
+        board.BalancePopShown = (title, body) =>
+        {
+            OfflineWidgets.SetText(BalancePopTitle, title);
+            OfflineWidgets.SetText(BalancePopBody, body);
+        };
+        seat.Display.Changed = d =>
+        {
+            OfflineWidgets.SetText(BalanceText, d.Balance);
+            OfflineWidgets.SetText(StakeText, "BET " + d.Stakes);
+            OfflineWidgets.SetText(WinText, "WIN " + d.Wins);
+            OfflineWidgets.SetText(PlayerNameText, d.Name);
+            OfflineWidgets.SetText(PlayerLevelText, "LEVEL " + d.Level);
+            OfflineWidgets.SetText(AvatarInitial, d.Name.Length > 0 ? d.Name[..1].ToUpperInvariant() : "");
+        };
+        var sync = Canvas.AddScript<SoloHudSync>();
+        sync.Hud = this;
+        sync.Board = board;
     }
 
     /// <summary>The names of the action buttons, left to right.</summary>
@@ -187,23 +468,100 @@ public sealed class OfflineHud
     /// <summary>The board's loading picture.</summary>
     public SceneObject LoadingPicture { get; }
 
-    private SceneObject Strip(string name, int slots)
+    private SceneObject Strip(string name, int slots, bool horizontal)
     {
         var strip = new SceneObject(name, Canvas);
+        HudKit.Image(strip, "table.panel.soft");
         for (var i = 0; i < slots; i++)
         {
             var slot = new SceneObject("slot" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), strip);
-            new SceneObject("Number", slot);
+            if (horizontal)
+            {
+                HudKit.Place(slot, new(0, 0.5f), new(14 + (i * 66), 0), new(58, 58), new(0, 0.5f));
+            }
+            else
+            {
+                HudKit.Place(slot, new(0.5f, 0), new(0, 12 + (i * 44)), new(76, 40), new(0.5f, 0));
+            }
+            HudKit.Image(slot, "slot_green");
+            var number = new SceneObject("Number", slot);
+            HudKit.Fill(number);
+            HudKit.Text(number, "", horizontal ? 32 : 26, Rgba.White);
             slot.SetActive(false);
         }
-        new SceneObject("Frame", strip);
+        var frame = new SceneObject("Frame", strip);
+        HudKit.Fill(frame);
+        HudKit.Image(frame, "strip.frame");
         return strip;
     }
 
-    private SceneObject ChipButton(string name)
+    private SceneObject ChipButton(string name, int tier)
     {
         var b = new SceneObject(name, ChipsRoot);
+        HudKit.Place(b, new(0, 0.5f), new(20 + (tier * 114), 0), new(100, 100), new(0, 0.5f));
+        var face = b.AddScript<ChipFace>();
+        face.Colour = FeltPrinter.Colour(TableColours.Chips[tier]);
+        b.AddScript<UiButton>();
         new SceneObject("Value", b);
         return b;
+    }
+
+    private static SceneObject Ring(SceneObject face, string name, string look)
+    {
+        var fill = new SceneObject(name, face);
+        HudKit.Fill(fill, 10);
+        var image = HudKit.Image(fill, look);
+        image.FillMethod = UiFillMethod.Radial;
+        image.FillAmount = 0;
+        var hole = new SceneObject("Hole", face);
+        HudKit.Fill(hole, 26);
+        HudKit.Image(hole, "clock.hole");
+        return fill;
+    }
+
+    private static void Icon(SceneObject button, string icon)
+    {
+        var o = new SceneObject("Icon", button);
+        HudKit.Fill(o, 18);
+        o.AddScript<HudIcon>().Icon = icon;
+    }
+
+    private SceneObject StatsRow(string name, string caption, int row)
+    {
+        var line = new SceneObject(name + "Row", StatsPanel);
+        HudKit.Place(line, new(0.5f, 0), new(0, 78 + (row * 64)), new(400, 56), new(0.5f, 0));
+        HudKit.Image(line, "table.panel.soft");
+        var label = new SceneObject("Caption", line);
+        HudKit.Place(label, new(0, 0.5f), new(18, 0), new(220, 40), new(0, 0.5f));
+        HudKit.Text(label, caption, 24, HudKit.Dim, TextAlign.Left);
+        var value = new SceneObject(name, line);
+        HudKit.Place(value, new(1, 0.5f), new(-18, 0), new(160, 40), new(1, 0.5f));
+        HudKit.Text(value, "", 32, HudKit.PaleGold, TextAlign.Right);
+        return value;
+    }
+
+    private SceneObject PayoutCard(string name, bool american)
+    {
+        _ = american;
+        var card = new SceneObject(name, Payouts);
+        HudKit.Fill(card);
+        var title = new SceneObject("Title", card);
+        HudKit.Place(title, new(0.5f, 0), new(0, 14), new(300, 44), new(0.5f, 0));
+        HudKit.Text(title, "PAYOUTS", 30, HudKit.Gold);
+        (string Bet, string Pays)[] rows =
+        [
+            ("Straight", "35 : 1"), ("Split", "17 : 1"), ("Street", "11 : 1"), ("Corner", "8 : 1"),
+            ("Six line", "5 : 1"), ("Column", "2 : 1"), ("Dozen", "2 : 1"), ("Even money", "1 : 1"),
+        ];
+        for (var k = 0; k < rows.Length; k++)
+        {
+            var bet = new SceneObject("Bet" + k.ToString(System.Globalization.CultureInfo.InvariantCulture), card);
+            HudKit.Place(bet, Vector2.Zero, new(26, 70 + (k * 42)), new(180, 36));
+            HudKit.Text(bet, rows[k].Bet, 24, HudKit.Ink, TextAlign.Left);
+            var pays = new SceneObject("Pays" + k.ToString(System.Globalization.CultureInfo.InvariantCulture), card);
+            HudKit.Place(pays, new(1, 0), new(-26, 70 + (k * 42)), new(110, 36), new(1, 0));
+            HudKit.Text(pays, rows[k].Pays, 24, HudKit.PaleGold, TextAlign.Right);
+        }
+        return card;
     }
 }

@@ -33,7 +33,11 @@ public sealed class OfflineManager : SceneScript
     public List<long> BetNumbers = [];
 
     /// <summary>The screen's size in pixels (the host's window; tests set it).</summary>
-    public static Func<(int Width, int Height)> ScreenSize { get; set; } = static () => (1280, 720);
+    public static Func<(int Width, int Height)> ScreenSize { get; set; } = static () =>
+    {
+        var size = Engine.Ui.UiSystem.Of(World.Current).ScreenSize;
+        return ((int)size.X, (int)size.Y);
+    };
 
     /// <summary>True on the frame the device's back key goes down (the host's input).</summary>
     public static Func<bool> BackKeyDown { get; set; } = static () => false;

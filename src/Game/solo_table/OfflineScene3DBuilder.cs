@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Graphics;
+using Engine.Ui;
 
 /// <summary>
 /// Builds the solo table scene "OfflineScene3D": the camera and its three views, the floor, the board with both
@@ -13,13 +15,27 @@ public static class OfflineScene3DBuilder
     public const string SceneName = "OfflineScene3D";
 
     /// <summary>Camera poses: where the camera stands (world) and its Euler angles, for the three views.</summary>
-    public static readonly (Vector3 Pos, Vector3 Rot) BettingView = (new(-0.02f, 0.30f, 0.27f), new(-48f, 0f, 0f));
+    /// The camera looks along its forward (+Z) turned by the yaw, so a yaw of 180 faces the dealer from the player's
+    /// side and a positive pitch looks down on the felt.
+    public static readonly (Vector3 Pos, Vector3 Rot) BettingView = Pose(new(-0.01f, 0.235f, 0.14f), new(-0.01f, 0, 0.004f));
 
     /// <summary>The wheel view: close above the wheel.</summary>
-    public static readonly (Vector3 Pos, Vector3 Rot) WheelView = (new(-0.30f, 0.27f, 0.16f), new(-58f, 0f, 0f));
+    public static readonly (Vector3 Pos, Vector3 Rot) WheelView = Pose(new(-0.30f, 0.19f, 0.12f), new(-0.30f, 0, -0.005f));
 
     /// <summary>The animation view: the whole table from the player's side.</summary>
-    public static readonly (Vector3 Pos, Vector3 Rot) AnimationView = (new(-0.12f, 0.42f, 0.36f), new(-50f, 0f, 0f));
+    public static readonly (Vector3 Pos, Vector3 Rot) AnimationView = Pose(new(-0.13f, 0.36f, 0.36f), new(-0.13f, 0, -0.01f));
+
+    /// <summary>The canvas's reference size (its height decides the scale).</summary>
+    public const int CanvasWidth = 1920, CanvasHeight = 1080;
+
+    /// <summary>A camera pose at <paramref name="eye"/> looking at <paramref name="target"/>: its position and Euler angles (0 to 360).</summary>
+    public static (Vector3 Pos, Vector3 Rot) Pose(Vector3 eye, Vector3 target)
+    {
+        var d = Vector3.Normalize(target - eye);
+        var pitch = -MathF.Asin(Math.Clamp(d.Y, -1f, 1f)) * 180f / MathF.PI;
+        var yaw = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
+        return (eye, new Vector3((pitch + 360f) % 360f, (yaw + 360f) % 360f, 0));
+    }
 
     /// <summary>Extra work on the built scene (the graphics and the interface attach here).</summary>
     public static event Action<OfflineSceneParts>? Built;
@@ -31,10 +47,16 @@ public static class OfflineScene3DBuilder
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
         camera.Transform.Position = BettingView.Pos;
         camera.Transform.EulerAngles = BettingView.Rot;
+        var lens = camera.AddScript<ViewCamera>();
+        lens.FieldOfView = 53f;
+        lens.Near = 0.02f;
+        lens.Far = 30f;
+        lens.Background = new Rgba(10, 8, 10);
         parts.Camera = camera;
 
         parts.Floor = new SceneObject("Floor");
-        parts.Floor.Transform.Position = new Vector3(0, -0.45f, 0);
+        parts.Floor.Transform.Position = new Vector3(0, SoloTableMeshes.FloorY, 0);
+        SoloTableMeshes.Show(parts.Floor, SoloTableMeshes.Floor(), FeltPrinter.Colour(SoloTableTemplates.FloorColour("floors/0")));
 
         var layer = new SceneObject("layer");
         var layer2d = new SceneObject("layer2d");
@@ -50,7 +72,8 @@ public static class OfflineScene3DBuilder
         var americanPanels = PanelParent("winpanelparentAmerican", true, parts);
 
         // Interface root.
-        var canvas = new SceneObject("Canvas") { Tag = "Canvas" };
+        var canvas = UiCanvas.Create("Canvas", CanvasWidth, CanvasHeight, 1f).Owner;
+        canvas.Tag = UiCanvas.RootTag;
         parts.Canvas = canvas;
         var hud = new OfflineHud(canvas);
         parts.Hud = hud;
@@ -132,6 +155,7 @@ public static class OfflineScene3DBuilder
         board.loadingScreen = hud.LoadingPicture;
         parts.Manager = manager;
 
+        Wire(parts, hud, board, view, manager, stats, seat);
         Built?.Invoke(parts);
     }
 
@@ -143,6 +167,13 @@ public static class OfflineScene3DBuilder
             var spot = new SceneObject(s.Name, parent);
             spot.Transform.LocalPosition = s.Center;
             parts.SpotShapes[spot] = s;
+            if (s.Kind != BoardSpotKind.Anchor && s.Area > 0)
+            {
+                // The spot's hit area on the felt; where targets overlap (a split on a number's edge) the smaller wins.
+                var target = spot.AddScript<ClickTarget3D>();
+                target.Shape = TargetShape.Rectangle;
+                target.Size = new Vector3(s.Size.X, 0, s.Size.Y);
+            }
         }
         return parent;
     }
@@ -154,9 +185,75 @@ public static class OfflineScene3DBuilder
         {
             var panel = new SceneObject(s.Name, parent);
             panel.Transform.LocalPosition = s.Center + new Vector3(0, 0.0004f, 0);
+            var oval = s.Kind == BoardSpotKind.RacetrackNumber && s.Name is "R_straight_0" or "R_straight_10";
+            SoloTableMeshes.Show(panel, SoloTableMeshes.Panel(oval ? new Vector2(s.Size.X * 0.9f, s.Size.X * 0.9f) : s.Size, oval), Rgba.Clear);
             panel.SetActive(false);
             parts.PanelShapes[panel] = s;
         }
         return parent;
+    }
+
+    private static void Wire(OfflineSceneParts parts, OfflineHud hud, Offlinetable board, OfflineUiHandler view, OfflineManager manager, Offline3DStatsPanel stats, OfflinePlayer seat)
+    {
+        var world = World.Current;
+        hud.Bind(board, view, manager, stats, seat);
+
+        // Highlight panels and spots show the colour the board gives them.
+        board.PanelColourChanged = static (panel, colour) =>
+        {
+            if (panel.IsAlive && panel.GetScript<MeshView>() is { } mesh)
+            {
+                mesh.Material = new SurfaceMaterial { Color = FeltPrinter.Colour(colour) };
+            }
+        };
+
+        // A chip leaves from, and returns to, the chip button of its tier: where the camera's ray through the
+        // button meets the table at the player's tray.
+        var camera = parts.Camera!.GetScript<ViewCamera>()!;
+        board.ChipButtonProjector = tier =>
+        {
+            if (tier < 0 || tier >= hud.ChipButtons.Length || hud.ChipButtons[tier].GetScript<UiRect>() is not { } rect || !camera.IsAlive)
+            {
+                return null;
+            }
+            var screen = UiSystem.Of(world).ScreenSize;
+            var ray = camera.ScreenPointToRay(rect.ScreenCenter, screen);
+            var trayY = board.tableBets.TryGetValue(OfflinePlayer.PlayerPile, out var tray) ? tray.linePosition.Y : 0f;
+            if (MathF.Abs(ray.Direction.Y) < 1e-6f)
+            {
+                return null;
+            }
+            var t = (trayY - ray.Origin.Y) / ray.Direction.Y;
+            return t > 0 ? ray.Origin + (ray.Direction * t) : null;
+        };
+
+        // The field of view the round cycle chose for this screen.
+        if (manager.CameraFieldOfView is { } fov)
+        {
+            var reference = manager.CanvasReference ?? (CanvasWidth, CanvasHeight);
+            view.ApplyScreenFit(fov, reference.Width, reference.Height);
+        }
+
+        // Escape (the device's back key) reaches the round cycle on the frame it goes down.
+        var back = _backKeys.GetValue(world, static w =>
+        {
+            var key = new BackKey();
+            UiSystem.Of(w).BackPressed += () => key.Down = true;
+            return key;
+        });
+        back.Down = false;
+        OfflineManager.BackKeyDown = () =>
+        {
+            var down = back.Down;
+            back.Down = false;
+            return down;
+        };
+    }
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, BackKey> _backKeys = [];
+
+    private sealed class BackKey
+    {
+        public bool Down;
     }
 }

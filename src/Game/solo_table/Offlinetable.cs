@@ -142,8 +142,22 @@ public sealed class Offlinetable : SceneScript
     /// <summary>Called when a panel's colour changes (the scene's looks follow it).</summary>
     public Action<SceneObject, Vector4>? PanelColourChanged { get; set; }
 
-    /// <summary>Binds a spot's click to the board (the scene's hit targets); null leaves clicks to <see cref="ClickSpot"/>.</summary>
-    public static Action<SceneObject, Action>? SpotClickBinder { get; set; }
+    /// <summary>
+    /// Binds a spot's click to the board; by default the spot's 3D click target (a spot without one, such as a chip
+    /// pile, takes no clicks). Null leaves clicks to <see cref="ClickSpot"/>.
+    /// </summary>
+    public static Action<SceneObject, Action>? SpotClickBinder { get; set; } = BindClickTarget;
+
+    /// <summary>The default binder: the spot's click target calls the board.</summary>
+    public static void BindClickTarget(SceneObject spot, Action click)
+    {
+        ArgumentNullException.ThrowIfNull(spot);
+        ArgumentNullException.ThrowIfNull(click);
+        if (spot.GetScript<Engine.Graphics.ClickTarget3D>() is { } target)
+        {
+            target.Clicked += _ => click();
+        }
+    }
 
     /// <summary>Where the camera's ray through a chip button of a tier meets the table (none: use the anchor).</summary>
     public Func<int, Vector3?>? ChipButtonProjector { get; set; }

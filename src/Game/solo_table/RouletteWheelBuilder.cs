@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Graphics;
 
 /// <summary>
 /// Builds a wheel assembly: the object tagged "wheelparent" with the wheel as child 0 (its pockets laid out so
@@ -17,7 +18,10 @@ public static class RouletteWheelBuilder
         var carrier = new SceneObject("BallCarrier", root);
         var ball = new SceneObject("Ball", carrier);
         ball.Transform.LocalPosition = RouletteWheelLayout.BallStart;
+        SoloTableMeshes.Show(ball, SoloTableMeshes.Ball());
         carrier.SetActive(false);
+        SoloTableMeshes.Show(wheel, SoloTableMeshes.Rotor(order, ballEnd));
+        SoloTableMeshes.Show(new SceneObject("NumberRing", wheel), SoloTableMeshes.NumberRing(order, ballEnd), texture: SoloTableMeshes.NumberRingTexture(order));
 
         var pockets = new SceneObject("Pockets", wheel);
         var n = order.Count;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Graphics;
 
 /// <summary>
 /// Collects a procedural mesh: positions, normals, vertex colours, texture coordinates and triangles
@@ -164,5 +165,31 @@ public sealed class ShapeBuilder
         Quad(At(b1, y0), At(b0, y0), At(b0, y1), At(b1, y1), colour); // other side
         Quad(At(a1, y0), At(b1, y0), At(b1, y1), At(a1, y1), colour); // outer end
         Quad(At(b0, y0), At(a0, y0), At(a0, y1), At(b0, y1), colour); // inner end
+    }
+    /// <summary>The light the table's colours are baked with: from above, a little from the player's left.</summary>
+    public static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, -0.45f));
+
+    /// <summary>
+    /// The engine mesh of the shape: one corner per triangle corner, colours shaded by <see cref="LightDirection"/>
+    /// (ambient 0.6, direct 0.45) unless <paramref name="bakeLight"/> is off.
+    /// </summary>
+    public MeshData ToMesh(string name, bool bakeLight = true)
+    {
+        var count = Indices.Count - (Indices.Count % 3);
+        var positions = new Vector3[count];
+        var normals = new Vector3[count];
+        var colours = new Rgba[count];
+        var uvs = new Vector2[count];
+        for (var i = 0; i < count; i++)
+        {
+            var v = Indices[i];
+            positions[i] = Positions[v];
+            normals[i] = Normals[v];
+            uvs[i] = Uvs[v];
+            var c = Colours[v];
+            var shade = bakeLight ? 0.6f + (0.45f * MathF.Max(0, Vector3.Dot(Normals[v], -LightDirection))) : 1f;
+            colours[i] = Rgba.FromFloats(MathF.Min(1, c.X * shade), MathF.Min(1, c.Y * shade), MathF.Min(1, c.Z * shade), c.W);
+        }
+        return new MeshData(name, positions, normals, colours, uvs);
     }
 }

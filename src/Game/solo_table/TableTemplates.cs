@@ -14,6 +14,7 @@ public static class TableTemplates
     public static Func<SceneObject, SceneObject> Chip(int index) => parent =>
     {
         var chip = new SceneObject("Chip" + index.ToString(System.Globalization.CultureInfo.InvariantCulture), parent);
+        SoloTableMeshes.Show(chip, SoloTableMeshes.Chip(index));
         Dressed?.Invoke("chip" + index.ToString(System.Globalization.CultureInfo.InvariantCulture), chip);
         return chip;
     };
@@ -44,7 +45,12 @@ public static class TableTemplates
     {
         var marker = new SceneObject("ClearMarker", parent);
         marker.Transform.LocalScale = new Vector3(0.000248f);
-        new SceneObject("Cross", marker);
+        var cross = new SceneObject("Cross", marker);
+        // The cross is drawn at table size, flat on the stack: undo the marker's scale and quarter turn.
+        var face = new SceneObject("Face", cross);
+        face.Transform.LocalScale = new Vector3(1f / 0.000248f);
+        face.Transform.LocalEulerAngles = new Vector3(-90, 0, 0);
+        SoloTableMeshes.Show(face, SoloTableMeshes.Cross());
         Dressed?.Invoke("clearmarker", marker);
         return marker;
     }

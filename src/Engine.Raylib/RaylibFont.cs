@@ -1,0 +1,157 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine.Graphics;
+using Raylib_cs;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The UI font: a TTF found on the system through fontconfig (<c>fc-match</c>), falling back to Raylib's own
+/// font. Also the engine's text measurer, so layout uses the real glyph widths.
+/// </summary>
+internal sealed class RaylibFont : ITextMeasurer, IDisposable
+{
+    private const int BaseSize = 48;
+    private readonly Dictionary<int, float> _advance = [];
+    private readonly bool _ownsFont;
+    private float _fallbackAdvance;
+
+    private RaylibFont(Font font, bool owned, string source)
+    {
+        Font = font;
+        _ownsFont = owned;
+        Source = source;
+        IndexGlyphs();
+    }
+
+    /// <summary>The loaded font.</summary>
+    public Font Font { get; }
+
+    /// <summary>Where it came from (a file path, or "raylib default").</summary>
+    public string Source { get; }
+
+    /// <summary>True when the built-in bitmap font is used.</summary>
+    public bool IsFallback => !_ownsFont;
+
+    /// <summary>Spacing between characters at a size.</summary>
+    public float Spacing(float sizePx) => IsFallback ? sizePx / 10f : 0f;
+
+    /// <summary>Loads the system font, or the fallback.</summary>
+    public static RaylibFont Load(Engine.Platform.Logger log)
+    {
+        var path = FindSystemFont();
+        if (path is not null)
+        {
+            var codepoints = Codepoints();
+            var font = Raylib_cs.Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+            if (Raylib_cs.Raylib.IsFontValid(font) && font.GlyphCount > 0)
+            {
+                Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                return new RaylibFont(font, true, path);
+            }
+        }
+        log.Warning("No system TTF font found through fontconfig; using Raylib's built-in font.");
+        return new RaylibFont(Raylib_cs.Raylib.GetFontDefault(), false, "raylib default");
+    }
+
+    /// <inheritdoc />
+    public float MeasureWidth(ReadOnlySpan<char> text, float sizePx)
+    {
+        var scale = sizePx / Font.BaseSize;
+        var width = 0f;
+        var n = 0;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            width += _advance.TryGetValue(rune.Value, out var a) ? a : _fallbackAdvance;
+            n++;
+        }
+        return (width * scale) + (Math.Max(0, n - 1) * Spacing(sizePx));
+    }
+
+    /// <inheritdoc />
+    public float LineHeight(float sizePx) => sizePx * 1.2f;
+
+    /// <summary>Draws one line of text placed in a box.</summary>
+    public void Draw(string text, RectF box, float sizePx, Color color, TextAlign align, TextVerticalAlign valign, float rotation)
+    {
+        var ax = align switch { TextAlign.Center => 0.5f, TextAlign.Right => 1f, _ => 0f };
+        var ay = valign switch { TextVerticalAlign.Middle => 0.5f, TextVerticalAlign.Bottom => 1f, _ => 0f };
+        var w = MeasureWidth(text, sizePx);
+        var position = new Vector2(box.X + (ax * box.Width), box.Y + (ay * box.Height));
+        var origin = new Vector2(ax * w, ay * sizePx);
+        if (rotation == 0)
+        {
+            position = new Vector2(MathF.Round(position.X - origin.X), MathF.Round(position.Y - origin.Y));
+            origin = Vector2.Zero;
+        }
+        Raylib_cs.Raylib.DrawTextPro(Font, text, position, origin, rotation, sizePx, Spacing(sizePx), color);
+    }
+
+    public void Dispose()
+    {
+        if (_ownsFont)
+        {
+            Raylib_cs.Raylib.UnloadFont(Font);
+        }
+    }
+
+    private unsafe void IndexGlyphs()
+    {
+        for (var i = 0; i < Font.GlyphCount; i++)
+        {
+            var g = Font.Glyphs[i];
+            var adv = g.AdvanceX != 0 ? g.AdvanceX : Font.Recs[i].Width;
+            _advance[g.Value] = adv;
+        }
+        _fallbackAdvance = _advance.TryGetValue('?', out var q) ? q : Font.BaseSize / 2f;
+    }
+
+    private static string? FindSystemFont()
+    {
+        try
+        {
+            var psi = new ProcessStartInfo("fc-match", ["-f", "%{file}", "sans"])
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            using var p = Process.Start(psi);
+            if (p is null)
+            {
+                return null;
+            }
+            var output = p.StandardOutput.ReadToEnd().Trim();
+            p.WaitForExit(5000);
+            return output.Length > 0 && File.Exists(output) && output.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) ? output : null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            return null;
+        }
+    }
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        void Range(int from, int to)
+        {
+            for (var c = from; c <= to; c++)
+            {
+                list.Add(c);
+            }
+        }
+        Range(0x20, 0x7E);
+        Range(0xA0, 0x24F); // Latin-1 and Latin Extended
+        Range(0x370, 0x3FF); // Greek
+        Range(0x400, 0x4FF); // Cyrillic
+        Range(0x2010, 0x2027); // dashes, quotes, bullet, ellipsis
+        Range(0x20A0, 0x20BF); // currency
+        Range(0x2190, 0x21FF); // arrows
+        Range(0x2212, 0x2212);
+        Range(0x25A0, 0x25FF); // geometric shapes
+        Range(0x2600, 0x26FF); // symbols (stars, suits)
+        Range(0x2713, 0x2718); // check marks and crosses
+        return [.. list];
+    }
+}

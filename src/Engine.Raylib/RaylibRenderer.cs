@@ -1,0 +1,263 @@
+using System.Numerics;
+using Engine.Graphics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>Turns the engine's frame data (meshes, drawing lists) into Raylib calls.</summary>
+internal sealed class RaylibRenderer : IDisposable
+{
+    private readonly RaylibFont _font;
+    private readonly List<RectF> _clips = [];
+    private Material _material;
+    private Texture2D _white;
+
+    public RaylibRenderer(RaylibFont font)
+    {
+        _font = font;
+        _material = RL.LoadMaterialDefault();
+        var img = RL.GenImageColor(1, 1, Color.White);
+        _white = RL.LoadTextureFromImage(img);
+        RL.UnloadImage(img);
+    }
+
+    public TextureCache Textures { get; } = new();
+
+    public MeshCache Meshes { get; } = new();
+
+    /// <summary>Paints every painted texture the frame uses that changed (before the frame's drawing begins).</summary>
+    public void PreparePaintedTextures(FrameDrawData frame)
+    {
+        foreach (var m in frame.Opaque)
+        {
+            Prepare(m.Texture);
+        }
+        foreach (var m in frame.Transparent)
+        {
+            Prepare(m.Texture);
+        }
+        foreach (ref readonly var c in frame.Ui.AsSpan())
+        {
+            if (c.Kind == DrawCommandKind.Texture)
+            {
+                Prepare(c.Texture);
+            }
+        }
+    }
+
+    private void Prepare(ITextureSource? t)
+    {
+        if (t is PaintedTexture p)
+        {
+            Textures.Get(p, Paint);
+        }
+    }
+
+    private void Paint(PaintedTexture painted, RenderTexture2D target)
+    {
+        RL.BeginTextureMode(target);
+        RL.ClearBackground(RaylibColor.From(painted.Background));
+        Draw2D(painted.Drawing);
+        RL.EndTextureMode();
+    }
+
+    /// <summary>Draws the 3D scene through the frame's camera.</summary>
+    public unsafe void Draw3D(FrameDrawData frame)
+    {
+        if (frame.Camera is not { } cam)
+        {
+            return;
+        }
+        var camera = new Camera3D(cam.Position, cam.Position + cam.Forward, cam.Up, cam.FieldOfView, CameraProjection.Perspective);
+        RL.BeginMode3D(camera);
+        foreach (var item in frame.Opaque)
+        {
+            DrawMesh(item);
+        }
+        if (frame.Transparent.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            foreach (var item in frame.Transparent)
+            {
+                DrawMesh(item);
+            }
+            Rlgl.EnableDepthMask();
+        }
+        RL.EndMode3D();
+    }
+
+    private unsafe void DrawMesh(in MeshDrawItem item)
+    {
+        var mesh = Meshes.Get(item.Mesh);
+        var tex = item.Texture is { } src ? Textures.Get(src, Paint) ?? _white : _white;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColor.From(item.Color);
+        RL.DrawMesh(mesh, _material, Matrix4x4.Transpose(item.World));
+    }
+
+    /// <summary>Replays a drawing list.</summary>
+    public void Draw2D(DrawList list)
+    {
+        _clips.Clear();
+        foreach (ref readonly var c in list.AsSpan())
+        {
+            DrawCommandOnce(in c);
+        }
+        if (_clips.Count > 0)
+        {
+            RL.EndScissorMode();
+            _clips.Clear();
+        }
+    }
+
+    private void DrawCommandOnce(in DrawCommand c)
+    {
+        var r = c.Rect;
+        var rec = new Rectangle(r.X, r.Y, r.Width, r.Height);
+        var color = RaylibColor.From(c.Color);
+        switch (c.Kind)
+        {
+            case DrawCommandKind.Rect:
+                if (c.Radius > 0.5f && !r.IsEmpty)
+                {
+                    RL.DrawRectangleRounded(rec, Roundness(r, c.Radius), Segments(c.Radius), color);
+                }
+                else
+                {
+                    RL.DrawRectangleRec(rec, color);
+                }
+                break;
+            case DrawCommandKind.Gradient:
+                DrawGradient(r, c.Color, c.Color2, c.Vertical, c.Radius);
+                break;
+            case DrawCommandKind.Outline:
+                if (c.Radius > 0.5f && !r.IsEmpty)
+                {
+                    RL.DrawRectangleRoundedLinesEx(rec, Roundness(r, c.Radius), Segments(c.Radius), c.Thickness, color);
+                }
+                else
+                {
+                    RL.DrawRectangleLinesEx(rec, c.Thickness, color);
+                }
+                break;
+            case DrawCommandKind.Ellipse:
+                RL.DrawEllipse((int)MathF.Round(r.Center.X), (int)MathF.Round(r.Center.Y), r.Width / 2, r.Height / 2, color);
+                break;
+            case DrawCommandKind.Sector:
+                {
+                    var start = c.StartAngle - 90;
+                    var outer = MathF.Min(r.Width, r.Height) / 2;
+                    var segs = Math.Clamp((int)(MathF.Abs(c.SweepAngle) / 4), 4, 128);
+                    RL.DrawRing(r.Center, MathF.Max(0, c.Radius), outer, start, start + c.SweepAngle, segs, color);
+                    break;
+                }
+            case DrawCommandKind.Line:
+                RL.DrawLineEx(new Vector2(r.X, r.Y), new Vector2(r.Right, r.Bottom), MathF.Max(1, c.Thickness), color);
+                break;
+            case DrawCommandKind.Text:
+                if (!string.IsNullOrEmpty(c.Text))
+                {
+                    _font.Draw(c.Text, r, c.FontSize, color, c.Align, c.VerticalAlign, c.Rotation);
+                }
+                break;
+            case DrawCommandKind.Texture:
+                if (c.Texture is { } src && Textures.Get(src, Paint) is { } tex)
+                {
+                    var s = c.Source;
+                    var source = new Rectangle(s.X * tex.Width, s.Y * tex.Height, s.Width * tex.Width, s.Height * tex.Height);
+                    RL.DrawTexturePro(tex, source, rec, Vector2.Zero, 0, color);
+                }
+                break;
+            case DrawCommandKind.PushClip:
+                {
+                    var clip = _clips.Count > 0 ? _clips[^1].Intersect(r) : r;
+                    _clips.Add(clip);
+                    Scissor(clip);
+                    break;
+                }
+            case DrawCommandKind.PopClip:
+                if (_clips.Count > 0)
+                {
+                    _clips.RemoveAt(_clips.Count - 1);
+                    if (_clips.Count > 0)
+                    {
+                        Scissor(_clips[^1]);
+                    }
+                    else
+                    {
+                        RL.EndScissorMode();
+                    }
+                }
+                break;
+            default:
+                break;
+        }
+    }
+
+    private static void Scissor(RectF r)
+    {
+        var x = (int)MathF.Floor(r.X);
+        var y = (int)MathF.Floor(r.Y);
+        RL.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(r.Right) - x), Math.Max(0, (int)MathF.Ceiling(r.Bottom) - y));
+    }
+
+    private static void DrawGradient(RectF r, Rgba from, Rgba to, bool vertical, float radius)
+    {
+        if (r.IsEmpty)
+        {
+            return;
+        }
+        var a = RaylibColor.From(from);
+        var b = RaylibColor.From(to);
+        if (radius <= 0.5f)
+        {
+            if (vertical)
+            {
+                RL.DrawRectangleGradientEx(new Rectangle(r.X, r.Y, r.Width, r.Height), a, b, b, a);
+            }
+            else
+            {
+                RL.DrawRectangleGradientEx(new Rectangle(r.X, r.Y, r.Width, r.Height), a, a, b, b);
+            }
+            return;
+        }
+        // Rounded gradient: strips across the gradient, each inset where the corners curve.
+        radius = MathF.Min(radius, MathF.Min(r.Width, r.Height) / 2);
+        var length = vertical ? r.Height : r.Width;
+        var strips = Math.Clamp((int)(length / 2), 2, 400);
+        var step = length / strips;
+        for (var i = 0; i < strips; i++)
+        {
+            var p0 = i * step;
+            var mid = p0 + (step / 2);
+            var inset = 0f;
+            var edge = MathF.Min(mid, length - mid);
+            if (edge < radius)
+            {
+                var d = radius - edge;
+                inset = radius - MathF.Sqrt(MathF.Max(0, (radius * radius) - (d * d)));
+            }
+            var col = RaylibColor.From(Rgba.Lerp(from, to, mid / length));
+            if (vertical)
+            {
+                RL.DrawRectangleRec(new Rectangle(r.X + inset, r.Y + p0, r.Width - (2 * inset), step + 0.5f), col);
+            }
+            else
+            {
+                RL.DrawRectangleRec(new Rectangle(r.X + p0, r.Y + inset, step + 0.5f, r.Height - (2 * inset)), col);
+            }
+        }
+    }
+
+    private static float Roundness(RectF r, float radius) => Math.Clamp(2 * radius / MathF.Max(1, MathF.Min(r.Width, r.Height)), 0, 1);
+
+    private static int Segments(float radius) => Math.Clamp((int)(radius / 2), 4, 16);
+
+    public void Dispose()
+    {
+        Textures.Dispose();
+        Meshes.Dispose();
+        RL.UnloadTexture(_white);
+    }
+}

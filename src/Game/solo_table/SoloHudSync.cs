@@ -1,0 +1,43 @@
+using Engine.Core;
+using Engine.Ui;
+
+/// <summary>Keeps the interface in step with the board each frame: the chip values on the chips and the clear button's look.</summary>
+public sealed class SoloHudSync : SceneScript
+{
+    /// <summary>The interface.</summary>
+    public OfflineHud? Hud { get; set; }
+
+    /// <summary>The board.</summary>
+    public Offlinetable? Board { get; set; }
+
+    /// <inheritdoc />
+    protected override void OnFrame()
+    {
+        if (Hud is null || Board is null || !Board.IsAlive)
+        {
+            return;
+        }
+        var labels = Board.ChipLabels;
+        for (var i = 0; i < Hud.ChipButtons.Length && i < labels.Length; i++)
+        {
+            if (Hud.ChipButtons[i].GetScript<ChipFace>() is { } face)
+            {
+                face.Value = labels[i];
+            }
+        }
+        if (Hud.ButtonsRoot.Find("clear")?.GetScript<UiButton>() is { } clear)
+        {
+            var look = Board.ClearToolShown ? "table.gold" : "table.round";
+            if (clear.NormalLook != look)
+            {
+                clear.NormalLook = look;
+                clear.HoverLook = look + ".hover";
+                clear.PressedLook = look + ".pressed";
+                if (clear.Owner.GetScript<UiImage>() is { } image)
+                {
+                    image.Look = look;
+                }
+            }
+        }
+    }
+}
