@@ -28,6 +28,8 @@ public sealed class DesktopHost : IDisposable
     private bool? _wasMinimised;
     private bool? _wasFocused;
     private bool _stopRequested;
+    private string? _capturePath;
+    private bool? _captured;
 
     /// <summary>A host for <paramref name="world"/> (made current).</summary>
     public DesktopHost(World world, DesktopHostOptions? options = null)
@@ -45,6 +47,20 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>True once the screenshot was written.</summary>
     public bool ScreenshotWritten { get; private set; }
+
+    /// <summary>
+    /// Writes a PNG of the next frame drawn to <paramref name="path"/> and keeps running (tests take several
+    /// screenshots in one run); <see cref="LastCaptureWritten"/> tells once it is done.
+    /// </summary>
+    public void CaptureNextFrame(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        _capturePath = path;
+        _captured = null;
+    }
+
+    /// <summary>Whether the capture asked for last was written (none while it is still waiting for a frame).</summary>
+    public bool? LastCaptureWritten => _captured;
 
     /// <summary>Where the UI font came from.</summary>
     public string FontSource => _font?.Source ?? "";
@@ -208,6 +224,15 @@ public sealed class DesktopHost : IDisposable
             RL.UnloadImage(image);
             _world.Log.Info(ScreenshotWritten ? $"Screenshot written to {path}." : $"Screenshot to {path} failed.");
             _stopRequested = true;
+        }
+        if (_capturePath is { } capture)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var image = RL.LoadImageFromScreen();
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(capture)) ?? ".");
+            _captured = RL.ExportImage(image, capture);
+            RL.UnloadImage(image);
+            _capturePath = null;
         }
         RL.EndDrawing();
         _drew = true;

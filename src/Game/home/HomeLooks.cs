@@ -41,7 +41,7 @@ public static class HomeLooks
         book.Define("lobby_rail", UiLook.Solid(gold.WithAlpha(0.55f)));
         book.Define("header_bar", new UiLook { Fill = Wood, GradientTo = Lacquer });
         book.Define("footer_bar", new UiLook { Fill = Lacquer, GradientTo = Wood });
-        book.Define("avatar_frame", new UiLook { Fill = Lacquer, Shape = UiLookShape.Ellipse, Outline = gold, OutlineWidth = 6 });
+        book.Define("avatar_frame", new UiLook { Fill = Lacquer, Shape = UiLookShape.Ellipse, Outline = gold, OutlineWidth = 6, Glyph = "♟", GlyphColor = gold.WithAlpha(0.35f), GlyphScale = 0.6f });
         for (var i = 0; i < Avatars.Length; i++)
         {
             book.Define("avatar_" + i, new UiLook
@@ -79,7 +79,7 @@ public static class HomeLooks
         book.Define("tile_icon", new UiLook { Fill = new Rgba(0, 0, 0, 90), Shape = UiLookShape.Ellipse, Outline = gold, OutlineWidth = 4 });
         book.Define("tile_shine", new UiLook { Fill = new Rgba(255, 255, 255, 34), GradientTo = new Rgba(255, 255, 255, 0), CornerRadius = 26 });
 
-        book.Define("badge_red", new UiLook { Fill = Rgba.FromHex("#E0262F"), Shape = UiLookShape.Ellipse, Outline = cream, OutlineWidth = 3 });
+        book.Define("badge_red", new UiLook { Fill = Rgba.FromHex("#E0262F"), Shape = UiLookShape.Pill, Outline = cream, OutlineWidth = 3 });
         book.Define("dim", UiLook.Solid(new Rgba(0, 0, 0, 170)));
         book.Define("panel_dark", UiBuild.PanelLook(Rgba.FromHex("#0C3B2A")));
         book.Define("panel_gold", UiBuild.PanelLook(Rgba.FromHex("#5A3A10")));
