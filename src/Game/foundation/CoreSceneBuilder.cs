@@ -30,6 +30,8 @@ public static class CoreSceneBuilder
         {
             Survivor("CoreWebAPI").AddScript<CoreWebAPI>();
         }
+        // The game-server connection: it marks itself to survive, and a copy made by a later load removes itself.
+        new SceneObject("CoreSocket").AddScript<CoreSocket>();
         if (GeneralFX.instance == null)
         {
             Survivor("GeneralFX").AddScript(MakeGeneralFX());
@@ -40,8 +42,6 @@ public static class CoreSceneBuilder
             Survivor("TextToSpeech").AddScript<TextToSpeech>();
         }
         SplashView.Build<SplashLoadingCoreScene>("SplashCanvas", "Welcome to the casino");
-        // The game-server connection: it marks itself to survive, and a copy made by a later load removes itself.
-        new SceneObject("CoreSocket").AddScript<CoreSocket>();
         var boot = GeneralManager.instance;
         if (boot == null)
         {

@@ -154,6 +154,7 @@ public class GeneralFX : SceneScript
         if (instance == null)
         {
             instance = this;
+            HomeFx.Effects ??= new GeneralFXEffects();
         }
     }
 

@@ -7,12 +7,15 @@ using Engine.Routines;
 /// </summary>
 public class SplashLoadingHome : LoadingOverlay
 {
+    private bool _closing;
+
     /// <summary>True once <see cref="CloseLoading"/> has hidden the splash.</summary>
     public bool Closed { get; private set; }
 
     /// <inheritdoc />
     protected override void OnShown()
     {
+        _closing = false;
         ShowFill(GameVar.Splashfill);
         ShowPercent(GameVar.SplashText + " %");
         StartRoutine(Fill());
@@ -36,6 +39,12 @@ public class SplashLoadingHome : LoadingOverlay
     /// </summary>
     public void CloseLoading()
     {
+        // The lobby may ask twice (the server's answer and its time-out); the first close counts.
+        if (_closing || !IsActive)
+        {
+            return;
+        }
+        _closing = true;
         StopAllRoutines();
         StartRoutine(Close());
     }

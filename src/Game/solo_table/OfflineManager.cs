@@ -396,6 +396,16 @@ public sealed class OfflineManager : SceneScript
         SoloTableHooks.ShowDialogYesNo(ExitQuestion, () => Leave(sync: true, stopSpeech: false), static () => { });
     }
 
+    /// <summary>Closing the game at the table is a way out too: the open stakes go back to the stored balance.</summary>
+    protected override void OnQuit()
+    {
+        if (!IsLeaving)
+        {
+            IsLeaving = true;
+            RefundOpen();
+        }
+    }
+
     /// <summary>Leaves at once, without a question and without the profile sync.</summary>
     public void DirectExit() => Leave(sync: false, stopSpeech: true);
 

@@ -41,6 +41,16 @@ public sealed class SoloExitTests : IDisposable
         Assert.Equal(LocalPlayer.balance, _t.ProfileSent[^1]);
     }
 
+    [Fact]
+    public void ClosingTheGameWithChipsOnTheTableGivesThemBackInTheStore()
+    {
+        Stake();
+        _t.Frame();
+        Assert.Equal(22_000, _t.StoredBalance);
+        _t.Host.Quit();
+        Assert.Equal(25_000, _t.StoredBalance);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -660,6 +660,11 @@ public class CoreWebAPI : SceneScript
         }
         _accountDeleted = true;
         _pendingSync = null;
+        // The server has forgotten the account: wipe the local copy now, so that closing the game during the
+        // farewell below cannot write the deleted profile back.
+        LocalPlayer.Unload();
+        world.Preferences.DeleteAll();
+        world.Preferences.Flush();
         Toast("Your account is deleted");
         yield return Wait.RealSeconds(3);
         RestClientLinks.Run(RestClientLinks.RemoveEffectsObject, "removing the effects object");

@@ -17,7 +17,9 @@ public sealed class FakeSocket : IWebSocketClient
     public List<string> Sent { get; } = [];
 
     /// <summary>Times <see cref="Close"/> was called.</summary>
-    public int CloseCalls { get; private set; }
+    public int CloseCalls => Volatile.Read(ref _closeCalls);
+
+    private int _closeCalls;
 
     /// <inheritdoc />
     public bool IsConnected => _state == 2;
@@ -51,11 +53,12 @@ public sealed class FakeSocket : IWebSocketClient
     /// <inheritdoc />
     public void Close()
     {
-        CloseCalls++;
+        // Counted once the close has taken effect, so a test that sees the count also sees the closed socket.
         if (_state is 1 or 2)
         {
             CloseFromServer(1000, "closed by the client");
         }
+        Interlocked.Increment(ref _closeCalls);
     }
 
     /// <inheritdoc />

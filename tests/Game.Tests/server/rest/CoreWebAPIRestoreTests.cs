@@ -154,6 +154,23 @@ public sealed class CoreWebAPIRestoreTests
     }
 
     [Fact]
+    public void Closing_the_game_during_the_farewell_cannot_write_the_deleted_profile_back()
+    {
+        using var w = new RestWorld();
+        w.GuestOnServer();
+        w.Settle();
+        w.Caller.StartRoutine(w.Api.DELETEACCOUNT());
+        Assert.True(w.Until(() => w.Toasts.Count == 1));
+        Assert.Equal(["Your account is deleted"], w.Toasts);
+
+        // What the quit does: save the profile, flush the store.
+        LocalPlayer.SaveLocalPlayer();
+        w.Host.Quit();
+        Assert.False(w.Preferences.HasKey("_serverID"));
+        Assert.False(w.Preferences.HasKey("_balance"));
+    }
+
+    [Fact]
     public void Deleting_a_guest_without_a_server_id_sends_nothing_and_still_wipes()
     {
         using var w = new RestWorld();

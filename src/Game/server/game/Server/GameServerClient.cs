@@ -264,7 +264,8 @@ public sealed class GameServerClient : IDisposable
         {
             return;
         }
-        _announced = null;
+        // Only this socket's announcement is withdrawn: a new connection announced meanwhile stays announced.
+        Interlocked.CompareExchange(ref _announced, null, ws);
         _log.Info($"Game-server connection closed: {code} {reason}");
         foreach (var subscriber in Disconnected?.GetInvocationList() ?? [])
         {

@@ -1,16 +1,9 @@
 using Engine.Core;
 
-/// <summary>The lobby's effects played and shown by the shared sound and dialog factory; nothing happens while there is none.</summary>
-public sealed class GeneralFxEffects : IHomeEffects
+/// <summary>The lobby's effects through the shared sound and dialog factory (nothing happens while there is none).</summary>
+public sealed class GeneralFXEffects : IHomeEffects
 {
-    /// <summary>The one adapter.</summary>
-    public static readonly GeneralFxEffects Shared = new();
-
-    private GeneralFxEffects()
-    {
-    }
-
-    private static GeneralFX? Fx => GeneralFX.instance is { } fx && fx != null ? fx : null;
+    private static GeneralFX? Fx => GeneralFX.instance == null ? null : GeneralFX.instance;
 
     /// <inheritdoc />
     public void PlayClip(string clipName, bool loop) => Fx?.PlayClip(clipName, loop);

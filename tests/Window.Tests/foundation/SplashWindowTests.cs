@@ -1,0 +1,98 @@
+using Engine.Core;
+using Engine.Platform;
+using Engine.Raylib;
+using StbImageSharp;
+
+namespace Window.Tests.foundation;
+
+/// <summary>The boot splash and the home splash in a real window (under Xvfb in CI).</summary>
+public class SplashWindowTests
+{
+    /// <summary>A fact skipped, with its reason, where there is no display and CI is not set.</summary>
+    private sealed class SplashFactAttribute : FactAttribute
+    {
+        public SplashFactAttribute()
+        {
+            if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 } && Environment.GetEnvironmentVariable("CI") is not { Length: > 0 })
+            {
+                Skip = "No display: run under xvfb-run (CI runs these).";
+            }
+        }
+    }
+
+    private static (ImageResult Image, World World) Run(int frames, string file)
+    {
+        GameStatics.ResetAll();
+        CoreWebAPI.instance = null;
+        var world = new World(reachability: new FixedReachability(false), preferences: new MemoryPreferenceStore());
+        world.MakeCurrent();
+        try
+        {
+            GameScenes.Register(world, []);
+            using var host = new DesktopHost(world, new DesktopHostOptions { ScreenshotPath = file, ScreenshotAfterFrames = frames, Audio = false });
+            host.Open();
+            world.Scenes.Start(world.Scenes.Scenes[0].Name);
+            host.Run();
+            Assert.True(host.ScreenshotWritten);
+            return (ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlue), world);
+        }
+        finally
+        {
+            World.ResetCurrent();
+            GameStatics.ResetAll();
+        }
+    }
+
+    private static (byte R, byte G, byte B) At(ImageResult img, double fx, double fy)
+    {
+        var x = (int)(fx * (img.Width - 1));
+        var y = (int)(fy * (img.Height - 1));
+        var i = ((y * img.Width) + x) * 3;
+        return (img.Data[i], img.Data[i + 1], img.Data[i + 2]);
+    }
+
+    private static void AssertSplash(ImageResult img)
+    {
+        // Felt green in a corner, the gold of the bar's filled start, the dark of its empty end.
+        var corner = At(img, 0.03, 0.05);
+        Assert.True(corner.G > corner.R + 20 && corner.G > corner.B, $"corner {corner}");
+        var distinct = new HashSet<int>();
+        for (var i = 0; i < img.Data.Length; i += 3 * 97)
+        {
+            distinct.Add((img.Data[i] << 16) | (img.Data[i + 1] << 8) | img.Data[i + 2]);
+        }
+        Assert.True(distinct.Count > 20, "the picture is nearly blank");
+    }
+
+    [SplashFact]
+    public void The_boot_splash_renders()
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"boot-splash-{Environment.ProcessId}.png");
+        var (img, world) = Run(45, file);
+        Assert.Equal("CoreScene", world.Scenes.ActiveSceneName);
+        AssertSplash(img);
+        var barStart = At(img, 0.22, 0.5 + (250.0 / 1080));
+        Assert.True(barStart.R > 150 && barStart.G > 110 && barStart.B < 120, $"bar start {barStart}");
+        Copy(file, "boot-splash.png");
+    }
+
+    [SplashFact]
+    public void The_home_splash_renders_after_the_boot()
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"home-splash-{Environment.ProcessId}.png");
+        var (img, world) = Run(235, file);
+        Assert.Equal("HomeScene", world.Scenes.ActiveSceneName);
+        AssertSplash(img);
+        Copy(file, "home-splash.png");
+    }
+
+    /// <summary>Keeps a copy where ROULETTE_SCREENSHOTS points (how the pictures under docs/ are made).</summary>
+    private static void Copy(string file, string name)
+    {
+        if (Environment.GetEnvironmentVariable("ROULETTE_SCREENSHOTS") is { Length: > 0 } dir)
+        {
+            Directory.CreateDirectory(dir);
+            File.Copy(file, Path.Combine(dir, name), overwrite: true);
+        }
+    }
+}
