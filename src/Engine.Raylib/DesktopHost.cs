@@ -29,7 +29,7 @@ public sealed class DesktopHost : IDisposable
     private bool? _wasFocused;
     private bool _stopRequested;
     private string? _capturePath;
-    private bool? _captured;
+    private TaskCompletionSource<bool>? _captured;
 
     /// <summary>A host for <paramref name="world"/> (made current).</summary>
     public DesktopHost(World world, DesktopHostOptions? options = null)
@@ -48,20 +48,6 @@ public sealed class DesktopHost : IDisposable
     /// <summary>True once the screenshot was written.</summary>
     public bool ScreenshotWritten { get; private set; }
 
-    /// <summary>
-    /// Writes a PNG of the next frame drawn to <paramref name="path"/> and keeps running (tests take several
-    /// screenshots in one run); <see cref="LastCaptureWritten"/> tells once it is done.
-    /// </summary>
-    public void CaptureNextFrame(string path)
-    {
-        ArgumentException.ThrowIfNullOrEmpty(path);
-        _capturePath = path;
-        _captured = null;
-    }
-
-    /// <summary>Whether the capture asked for last was written (none while it is still waiting for a frame).</summary>
-    public bool? LastCaptureWritten => _captured;
-
     /// <summary>Where the UI font came from.</summary>
     public string FontSource => _font?.Source ?? "";
 
@@ -76,6 +62,18 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>The frame data of the last frame (tests).</summary>
     public FrameDrawData LastFrame => _frame;
+
+    /// <summary>
+    /// Writes a PNG of the next frame drawn to <paramref name="path"/> without stopping the host; the task tells
+    /// whether the file was written once that frame is drawn.
+    /// </summary>
+    public Task<bool> CaptureNextFrame(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        _capturePath = Path.GetFullPath(path);
+        _captured = new TaskCompletionSource<bool>();
+        return _captured.Task;
+    }
 
     /// <summary>Opens the window, the font and the audio device, and hooks into the world's frame.</summary>
     public void Open()
@@ -214,6 +212,16 @@ public sealed class DesktopHost : IDisposable
         renderer.Draw3D(_frame);
         renderer.Draw2D(_frame.Ui);
         FramesDrawn++;
+        if (_capturePath is { } capture)
+        {
+            _capturePath = null;
+            Rlgl.DrawRenderBatchActive();
+            var shot = RL.LoadImageFromScreen();
+            Directory.CreateDirectory(Path.GetDirectoryName(capture) ?? ".");
+            var written = RL.ExportImage(shot, capture);
+            RL.UnloadImage(shot);
+            _captured?.TrySetResult(written);
+        }
         if (Options.ScreenshotPath is { } path && !ScreenshotWritten && FramesDrawn >= Options.ScreenshotAfterFrames)
         {
             // Drawing is batched: flush it so the capture holds everything drawn this frame.
@@ -224,15 +232,6 @@ public sealed class DesktopHost : IDisposable
             RL.UnloadImage(image);
             _world.Log.Info(ScreenshotWritten ? $"Screenshot written to {path}." : $"Screenshot to {path} failed.");
             _stopRequested = true;
-        }
-        if (_capturePath is { } capture)
-        {
-            Rlgl.DrawRenderBatchActive();
-            var image = RL.LoadImageFromScreen();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(capture)) ?? ".");
-            _captured = RL.ExportImage(image, capture);
-            RL.UnloadImage(image);
-            _capturePath = null;
         }
         RL.EndDrawing();
         _drew = true;

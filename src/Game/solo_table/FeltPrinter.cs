@@ -31,7 +31,9 @@ public static class FeltPrinter
         {
             var rx = 0.05f * i * PixelsPerUnit;
             var rz = 0.03f * i * PixelsPerUnit;
-            d.Ellipse(new RectF(centre.X - rx, centre.Y - rz, 2 * rx, 2 * rz), Colour(TableColours.Felt * new Vector4(1.03f, 1.03f, 1.03f, 1)).WithAlpha(0.35f));
+            // Opaque steps: a see-through paint would leave the texture itself see-through.
+            var lift = 1f + (0.025f * (7 - i));
+            d.Ellipse(new RectF(centre.X - rx, centre.Y - rz, 2 * rx, 2 * rz), Colour(TableColours.Felt * new Vector4(lift, lift, lift, 1)));
         }
         foreach (var mark in FeltArtwork.Marks(american))
         {
@@ -39,7 +41,7 @@ public static class FeltPrinter
         }
         // The table's name along the player's edge.
         var name = ToPixels(0, 0.142f);
-        d.Text(american ? "AMERICAN  ROULETTE" : "EUROPEAN  ROULETTE", new RectF(name.X - 600, name.Y - 30, 1200, 60), 40, Colour(TableColours.Gold).WithAlpha(0.8f), TextAlign.Center, TextVerticalAlign.Middle);
+        d.Text(american ? "AMERICAN  ROULETTE" : "EUROPEAN  ROULETTE", new RectF(name.X - 600, name.Y - 30, 1200, 60), 40, Colour(TableColours.Gold * new Vector4(0.8f, 0.8f, 0.8f, 1)), TextAlign.Center, TextVerticalAlign.Middle);
         return texture;
     }
 

@@ -20,10 +20,10 @@ public static class OfflineScene3DBuilder
     public static readonly (Vector3 Pos, Vector3 Rot) BettingView = Pose(new(-0.01f, 0.235f, 0.14f), new(-0.01f, 0, 0.004f));
 
     /// <summary>The wheel view: close above the wheel.</summary>
-    public static readonly (Vector3 Pos, Vector3 Rot) WheelView = Pose(new(-0.30f, 0.19f, 0.12f), new(-0.30f, 0, -0.005f));
+    public static readonly (Vector3 Pos, Vector3 Rot) WheelView = Pose(new(-0.30f, 0.25f, 0.165f), new(-0.30f, 0, 0f));
 
     /// <summary>The animation view: the whole table from the player's side.</summary>
-    public static readonly (Vector3 Pos, Vector3 Rot) AnimationView = Pose(new(-0.13f, 0.36f, 0.36f), new(-0.13f, 0, -0.01f));
+    public static readonly (Vector3 Pos, Vector3 Rot) AnimationView = Pose(new(-0.14f, 0.40f, 0.33f), new(-0.14f, 0, -0.01f));
 
     /// <summary>The canvas's reference size (its height decides the scale).</summary>
     public const int CanvasWidth = 1920, CanvasHeight = 1080;

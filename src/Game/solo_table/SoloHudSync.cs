@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Graphics;
 using Engine.Ui;
 
 /// <summary>Keeps the interface in step with the board each frame: the chip values on the chips and the clear button's look.</summary>
@@ -24,6 +25,15 @@ public sealed class SoloHudSync : SceneScript
             {
                 face.Value = labels[i];
             }
+        }
+        // The full history's board shows only once it holds a number.
+        var strip = Hud.FullHistory;
+        var any = strip.ChildCount > 1 && strip.GetChild(0).ActiveSelf;
+        var tint = any ? Rgba.White : Rgba.Clear;
+        if (strip.GetScript<UiImage>() is { } board && board.Color != tint)
+        {
+            board.Color = tint;
+            strip.GetChild(strip.ChildCount - 1).GetScript<UiImage>()!.Color = tint;
         }
         if (Hud.ButtonsRoot.Find("clear")?.GetScript<UiButton>() is { } clear)
         {

@@ -96,7 +96,7 @@ public static class SoloTableMeshes
                 var x0 = i * size;
                 var z0 = j * size;
                 var d = MathF.Sqrt(((x0 + (size / 2)) * (x0 + (size / 2))) + ((z0 + (size / 2)) * (z0 + (size / 2))));
-                var light = Math.Clamp(1.1f - (d * 0.22f), 0.35f, 1f) * (((i + j) & 1) == 0 ? 1f : 0.9f);
+                var light = Math.Clamp(1.05f - (d * 0.3f), 0.3f, 1f) * (((i + j) & 1) == 0 ? 1f : 0.96f);
                 var c = new Vector4(light, light, light, 1);
                 m.Quad(new(x0, 0, z0 + size), new(x0 + size, 0, z0 + size), new(x0 + size, 0, z0), new(x0, 0, z0), c);
             }

@@ -1,0 +1,13 @@
+namespace Window.Tests;
+
+/// <summary>A test that needs a display: skipped with a reason where there is none and CI is unset; under CI it always runs.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (!WindowEnvironment.CanRun)
+        {
+            Skip = "No DISPLAY (run under xvfb-run, or set CI to force window tests).";
+        }
+    }
+}
