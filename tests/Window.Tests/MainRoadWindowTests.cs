@@ -166,8 +166,8 @@ public sealed class MainRoadWindowTests
             var file = Path.Combine(Path.GetTempPath(), $"roulette-failed-click-{Guid.NewGuid():N}.png");
             WindowThread.Run(() =>
             {
-                _host.CaptureNextFrame(file);
-                while (_host.LastCaptureWritten is null)
+                var written = _host.CaptureNextFrame(file);
+                while (!written.IsCompleted)
                 {
                     _host.Step();
                 }
@@ -188,12 +188,12 @@ public sealed class MainRoadWindowTests
         var file = Path.Combine(ShotFolder, name);
         WindowThread.Run(() =>
         {
-            _host.CaptureNextFrame(file);
-            while (_host.LastCaptureWritten is null)
+            var written = _host.CaptureNextFrame(file);
+            while (!written.IsCompleted)
             {
                 _host.Step();
             }
-            Assert.True(_host.LastCaptureWritten, "the screenshot was not written");
+            Assert.True(written.Result, "the screenshot was not written");
         });
         var shot = ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlue);
         check(shot);
