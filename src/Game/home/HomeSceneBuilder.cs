@@ -1,17 +1,20 @@
 using Engine.Core;
+using Engine.Graphics;
+using Engine.Ui;
 
 /// <summary>
 /// Builds the lobby "HomeScene": a felt-green casino hall with the header (avatar, name, level and its bar,
-/// balance), the entry tiles (solo table, lobby rooms, tournaments, private rooms, quick play), the bar of free-chip
-/// and community buttons, and the panels that open over it. Every element is named, so the game and the tests find
-/// them by path under "HomeCanvas".
+/// balance), the entry tiles (solo table, online rooms, tournaments, private room, quick play), the bar of
+/// free-chip and community buttons, and the panels that open over it; the home splash and the table loading
+/// overlay sit on canvases of their own above it. Every element is named, so the game and the tests find them by
+/// path under "HomeCanvas".
 /// </summary>
 public static class HomeSceneBuilder
 {
     /// <summary>The scene's name.</summary>
     public const string SceneName = "HomeScene";
 
-    /// <summary>The names the lobby's buttons dispatch, by element name.</summary>
+    /// <summary>The names the lobby's buttons dispatch, by element name, with their caption and icon.</summary>
     public static readonly IReadOnlyList<(string Element, string Dispatch, string Caption)> BarButtons =
     [
         ("RankButton", "rank", "Leaderboard"),
@@ -26,14 +29,22 @@ public static class HomeSceneBuilder
         ("MoreGamesButton", "moregames", "More Games"),
     ];
 
+    private static readonly Dictionary<string, string> _barIcons = new()
+    {
+        ["rank"] = "♛", ["gift"] = "$", ["dailytask"] = "✓", ["bouns"] = "★", ["watchvideopanel"] = "▶",
+        ["invite"] = "☺", ["feedback"] = "☎", ["stats"] = "♟", ["rules"] = "?", ["moregames"] = "⚄",
+    };
+
     /// <summary>Builds the scene's objects and wires them; the scene catalogue calls it when the scene activates.</summary>
     public static void Build() => BuildLobby();
 
     /// <summary>Builds the scene's objects and wires them; returns the lobby's hub.</summary>
     public static HomeSceneUIHandler BuildLobby()
     {
-        var canvas = new SceneObject("HomeCanvas") { Tag = "Canvas" };
-        Box(canvas, "Background", 0, 0, 1920, 1080, "lobby_felt");
+        HomeLooks.Define(UiSystem.Of(World.Current).Looks);
+        var canvas = UiCanvas.Create("HomeCanvas", 1920, 1080, 0).Owner;
+        canvas.AddScript<CanvasScaleMode>();
+        BuildHall(canvas);
 
         // The hub's creation step only looks at the profile; its first frame, which runs once the whole scene is
         // built, wires the rest.
@@ -54,34 +65,54 @@ public static class HomeSceneBuilder
         return ui;
     }
 
+    private static void BuildHall(SceneObject canvas)
+    {
+        var hall = Box(canvas, "Background", 0, 0, 1920, 1080, "lobby_felt");
+        Box(hall, "Glow", 260, 120, 1400, 900, "lobby_glow");
+        Box(hall, "RailTop", 0, 150, 1920, 4, "lobby_rail");
+        Box(hall, "RailBottom", 0, 896, 1920, 4, "lobby_rail");
+    }
+
     private static void BuildHeader(SceneObject canvas, HomeSceneUIHandler ui)
     {
         var header = Box(canvas, "Header", 0, 0, 1920, 150, "header_bar");
         var avatarFrame = Box(header, "AvatarFrame", 30, 15, 120, 120, "avatar_frame");
-        ui.playerImage = Box(avatarFrame, "Avatar", 6, 6, 108, 108, null);
-        ui.playerNameText = Label(header, "PlayerName", 170, 20, 420, 50, "", 34);
-        var levelBadge = Box(header, "LevelBadge", 170, 80, 70, 50, "level_star");
-        ui.playerLevelText = Label(levelBadge, "LevelText", 0, 0, 70, 50, "1", 28);
-        var levelBack = Box(header, "LevelBarBack", 250, 92, 340, 26, "bar_back");
-        ui.playerLvlPrg = Box(levelBack, "LevelBar", 0, 0, 340, 26, "bar_fill");
-        var balance = Box(header, "BalanceBox", 720, 35, 480, 80, "balance_box");
-        Box(balance, "ChipIcon", 10, 10, 60, 60, "chip_icon");
-        ui.playerMoneyText = Label(balance, "BalanceText", 80, 0, 390, 80, "$0", 44);
-        ui.FBButton = Button(header, "FBButton", 1290, 40, 260, 70, "button_blue", "Sign in", () => ui.OnUIButtonClick("fblogin"));
-        Button(header, "SettingsButton", 1800, 40, 80, 70, "button_round", "Settings", () => ui.OnUIButtonClick("settings"));
-        Button(header, "BackButton", 1700, 40, 80, 70, "button_round", "Exit", () => ui.OnUIButtonClick("back"));
+        ui.playerImage = Box(avatarFrame, "Avatar", 8, 8, 104, 104, null);
+        ui.playerNameText = Label(header, "PlayerName", 175, 18, 470, 56, "", 38, TextAlign.Left);
+        var levelBadge = Box(header, "LevelBadge", 170, 78, 64, 60, "level_star");
+        ui.playerLevelText = Label(levelBadge, "LevelText", 0, 4, 64, 56, "1", 24);
+        HomeUi.SetColor(ui.playerLevelText, 0.1f, 0.05f, 0.02f, 1);
+        var levelBack = Box(header, "LevelBarBack", 245, 94, 360, 28, "bar_back");
+        ui.playerLvlPrg = Box(levelBack, "LevelBar", 3, 3, 354, 22, "bar_fill");
+        HomeUi.SetFill(ui.playerLvlPrg, 0);
+        Label(header, "LevelCaption", 615, 90, 120, 36, "LEVEL", 22, TextAlign.Left);
+
+        var balance = Box(header, "BalanceBox", 720, 35, 500, 80, "balance_box");
+        Box(balance, "ChipIcon", 10, 8, 64, 64, "chip_icon");
+        ui.playerMoneyText = Label(balance, "BalanceText", 84, 0, 330, 80, "$0", 46);
+        HomeUi.SetColor(ui.playerMoneyText, UiBuild.Gold.R / 255f, UiBuild.Gold.G / 255f, UiBuild.Gold.B / 255f, 1);
+        Button(balance, "AddChipsButton", 426, 10, 60, 60, "button_green", "+", () => ui.OnUIButtonClick("gift"), 40);
+
+        ui.FBButton = Button(header, "FBButton", 1290, 40, 270, 70, "button_blue", "Sign in with Google", () => ui.OnUIButtonClick("fblogin"), 24);
+        Button(header, "SettingsButton", 1700, 35, 80, 80, "button_settings", "", () => ui.OnUIButtonClick("settings"));
+        Button(header, "BackButton", 1800, 35, 80, 80, "button_exit", "", () => ui.OnUIButtonClick("back"));
     }
 
     private static Dictionary<string, SceneObject> BuildTiles(SceneObject canvas, HomeSceneUIHandler ui)
     {
-        var area = Box(canvas, "Tiles", 0, 190, 1920, 640, null);
+        var area = Box(canvas, "Tiles", 0, 175, 1920, 705, null);
+        var solo = Tile(area, "SinglePlayerButton", 60, 20, 560, 665, "tile_solo", "SOLO TABLE", "Play alone against the house", () => ui.OnUIButtonClick("singleplayer"));
+        var wheel = new SceneObject("Wheel", solo);
+        HomeUi.Place(wheel, 90, 50, 380, 380);
+        wheel.AddScript<HomeWheelEmblem>().Turn = 4;
+        Label(solo, "Badge", 160, 440, 240, 44, "OFFLINE  •  ANYTIME", 22);
         var tiles = new Dictionary<string, SceneObject>
         {
-            ["solo"] = Tile(area, "SinglePlayerButton", 80, 40, "tile_solo", "Solo Table", "Play alone against the house", () => ui.OnUIButtonClick("singleplayer")),
-            ["lobby"] = Tile(area, "MultiplayerButton", 520, 40, "tile_online", "Online Rooms", "Shared tables", () => ui.OnUIButtonClick("multiplayer")),
-            ["tournament"] = Tile(area, "TournamentButton", 960, 40, "tile_tournament", "Tournaments", "Win the weekly prize", () => ui.OnUIButtonClick("tournment")),
-            ["private"] = Tile(area, "PrivateRoomButton", 1400, 40, "tile_private", "Private Room", "Play with friends", () => { }),
-            ["quick"] = Tile(area, "QuickPlayButton", 520, 480, "tile_quick", "Quick Play", "Straight to a room", () => ui.OnUIButtonClick("multiplayer")),
+            ["solo"] = solo,
+            ["lobby"] = Tile(area, "MultiplayerButton", 660, 20, 580, 322, "tile_online", "ONLINE ROOMS", "Shared tables, live players", () => ui.OnUIButtonClick("multiplayer"), "♠"),
+            ["tournament"] = Tile(area, "TournamentButton", 1280, 20, 580, 322, "tile_tournament", "TOURNAMENTS", "Win the weekly prize", () => ui.OnUIButtonClick("tournment"), "♛"),
+            ["private"] = Tile(area, "PrivateRoomButton", 660, 363, 580, 322, "tile_private", "PRIVATE ROOM", "Play with your friends", () => { }, "♥"),
+            ["quick"] = Tile(area, "QuickPlayButton", 1280, 363, 580, 322, "tile_quick", "QUICK PLAY", "Straight to a room", () => ui.OnUIButtonClick("multiplayer"), "⚡"),
         };
         ui.NetworkButtons =
         [
@@ -99,19 +130,31 @@ public static class HomeSceneBuilder
         var x = 40f;
         foreach (var (element, dispatch, caption) in BarButtons)
         {
-            var b = Button(bar, element, x, 20, 170, 140, "button_gold", caption, () => ui.OnUIButtonClick(dispatch));
+            var look = dispatch == "bouns" ? ui.BounsSprite[1] : "button_gold";
+            var b = Button(bar, element, x, 18, 170, 144, look, "", () => ui.OnUIButtonClick(dispatch));
+            var icon = Box(b, "Icon", 45, 12, 80, 80, null);
+            HomeUi.SetText(icon, _barIcons[dispatch]);
+            HomeUi.Place(icon, 45, 10, 80, 80, 58);
+            HomeUi.SetColor(icon, UiBuild.Gold.R / 255f, UiBuild.Gold.G / 255f, UiBuild.Gold.B / 255f, 1);
             switch (dispatch)
             {
                 case "bouns":
-                    ui.bounstext = Label(b, "BonusText", 0, 100, 170, 40, "Bonus", 24);
+                    ui.bounstext = Label(b, "BonusText", 0, 96, 170, 40, caption, 24);
                     break;
                 case "watchvideopanel":
-                    ui.watchVideoText = Label(b, "WatchVideoText", 0, 100, 170, 40, "", 24);
+                    Label(b, "Caption", 0, 96, 170, 40, caption, 24);
+                    var amount = Box(b, "Amount", 95, -14, 90, 36, "badge_red");
+                    HomeUi.Place(amount, 95, -14, 90, 36);
+                    ui.watchVideoText = Label(amount, "WatchVideoText", 0, 0, 90, 36, "", 20);
                     break;
                 case "gift":
-                    ui.FreeChipIndicator = Box(b, "FreeChipIndicator", 130, -10, 50, 50, "badge_red");
+                    Label(b, "Caption", 0, 96, 170, 40, caption, 24);
+                    ui.FreeChipIndicator = Box(b, "FreeChipIndicator", 130, -12, 50, 50, "badge_red");
                     ui.FreeChpindicatorText = Label(ui.FreeChipIndicator, "FreeChipText", 0, 0, 50, 50, "", 26);
                     ui.FreeChipIndicator.SetActive(false);
+                    break;
+                default:
+                    Label(b, "Caption", 0, 96, 170, 40, caption, 24);
                     break;
             }
             x += 185;
@@ -139,11 +182,34 @@ public static class HomeSceneBuilder
         ui.RewardsPanel = Panel(canvas, "RewardsPanel", "Rewards");
         ui.SpinwheelPanel = Panel(canvas, "SpinWheelPanel", "Spin Wheel");
         ui.GiftsPanel = Panel(canvas, "GiftsPanel", "Free Chips").Owner;
-        ui.LoginPanel = Panel(canvas, "LoginPanel", "Log In").Owner;
-        ui._loginPanel = Panel(canvas, "SignInPanel", "Sign In").Owner;
+        ui.LoginPanel = SignInPanel(canvas, ui, "LoginPanel", "Welcome to the casino!");
+        ui._loginPanel = SignInPanel(canvas, ui, "SignInPanel", "Sign in to keep your chips");
         ui.bonusPanel = Box(canvas, "NewAccountBonus", 660, 340, 600, 400, "panel_gold");
-        Label(ui.bonusPanel, "Text", 0, 150, 600, 100, "+$50,000 welcome chips!", 40);
+        Label(ui.bonusPanel, "Text", 0, 120, 600, 100, "+$50,000 welcome chips!", 40);
+        Button(ui.bonusPanel, "Close", 200, 280, 200, 70, "button_green", "Collect", () => ui.bonusPanel!.SetActive(false));
         ui.bonusPanel.SetActive(false);
+    }
+
+    private static SceneObject SignInPanel(SceneObject canvas, HomeSceneUIHandler ui, string name, string title)
+    {
+        var panel = Box(canvas, name, 0, 0, 1920, 1080, "dim");
+        var frame = Box(panel, "Frame", 560, 250, 800, 580, "panel_dark");
+        var plate = Box(frame, "TitlePlate", 100, -30, 600, 80, "panel_title");
+        Label(plate, "Title", 0, 0, 600, 80, title, 34);
+        var wheel = new SceneObject("Wheel", frame);
+        HomeUi.Place(wheel, 310, 80, 180, 180);
+        wheel.AddScript<HomeWheelEmblem>();
+        Label(frame, "Text", 40, 270, 720, 60, "Save your progress, or jump straight in.", 30);
+        Button(frame, "GoogleButton", 150, 350, 500, 80, "button_blue", "Sign in with Google", () => ui.OnUIButtonClick("fblogin"), 30);
+        Button(frame, "GuestButton", 150, 455, 500, 80, "button_green", "Play as Guest", () =>
+        {
+            HomeFx.Effects?.PlayClip("buttonclick", false);
+            ui.UpdateGuesLogin();
+            panel.SetActive(false);
+            ui.UpdateLoginPanel();
+        }, 30);
+        panel.SetActive(false);
+        return panel;
     }
 
     private static void BuildVideoPanel(SceneObject canvas, HomeSceneUIHandler ui)
@@ -152,15 +218,16 @@ public static class HomeSceneBuilder
         var frame = Box(panel, "Frame", 560, 240, 800, 600, "panel_dark");
         ui.watchVideoPanelParent = panel;
         ui.earnChipsPanel = Box(frame, "EarnChips", 0, 0, 800, 600, null);
-        Label(ui.earnChipsPanel, "Text", 0, 120, 800, 120, "Watch a short video for free chips", 38);
-        Button(ui.earnChipsPanel, "WatchButton", 250, 380, 300, 90, "button_green", "Watch", () => ui.OnUIButtonClick("watchvideo"));
+        Label(ui.earnChipsPanel, "Icon", 0, 60, 800, 140, "▶", 110);
+        Label(ui.earnChipsPanel, "Text", 40, 220, 720, 120, "Watch a short video for free chips", 38);
+        Button(ui.earnChipsPanel, "WatchButton", 250, 400, 300, 90, "button_green", "Watch", () => ui.OnUIButtonClick("watchvideo"), 34);
         ui.congratsPanel = Box(frame, "Congrats", 0, 0, 800, 600, null);
         Label(ui.congratsPanel, "Title", 0, 100, 800, 80, "Congratulations!", 44);
         ui.RewardAmountDisplay[0] = Label(ui.congratsPanel, "Amount0", 0, 220, 800, 80, "", 40);
         ui.RewardAmountDisplay[1] = Label(ui.congratsPanel, "Amount1", 0, 320, 800, 80, "", 32);
         ui.failedPanel = Box(frame, "Failed", 0, 0, 800, 600, null);
-        Label(ui.failedPanel, "Text", 0, 200, 800, 120, "No video is available right now. Please try again later.", 34);
-        Button(frame, "Close", 700, 20, 80, 80, "button_close", "X", ui.CloseWatchVideo);
+        Label(ui.failedPanel, "Text", 40, 200, 720, 120, "No video is available right now. Please try again later.", 34);
+        Button(frame, "Close", 700, 20, 80, 80, "button_close", "", ui.CloseWatchVideo);
         ui.congratsPanel.SetActive(false);
         ui.failedPanel.SetActive(false);
         panel.SetActive(false);
@@ -176,11 +243,14 @@ public static class HomeSceneBuilder
         var picker = pickerObject.AddScript<SelectPanel>();
         ui.SelectPanel = picker;
         picker.SinglePlayerPanel = loader;
-        var frame = Box(pickerObject, "Frame", 160, 90, 1600, 900, "panel_dark");
-        Label(frame, "Title", 0, 20, 1600, 70, "Choose your table", 46);
-        var balance = Box(frame, "BalanceBox", 1180, 30, 320, 60, "balance_box");
-        picker.Balance = Label(balance, "Balance", 0, 0, 320, 60, "", 34);
-        picker.TableModeBtn = Button(frame, "TableModeBtn", 60, 30, 360, 60, picker.TableMode[0], "American | European", () =>
+        var frame = Box(pickerObject, "Frame", 160, 60, 1600, 960, "panel_dark");
+        var plate = Box(frame, "TitlePlate", 500, -30, 600, 84, "panel_title");
+        Label(plate, "Title", 0, 0, 600, 84, "CHOOSE YOUR TABLE", 40);
+        var balance = Box(frame, "BalanceBox", 1140, 50, 330, 64, "balance_box");
+        Box(balance, "ChipIcon", 8, 6, 52, 52, "chip_icon");
+        picker.Balance = Label(balance, "Balance", 66, 0, 250, 64, "", 36);
+        HomeUi.SetColor(picker.Balance, UiBuild.Gold.R / 255f, UiBuild.Gold.G / 255f, UiBuild.Gold.B / 255f, 1);
+        picker.TableModeBtn = Button(frame, "TableModeBtn", 60, 50, 380, 64, picker.TableMode[0], "", () =>
         {
             if (picker.AmericanList?.ActiveSelf == true)
             {
@@ -191,28 +261,37 @@ public static class HomeSceneBuilder
                 picker.AmericanTableList();
             }
         });
-        picker.AmericanList = TableList(frame, "AmericanList", picker.ATables, picker.ASprites, "American", picker.SetAmerican);
-        picker.EuropeanList = TableList(frame, "EuropeanList", picker.ETables, picker.ESprites, "European", picker.SetEuropean);
+        Label(frame, "Hint", 460, 50, 660, 64, "Your balance opens the tables: the limit is the chips you need to sit.", 22);
+        picker.AmericanList = TableList(frame, "AmericanList", picker.ATables, picker.ASprites, "AMERICAN", 38, picker.SetAmerican);
+        picker.EuropeanList = TableList(frame, "EuropeanList", picker.ETables, picker.ESprites, "EUROPEAN", 37, picker.SetEuropean);
         picker.EuropeanList.SetActive(false);
-        Button(frame, "Close", 1500, 20, 80, 80, "button_close", "X", picker.Close);
-        picker.LowBalancePop = Box(pickerObject, "LowBalancePop", 610, 390, 700, 300, "panel_gold");
-        Label(picker.LowBalancePop, "Text", 0, 60, 700, 120, "Not enough chips for this table.", 36);
-        Button(picker.LowBalancePop, "Close", 250, 200, 200, 70, "button_green", "OK", () => picker.OnlowBalancePopClick("close"));
+        Button(frame, "Close", 1530, -20, 90, 90, "button_close", "", picker.Close);
+        picker.LowBalancePop = Box(pickerObject, "LowBalancePop", 0, 0, 1920, 1080, "dim");
+        var pop = Box(picker.LowBalancePop, "Frame", 610, 370, 700, 340, "panel_gold");
+        Label(pop, "Title", 0, 30, 700, 70, "NOT ENOUGH CHIPS", 40);
+        Label(pop, "Text", 40, 100, 620, 110, "Your balance does not reach this table's limit. Pick an open table or collect free chips.", 28);
+        Button(pop, "Close", 250, 240, 200, 70, "button_green", "OK", () => picker.OnlowBalancePopClick("close"), 30);
         picker.LowBalancePop.SetActive(false);
         pickerObject.SetActive(false);
     }
 
-    private static SceneObject TableList(SceneObject frame, string name, SceneObject?[] tables, string[] looks, string mode, Action<int> choose)
+    private static SceneObject TableList(SceneObject frame, string name, SceneObject?[] tables, string[] looks, string mode, int pockets, Action<int> choose)
     {
-        var list = Box(frame, name, 60, 120, 1480, 740, null);
+        var list = Box(frame, name, 40, 140, 1520, 800, null);
         for (var i = 0; i < SoloTables.Count; i++)
         {
             var index = i;
-            var x = 20 + (i % 4) * 365f;
-            var y = 10 + (i / 4) * 245f;
-            var table = Button(list, $"Table{i}", x, y, 340, 225, looks[i], "", () => choose(index));
-            Button(table, "Join", 70, 150, 200, 60, "join_open", "Join", () => choose(index));
-            Label(table, "Text", 0, 20, 340, 110, $"{mode}\nLimit ${KestraExtensions.ToKMBT(SoloTables.Limit(i))}", 32);
+            var x = 10 + (i % 4) * 380f;
+            var y = 5 + (i / 4) * 265f;
+            var table = Button(list, $"Table{i}", x, y, 360, 245, looks[i], "", () => choose(index));
+            // Child 0: the join button; child 1: the text the picker colours.
+            Button(table, "Join", 95, 170, 170, 58, "join_open", "", () => choose(index));
+            Label(table, "Text", 150, 18, 200, 130, $"{mode}\nLIMIT\n${KestraExtensions.ToKMBT(SoloTables.Limit(i))}", 30);
+            var wheel = new SceneObject("Wheel", table);
+            HomeUi.Place(wheel, 20, 22, 130, 130);
+            wheel.AddScript<HomeWheelEmblem>().Pockets = pockets;
+            var chips = SoloTables.Chips(i);
+            Label(table, "Chips", 10, 146, 340, 26, $"Chips {KestraExtensions.ToKMB(chips[0])} · {KestraExtensions.ToKMB(chips[^1])}", 20);
             tables[i] = table;
         }
         return list;
@@ -221,17 +300,23 @@ public static class HomeSceneBuilder
     private static void BuildOverlays(SceneObject canvas, HomeSceneUIHandler ui)
     {
         ui.ToastPanel = Box(canvas, "ToastPanel", 560, 400, 800, 280, null);
-        var loading = HomeLoadingOverlays.BuildLoading(canvas);
-        ui.loadingscreen = loading.Overlay;
-        ui.closeButton = loading.CloseButton;
-        ui.CloseLoadingOverlay = loading.Close;
+
+        var loading = SplashView.Build<LoadingScreenbar>("LoadingScreen", "Taking you to the table");
+        loading.Owner.GetScript<UiCanvas>()!.SortOrder = 90;
+        var close = Button(loading.Owner, "CloseButton", 1800, 40, 80, 80, "button_close", "", () => loading.Owner.SetActive(false));
+        close.SetActive(false);
+        loading.Owner.SetActive(false);
+        ui.loadingscreen = loading.Owner;
+        ui.closeButton = close;
+        ui.CloseLoadingOverlay = loading.CloseLoading;
         if (ui.SinglePlayerPanel != null)
         {
-            ui.SinglePlayerPanel.loadingscreen = loading.Overlay;
+            ui.SinglePlayerPanel.loadingscreen = loading.Owner;
         }
-        var splash = HomeLoadingOverlays.BuildSplash(canvas);
-        ui.SplashLoadingscreen = splash.Overlay;
-        ui.CloseSplash = splash.Close;
+
+        var splash = SplashView.Build<SplashLoadingHome>("SplashLoading", "Entering the lobby");
+        ui.SplashLoadingscreen = splash.Owner;
+        ui.CloseSplash = splash.CloseLoading;
     }
 
     private static HomeScenePanel Panel(SceneObject canvas, string name, string title)
@@ -239,9 +324,11 @@ public static class HomeSceneBuilder
         var panelObject = Box(canvas, name, 0, 0, 1920, 1080, "dim");
         var panel = panelObject.AddScript<HomeScenePanel>();
         var frame = Box(panelObject, "Frame", 360, 180, 1200, 720, "panel_dark");
-        Label(frame, "Title", 0, 30, 1200, 80, title, 48);
-        Label(frame, "Text", 0, 300, 1200, 100, "Coming soon", 34);
-        Button(frame, "Close", 1100, 20, 80, 80, "button_close", "X", () =>
+        var plate = Box(frame, "TitlePlate", 300, -30, 600, 84, "panel_title");
+        Label(plate, "Title", 0, 0, 600, 84, title.ToUpperInvariant(), 38);
+        Label(frame, "Icon", 0, 180, 1200, 160, "♠ ♥ ♣ ♦", 90);
+        Label(frame, "Text", 0, 380, 1200, 100, "Coming soon", 44);
+        Button(frame, "Close", 1120, -20, 90, 90, "button_close", "", () =>
         {
             HomeFx.Effects?.PlayClip("buttonclick", false);
             panel.Hide();
@@ -250,30 +337,44 @@ public static class HomeSceneBuilder
         return panel;
     }
 
-    private static SceneObject Tile(SceneObject parent, string name, float x, float y, string look, string title, string subtitle, Action onClick)
+    private static SceneObject Tile(SceneObject parent, string name, float x, float y, float w, float h, string look, string title, string subtitle, Action onClick, string? glyph = null)
     {
-        var tile = Button(parent, name, x, y, 400, 400, look, "", onClick);
-        Label(tile, "Title", 0, 260, 400, 70, title, 40);
-        Label(tile, "Subtitle", 0, 330, 400, 50, subtitle, 24);
+        var tile = Button(parent, name, x, y, w, h, look, "", onClick);
+        Box(tile, "Shine", 6, 6, w - 12, h * 0.45f, "tile_shine");
+        if (glyph is not null)
+        {
+            var icon = Box(tile, "Icon", (w - 150) / 2, 26, 150, 150, "tile_icon");
+            HomeUi.SetText(icon, glyph);
+            HomeUi.Place(icon, (w - 150) / 2, 26, 150, 150, 90);
+            HomeUi.SetColor(icon, 1, 1, 1, 1);
+        }
+        var titleLabel = Label(tile, "Title", 0, h - 130, w, 70, title, 48);
+        HomeUi.SetColor(titleLabel, UiBuild.Gold.R / 255f, UiBuild.Gold.G / 255f, UiBuild.Gold.B / 255f, 1);
+        Label(tile, "Subtitle", 0, h - 66, w, 46, subtitle, 28);
         return tile;
     }
 
-    private static SceneObject Button(SceneObject parent, string name, float x, float y, float w, float h, string look, string caption, Action onClick)
+    private static SceneObject Button(SceneObject parent, string name, float x, float y, float w, float h, string look, string caption, Action onClick, float captionSize = 26)
     {
         var b = Box(parent, name, x, y, w, h, look);
         if (caption.Length > 0)
         {
-            Label(b, "Caption", 0, 0, w, h, caption, 26);
+            Label(b, "Caption", 0, 0, w, h, caption, captionSize);
         }
         HomeUi.OnClick(b, onClick);
         return b;
     }
 
-    private static SceneObject Label(SceneObject parent, string name, float x, float y, float w, float h, string text, float size)
+    private static SceneObject Label(SceneObject parent, string name, float x, float y, float w, float h, string text, float size, TextAlign align = TextAlign.Center)
     {
         var l = new SceneObject(name, parent);
         HomeUi.Place(l, x, y, w, h, size);
         HomeUi.SetText(l, text);
+        if (l.GetScript<UiText>() is { } t)
+        {
+            t.Align = align;
+            t.Color = UiBuild.Cream;
+        }
         return l;
     }
 

@@ -148,6 +148,7 @@ public sealed class HomeSceneUIHandler : SceneScript
         RestClientLinks.SetHomeMoneyText = static text => HomeUi.SetText(instance?.playerMoneyText, text);
         RestClientLinks.SetBonusPanel = static shown => instance?.bonusPanel?.SetActive(shown);
         RestClientLinks.SetLoadingScreen = static shown => instance?.loadingscreen?.SetActive(shown);
+        HomeFx.LinkRestClient();
         BuildButtons();
         if (HomeRating.ReviewDue(LocalPlayer.level, LocalPlayer.ReviewValue, out var next))
         {
@@ -219,6 +220,12 @@ public sealed class HomeSceneUIHandler : SceneScript
     }
 
     /// <inheritdoc />
+    protected override void OnShown() => Engine.Ui.UiSystem.Of(World).BackPressed += BackKey;
+
+    /// <inheritdoc />
+    protected override void OnHidden() => Engine.Ui.UiSystem.Of(World).BackPressed -= BackKey;
+
+    /// <inheritdoc />
     protected override void OnFrame() => _pauseClock.OnFrame(World.Time.DeltaTime);
 
     /// <inheritdoc />
@@ -236,6 +243,7 @@ public sealed class HomeSceneUIHandler : SceneScript
     /// <inheritdoc />
     protected override void OnDestroyed()
     {
+        Engine.Ui.UiSystem.Of(World).BackPressed -= BackKey;
         if (ReferenceEquals(instance, this))
         {
             instance = null;
@@ -260,6 +268,9 @@ public sealed class HomeSceneUIHandler : SceneScript
         }
         entry.Action();
     }
+
+    /// <summary>The Escape key is the lobby's back button.</summary>
+    private void BackKey() => OnUIButtonClick("back");
 
     /// <summary>Redraws the header.</summary>
     public void UpdateHomeSceneUI()

@@ -8,10 +8,10 @@ using Engine.Core;
 public sealed class SelectPanel : SceneScript
 {
     /// <summary>The text colour of an open table.</summary>
-    public static readonly (float R, float G, float B, float A) OpenTextColor = (0.96f, 0.81f, 0.26f, 1f);
+    public static readonly (float R, float G, float B, float A) OpenTextColor = (245 / 255f, 207 / 255f, 66 / 255f, 1f);
 
     /// <summary>The text colour of a locked table.</summary>
-    public static readonly (float R, float G, float B, float A) LockedTextColor = (1f, 1f, 1f, 0.5f);
+    public static readonly (float R, float G, float B, float A) LockedTextColor = (1f, 1f, 1f, 128 / 255f);
 
     /// <summary>Never set; the lobby's reference is used instead.</summary>
     public static SelectPanel? instance;

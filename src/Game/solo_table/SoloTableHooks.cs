@@ -37,10 +37,10 @@ public static class SoloTableHooks
     public static Action ShowInterstitialAd { get; set; } = static () => { };
 
     /// <summary>Sends the profile to the REST server (fire and forget).</summary>
-    public static Action SyncProfile { get; set; } = static () => { };
+    public static Action SyncProfile { get; set; } = DefaultSyncProfile;
 
     /// <summary>The game-server connection's scene-exit call (the connection outlives every scene).</summary>
-    public static Action DestroyCoreSocket { get; set; } = static () => { };
+    public static Action DestroyCoreSocket { get; set; } = CoreSocket.DestroyCoreSocket;
 
     /// <summary>Puts the game's own calls back.</summary>
     public static void Reset()
@@ -55,21 +55,24 @@ public static class SoloTableHooks
         StopSpeech = DefaultStopSpeech;
         DailyTaskUpdate = static (_, _, _, _, _, _) => { };
         ShowInterstitialAd = static () => { };
-        SyncProfile = static () => { };
-        DestroyCoreSocket = static () => { };
+        SyncProfile = DefaultSyncProfile;
+        DestroyCoreSocket = CoreSocket.DestroyCoreSocket;
     }
 
-    private static void DefaultPlayClip(string name) => GeneralFX.instance?.PlayClip(name, false);
+    // The shared sound and dialog factory, while there is one.
+    private static GeneralFX? Fx => GeneralFX.instance is { } fx && fx != null ? fx : null;
 
-    private static void DefaultStopClip(string name) => GeneralFX.instance?.StopClip(name);
+    private static void DefaultPlayClip(string name) => Fx?.PlayClip(name, false);
 
-    private static void DefaultShowDialogOkay(string message) => GeneralFX.instance?.ShowDialogOkay(message, null);
+    private static void DefaultStopClip(string name) => Fx?.StopClip(name);
 
-    private static void DefaultShowDialogYesNo(string message, Action yes, Action no) => GeneralFX.instance?.ShowDialogMp(message, yes, no);
+    private static void DefaultShowDialogOkay(string message) => Fx?.ShowDialogOkay(message, null);
 
-    private static void DefaultShowLowBalanceDialog(string message, Action yes, Action no) => GeneralFX.instance?.ShowLowBalanceDialog(message, yes, no);
+    private static void DefaultShowDialogYesNo(string message, Action yes, Action no) => Fx?.ShowDialogMp(message, yes, no);
 
-    private static void DefaultShowToast(string message, float seconds, bool red) => GeneralFX.instance?.ShowToastMP(message, seconds, red);
+    private static void DefaultShowLowBalanceDialog(string message, Action yes, Action no) => Fx?.ShowLowBalanceDialog(message, yes, no);
+
+    private static void DefaultShowToast(string message, float seconds, bool red) => Fx?.ShowToastMP(message, seconds, red);
 
     private static void DefaultSpeak(string text)
     {
@@ -77,6 +80,15 @@ public static class SoloTableHooks
         if (TextToSpeech.instance is { } speech && speech.IsActive)
         {
             speech.StartRoutine(speech.TexttoSpeech(text));
+        }
+    }
+
+    // The REST client outlives the table, so the sync is not cut when the home scene loads.
+    private static void DefaultSyncProfile()
+    {
+        if (CoreWebAPI.instance is { } api && api != null && api.IsActive)
+        {
+            api.StartRoutine(api.UpdateUserSeesion());
         }
     }
 

@@ -1,0 +1,159 @@
+using System.Globalization;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Platform;
+using Engine.Ui;
+
+namespace Game.Tests.Home;
+
+/// <summary>
+/// The road a player takes, in the test host with the game's own scenes and clicks posted at the elements' screen
+/// centres: the boot, the lobby, the picker, a solo table, one round, back to the lobby.
+/// </summary>
+public sealed class MainRoadTests : IDisposable
+{
+    private readonly HeadlessHost _host;
+    private readonly MemoryPreferenceStore _store = new();
+
+    public MainRoadTests()
+    {
+        GameStatics.ResetAll();
+        CoreWebAPI.instance = null;
+        _host = new HeadlessHost(reachability: new FixedReachability(false), preferences: _store);
+        _host.FrameRate = 30;
+        GameVar.Analytics = new RecordingAnalytics();
+        GameScenes.Register(_host.World, []);
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        GameStatics.ResetAll();
+    }
+
+    private World World => _host.World;
+
+    private UiSystem Ui => UiSystem.Of(World);
+
+    private long StoredBalance => long.Parse(_store.GetString("_balance", "-1"), CultureInfo.InvariantCulture);
+
+    private void Until(Func<bool> condition, string what, int frames = 3_000) =>
+        Assert.True(_host.RunUntil(condition, frames), "never happened: " + what);
+
+    /// <summary>Clicks the element at <paramref name="path"/> where a player would: its centre on the screen.</summary>
+    private void ClickAt(string path)
+    {
+        var o = World.Find(path) ?? throw new InvalidOperationException("no " + path);
+        var centre = o.GetScript<UiRect>()!.ScreenCenter;
+        var hit = Ui.ElementAt(centre);
+        Assert.True(hit is not null && (hit.Owner == o || IsBelow(hit.Owner, o)), $"{path} is covered by {hit?.Owner.Name ?? "nothing"}");
+        Ui.ClickAt(centre);
+        _host.RunFrames(1);
+    }
+
+    private static bool IsBelow(SceneObject o, SceneObject ancestor)
+    {
+        for (var p = o.Parent; p is not null; p = p.Parent)
+        {
+            if (p == ancestor)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private void EnterLobby()
+    {
+        World.Scenes.Start(World.Scenes.Scenes[0].Name);
+        Until(() => World.Scenes.ActiveSceneName == HomeSceneBuilder.SceneName, "the lobby");
+        var home = HomeSceneUIHandler.instance!;
+        Until(() => !home.SplashLoadingscreen!.ActiveSelf, "the splash to close");
+        // Offline, the lobby says so once the splash has gone.
+        Assert.Contains(World.FindAll<UiText>(), t => t.Text == HomeSceneController.OfflineSplashMessage);
+        ClickAt("HomeCanvas/MessageDialog/OK Button");
+        _host.RunFrames(1);
+        Assert.Null(World.Find("HomeCanvas/MessageDialog"));
+        if (home._loginPanel!.ActiveSelf)
+        {
+            ClickAt("HomeCanvas/SignInPanel/Frame/GuestButton");
+        }
+        Assert.False(home._loginPanel.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Boot_lobby_picker_table_one_round_and_back_with_the_open_stake_refunded(bool american)
+    {
+        EnterLobby();
+        var home = HomeSceneUIHandler.instance!;
+        Assert.Equal("$25K", HomeUi.TextOf(home.playerMoneyText));
+
+        ClickAt("HomeCanvas/Tiles/SinglePlayerButton");
+        Assert.True(home.SelectPanel!.Owner.ActiveSelf);
+        if (!american)
+        {
+            ClickAt("HomeCanvas/SelectPanel/Frame/TableModeBtn");
+        }
+        var list = american ? "AmericanList" : "EuropeanList";
+        // 25,000 chips open the 20K table; the 50K one is locked and says so.
+        Assert.Equal("join_locked", HomeUi.LookOf(World.Find($"HomeCanvas/SelectPanel/Frame/{list}/Table4/Join")));
+        ClickAt($"HomeCanvas/SelectPanel/Frame/{list}/Table0/Join");
+        Assert.True(home.loadingscreen!.ActiveSelf);
+
+        Until(() => World.Scenes.ActiveSceneName == OfflineScene3DBuilder.SceneName, "the solo table");
+        Assert.Equal(american ? GameVar.TableMode.americanTable : GameVar.TableMode.europeanTable, GameVar.tableMode);
+        Assert.Equal(SoloTables.Limit(0), GameVar.joinedUpperLimit);
+        var board = Offlinetable.instance!;
+        Until(() => board.canBet, "betting to open", 20_000);
+
+        // One round: 100 on red, played to its end.
+        board.OnSceneButtonClicked("chipMid");
+        board.ClickSpot("outside_red");
+        Assert.Equal(25_000 - board.selectedChipValue, LocalPlayer.balance);
+        var rounds = OfflineManager.instance!.RoundsStarted;
+        Until(() => !board.canBet, "betting to close", 20_000);
+        Until(() => board.canBet && OfflineManager.instance!.RoundsStarted > rounds, "the next round", 20_000);
+        var afterRound = LocalPlayer.balance;
+        Assert.Contains(afterRound, new[] { 25_000 - board.selectedChipValue, 25_000 + board.selectedChipValue });
+
+        // A stake left open on the way out comes back.
+        board.ClickSpot("outside_black");
+        Assert.Equal(afterRound - board.selectedChipValue, LocalPlayer.balance);
+        OfflineManager.instance!.OnButtonClick("back");
+        var question = World.FindAll<UiText>().Single(t => t.Text == OfflineManager.ExitQuestion).Owner.Parent!;
+        var yes = question.FindDeep("YES Button")!;
+        yes.GetScript<UiButton>()!.Click();
+
+        Until(() => World.Scenes.ActiveSceneName == HomeSceneBuilder.SceneName && HomeSceneUIHandler.instance != null, "the lobby again");
+        _host.RunFrames(2);
+        home = HomeSceneUIHandler.instance!;
+        Assert.Equal(afterRound, LocalPlayer.balance);
+        Assert.Equal(afterRound, StoredBalance);
+        Assert.Equal("$" + KestraExtensions.ToKMBT(StoredBalance), HomeUi.TextOf(home.playerMoneyText));
+        Assert.False(GameVar.isBackfromsingleplayer);
+        Assert.False(LocalPlayer.gameplayisOnGoing);
+    }
+
+    [Fact]
+    public void Escape_in_the_lobby_is_its_back_button()
+    {
+        EnterLobby();
+        Assert.Null(World.Find("HomeCanvas/FeedbackPopup"));
+        Ui.PressBack();
+        _host.RunFrames(1);
+        Assert.True(World.Find("HomeCanvas/FeedbackPopup")?.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_rest_toast_shows_in_the_lobby()
+    {
+        EnterLobby();
+        RestClientLinks.ShowToast!("Profile saved", 2);
+        _host.RunFrames(1);
+        Assert.Contains(World.FindAll<UiText>(), t => t.Text == "Profile saved" && t.IsActive);
+        _host.RunFor(2.5);
+        Assert.DoesNotContain(World.FindAll<UiText>(), t => t.Text == "Profile saved");
+    }
+}
