@@ -170,17 +170,10 @@ public class CoreWebAPI : SceneScript
     private IEnumerator<Wait?> RegistrationBody()
     {
         _registrationSucceeded = false;
-        var call = Send(HttpMethod.Post, urlRegister, _guestBody, true);
-        try
-        {
-            yield return Wait.For(call.Task);
-        }
-        finally
-        {
-            call.Release();
-        }
+        using var call = Send(HttpMethod.Post, urlRegister, _guestBody, true);
+        yield return Wait.For(call.Task);
         var reply = call.Finish(LogTraffic);
-        if (!reply.Succeeded || Read<UserRegistrationHeader>(reply, "registration") is not { } header)
+        if (Read<UserRegistrationHeader>(reply, "registration") is not { } header)
         {
             yield break;
         }
@@ -273,15 +266,8 @@ public class CoreWebAPI : SceneScript
             var ok = false;
             if (!_accountDeleted)
             {
-                var call = Send(HttpMethod.Patch, job.Url, job.Body, true);
-                try
-                {
-                    yield return Wait.For(call.Task);
-                }
-                finally
-                {
-                    call.Release();
-                }
+                using var call = Send(HttpMethod.Patch, job.Url, job.Body, true);
+                yield return Wait.For(call.Task);
                 ok = call.Finish(LogTraffic).Succeeded;
             }
             _syncSettled = job.Sequence;
@@ -306,17 +292,10 @@ public class CoreWebAPI : SceneScript
             Report(onResult, false, what);
             yield break;
         }
-        var call = Send(HttpMethod.Get, root + id, null, false);
-        try
-        {
-            yield return Wait.For(call.Task);
-        }
-        finally
-        {
-            call.Release();
-        }
+        using var call = Send(HttpMethod.Get, root + id, null, false);
+        yield return Wait.For(call.Task);
         var reply = call.Finish(LogTraffic);
-        if (!reply.Succeeded || Read<DashboardHeader>(reply, what) is not { } header)
+        if (Read<DashboardHeader>(reply, what) is not { } header)
         {
             Report(onResult, false, what);
             yield break;
@@ -336,17 +315,10 @@ public class CoreWebAPI : SceneScript
             Report(onResult, false, What);
             yield break;
         }
-        var call = Send(HttpMethod.Get, urlGetOtherPlayerdata + id, null, true);
-        try
-        {
-            yield return Wait.For(call.Task);
-        }
-        finally
-        {
-            call.Release();
-        }
+        using var call = Send(HttpMethod.Get, urlGetOtherPlayerdata + id, null, true);
+        yield return Wait.For(call.Task);
         var reply = call.Finish(LogTraffic);
-        if (!reply.Succeeded || Read<OtherPlayerHeader>(reply, What) is not { success: true, payload: not null } header)
+        if (Read<OtherPlayerHeader>(reply, What) is not { success: true, payload: not null } header)
         {
             Report(onResult, false, What);
             yield break;
@@ -364,17 +336,10 @@ public class CoreWebAPI : SceneScript
             Report(onResult, false, What);
             yield break;
         }
-        var call = Send(HttpMethod.Get, urlReceivedGifts + id, null, false);
-        try
-        {
-            yield return Wait.For(call.Task);
-        }
-        finally
-        {
-            call.Release();
-        }
+        using var call = Send(HttpMethod.Get, urlReceivedGifts + id, null, false);
+        yield return Wait.For(call.Task);
         var reply = call.Finish(LogTraffic);
-        if (!reply.Succeeded || Read<ReceivedGiftsHeader>(reply, What) is not { success: true } header)
+        if (Read<ReceivedGiftsHeader>(reply, What) is not { success: true } header)
         {
             Report(onResult, false, What);
             yield break;
@@ -394,17 +359,10 @@ public class CoreWebAPI : SceneScript
             Report(onResult, false, What);
             yield break;
         }
-        var call = Send(HttpMethod.Get, urlFeedbackChat + id, null, true);
-        try
-        {
-            yield return Wait.For(call.Task);
-        }
-        finally
-        {
-            call.Release();
-        }
+        using var call = Send(HttpMethod.Get, urlFeedbackChat + id, null, true);
+        yield return Wait.For(call.Task);
         var reply = call.Finish(LogTraffic);
-        if (!reply.Succeeded || Read<FeedbackHeader>(reply, What) is not { success: true } header)
+        if (Read<FeedbackHeader>(reply, What) is not { success: true } header)
         {
             Report(onResult, false, What);
             yield break;
@@ -469,15 +427,8 @@ public class CoreWebAPI : SceneScript
     // A request whose reply is only checked for a refusal.
     private IEnumerator<Wait?> Unread(HttpMethod method, string url, byte[]? body, bool json, Action<bool>? onResult, string what)
     {
-        var call = Send(method, url, body, json);
-        try
-        {
-            yield return Wait.For(call.Task);
-        }
-        finally
-        {
-            call.Release();
-        }
+        using var call = Send(method, url, body, json);
+        yield return Wait.For(call.Task);
         var reply = call.Finish(LogTraffic);
         Report(onResult, reply.Succeeded && !SaysNotSuccessful(reply.Text), what);
     }
@@ -508,17 +459,10 @@ public class CoreWebAPI : SceneScript
         {
             yield break;
         }
-        var call = Send(HttpMethod.Get, urlGetServerID + socialId, null, false);
-        try
-        {
-            yield return Wait.For(call.Task);
-        }
-        finally
-        {
-            call.Release();
-        }
+        using var call = Send(HttpMethod.Get, urlGetServerID + socialId, null, false);
+        yield return Wait.For(call.Task);
         var reply = call.Finish(LogTraffic);
-        if (!reply.Succeeded || Read<UserRegistrationHeader>(reply, What) is not { } header)
+        if (Read<UserRegistrationHeader>(reply, What) is not { } header)
         {
             yield break;
         }
@@ -642,15 +586,8 @@ public class CoreWebAPI : SceneScript
             : PathSegment(gmail) is { } social ? urlGetServerID + social : null;
         if (url is not null)
         {
-            var call = Send(HttpMethod.Delete, url, null, false);
-            try
-            {
-                yield return Wait.For(call.Task);
-            }
-            finally
-            {
-                call.Release();
-            }
+            using var call = Send(HttpMethod.Delete, url, null, false);
+            yield return Wait.For(call.Task);
             if (!call.Finish(LogTraffic).Succeeded)
             {
                 Toast("Oops! Something went wrong. Please try again later.");
@@ -688,8 +625,13 @@ public class CoreWebAPI : SceneScript
     private RestCall Send(HttpMethod method, string url, byte[]? body, bool json) =>
         RestCall.Send(_http, method, url, body, json, RequestTimeout, LogTraffic);
 
+    // The reply's record; none for a failed exchange (nothing logged: the exchange was) or an unreadable body.
     private T? Read<T>(RestReply reply, string what) where T : class
     {
+        if (!reply.Succeeded)
+        {
+            return null;
+        }
         try
         {
             var record = JsonRecords.FromJson<T>(reply.Text);

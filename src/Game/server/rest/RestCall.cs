@@ -6,10 +6,11 @@ using Velmora.Utils;
 
 /// <summary>
 /// One request of the REST client: sent in the background when made, awaited by a routine
-/// (<c>yield return Wait.For(call.Task)</c>), finished and released on the main thread. It never throws:
-/// every failure ends in a failed <see cref="RestReply"/>. Releasing it before it finished cancels the request.
+/// (<c>using var call = ...; yield return Wait.For(call.Task);</c>), finished and released on the main thread.
+/// It never throws: every failure ends in a failed <see cref="RestReply"/>. Releasing (or disposing) it before it
+/// finished cancels the request, so a routine that holds it with <c>using</c> cancels it when the routine is ended.
 /// </summary>
-public sealed class RestCall
+public sealed class RestCall : IDisposable
 {
     private readonly CancellationTokenSource _cancel;
     private readonly string _method;
@@ -83,6 +84,9 @@ public sealed class RestCall
         }
         _cancel.Dispose();
     }
+
+    /// <summary>The same as <see cref="Release"/>.</summary>
+    public void Dispose() => Release();
 
     private static async Task<RestReply> ExchangeAsync(HttpClient http, HttpMethod method, string url, byte[]? body, bool json, TimeSpan timeout, CancellationToken token)
     {
