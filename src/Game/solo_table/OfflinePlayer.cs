@@ -315,7 +315,7 @@ public sealed class OfflinePlayer : SceneScript
     {
         if (amt > 0)
         {
-            playerBalance = SaturatingAdd(playerBalance, amt);
+            playerBalance = ChipMath.SaturatingAdd(playerBalance, amt);
         }
         UpdatePlayerUI();
     }
@@ -407,9 +407,9 @@ public sealed class OfflinePlayer : SceneScript
                 continue;
             }
             var won = linesWon.Contains(key);
-            var payout = won ? SaturatingMul(total, BetCatalogue.PayoutFactor(mode, key) + 1) : 0;
+            var payout = won ? ChipMath.SaturatingMul(total, BetCatalogue.PayoutFactor(mode, key) + 1) : 0;
             _settlement.Add(new SettledSpot(key, total, payout));
-            wins = SaturatingAdd(wins, payout);
+            wins = ChipMath.SaturatingAdd(wins, payout);
             // The stake is the house's now; the spot's entry stays (empty) so the board knows the key.
             betValueDict[key] = [];
             if (won && isLocalPlayer)
@@ -420,7 +420,7 @@ public sealed class OfflinePlayer : SceneScript
         playerTotalWins = wins;
         if (wins > 0)
         {
-            playerBalance = SaturatingAdd(playerBalance, wins);
+            playerBalance = ChipMath.SaturatingAdd(playerBalance, wins);
             if (isLocalPlayer)
             {
                 SoloTableHooks.DailyTaskUpdate("", 0, 0, playerTotalBets, playerTotalWins, true);
@@ -506,7 +506,7 @@ public sealed class OfflinePlayer : SceneScript
         var level = LocalPlayer.level;
         var r = World.Random.Next(1, (int)Math.Clamp(level, 2, int.MaxValue));
         var bonus = 1000L * r + 2500;
-        playerBalance = SaturatingAdd(playerBalance, bonus);
+        playerBalance = ChipMath.SaturatingAdd(playerBalance, bonus);
         playerLevel += 1;
         _pendingLevelBonuses.Add(bonus);
         UpdatePlayerUI();
@@ -910,7 +910,7 @@ public sealed class OfflinePlayer : SceneScript
     {
         betValueDict[key] = [];
         playerTotalBets -= total;
-        playerBalance = SaturatingAdd(playerBalance, total);
+        playerBalance = ChipMath.SaturatingAdd(playerBalance, total);
         if (statsPanel is not null)
         {
             statsPanel.playerBets -= total;
@@ -948,27 +948,9 @@ public sealed class OfflinePlayer : SceneScript
         long s = 0;
         foreach (var v in list)
         {
-            s = SaturatingAdd(s, v);
+            s = ChipMath.SaturatingAdd(s, v);
         }
         return s;
-    }
-
-    private static long SaturatingAdd(long a, long b)
-    {
-        var r = a + b;
-        return ((a ^ r) & (b ^ r)) < 0 ? (a < 0 ? long.MinValue : long.MaxValue) : r;
-    }
-
-    private static long SaturatingMul(long a, long b)
-    {
-        try
-        {
-            return checked(a * b);
-        }
-        catch (OverflowException)
-        {
-            return long.MaxValue;
-        }
     }
 
     private static (long Mid, long High, long Top) ChipValues()

@@ -472,7 +472,7 @@ public sealed class Offlinetable : SceneScript
         {
             return;
         }
-        var needed = SaturatingMul(v, elements.Length);
+        var needed = ChipMath.SaturatingMul(v, elements.Length);
         if (LocalPlayer.balance < needed)
         {
             SoloTableHooks.PlayClip("nocoin");
@@ -864,16 +864,4 @@ public sealed class Offlinetable : SceneScript
 
     /// <summary>Betting closes.</summary>
     public void OnRoundOver() => canBet = false;
-
-    private static long SaturatingMul(long a, long b)
-    {
-        try
-        {
-            return checked(a * b);
-        }
-        catch (OverflowException)
-        {
-            return long.MaxValue;
-        }
-    }
 }
