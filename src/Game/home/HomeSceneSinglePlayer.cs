@@ -49,14 +49,7 @@ public sealed class HomeSceneSinglePlayer : SceneScript
     }
 
     /// <summary>The limit of table <paramref name="limit"/>; another value gives the last limit looked up.</summary>
-    public long UpperLimit(long limit)
-    {
-        if (SoloTables.IsTable(limit))
-        {
-            joinedUpperLimit = SoloTables.Limit((int)limit);
-        }
-        return joinedUpperLimit;
-    }
+    public long UpperLimit(long limit) => joinedUpperLimit = SoloTables.LimitOr(limit, joinedUpperLimit);
 
     /// <summary>The chip set of table <paramref name="limit"/>: tables 1 to 11 their own, any other value table 0's.</summary>
     public long[] Chips(long limit) => limit switch

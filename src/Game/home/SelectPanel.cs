@@ -89,14 +89,7 @@ public sealed class SelectPanel : SceneScript
     }
 
     /// <summary>The limit of table <paramref name="limit"/> (an index); another value gives the last limit looked up.</summary>
-    public long UpperLimit(long limit)
-    {
-        if (SoloTables.IsTable(limit))
-        {
-            joinedUpperLimit = SoloTables.Limit((int)limit);
-        }
-        return joinedUpperLimit;
-    }
+    public long UpperLimit(long limit) => joinedUpperLimit = SoloTables.LimitOr(limit, joinedUpperLimit);
 
     /// <summary>The low-balance popup's buttons: "close" hides it.</summary>
     public void OnlowBalancePopClick(string Btn)

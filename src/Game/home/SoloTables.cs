@@ -35,6 +35,9 @@ public static class SoloTables
     /// <summary>The upper limit of table <paramref name="index"/> (0 to 11).</summary>
     public static long Limit(int index) => _limits[index];
 
+    /// <summary>The upper limit of table <paramref name="index"/>; <paramref name="fallback"/> for a value that is no table.</summary>
+    public static long LimitOr(long index, long fallback) => IsTable(index) ? _limits[index] : fallback;
+
     /// <summary>A fresh copy of the chip values of table <paramref name="index"/> (0 to 11).</summary>
     public static long[] Chips(int index) => (long[])_chips[index].Clone();
 
