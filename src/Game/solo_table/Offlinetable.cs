@@ -683,8 +683,9 @@ public sealed class Offlinetable : SceneScript
         }
     }
 
+    // Looser than OfflinePlayer.IsPile: any name holding one of the pile names counts.
     private static bool IsAnchorName(string name) =>
-        name.Contains("stack", StringComparison.Ordinal) || name.Contains("player", StringComparison.Ordinal) || name.Contains("chipcontainer", StringComparison.Ordinal);
+        name.Contains(OfflinePlayer.StackPile, StringComparison.Ordinal) || name.Contains(OfflinePlayer.PlayerPile, StringComparison.Ordinal) || name.Contains(OfflinePlayer.ContainerPile, StringComparison.Ordinal);
 
     /// <summary>The "+$" pop-up that shrinks away over 1.25 s.</summary>
     public void BetAnimation(string lineName, long betValue, Vector3 position, SceneObject? parent)
