@@ -56,6 +56,19 @@ public static class SoloTableSwitch
         {
             LocalPlayer.LoadLocalPlayer();
         }
+        // Without the first scene there is no sound and dialog factory or speech player: make them here, once.
+        if (GeneralFX.instance == null)
+        {
+            var fx = new Engine.Core.SceneObject("GeneralFX");
+            fx.KeepAcrossScenes();
+            fx.AddScript(CoreSceneBuilder.MakeGeneralFX());
+        }
+        if (TextToSpeech.instance == null)
+        {
+            var speech = new Engine.Core.SceneObject("TextToSpeech");
+            speech.KeepAcrossScenes();
+            speech.AddScript<TextToSpeech>();
+        }
         OfflineScene3DBuilder.Build();
     }
 }

@@ -24,6 +24,9 @@ public sealed class SoloTableSwitchTests : IDisposable
         Assert.Equal(mode, GameVar.tableMode);
         Assert.True(LocalPlayer.IsLoaded);
         Assert.Equal(GameVar.SingleplayerChips[0], Offlinetable.instance!.chipLowValue);
+        // The table talks to the player even without the lobby's first scene.
+        Assert.False(GeneralFX.instance == null);
+        Assert.False(TextToSpeech.instance == null);
     }
 
     [Theory]
