@@ -1,17 +1,10 @@
 /// <summary>
 /// The command-line switch that seats the player at a solo table straight away ("--solo european" or
 /// "--solo american", optionally "--room N" for the table 0 to 11), for play without the lobby. The table is
-/// set up as the lobby's first solo table would set it (limit 1,000, chips 20, 50, 100, 200 for table 0).
+/// set up as the lobby's picker sets that table (table 0: limit 1,000, chips 20, 50, 100, 200).
 /// </summary>
 public static class SoloTableSwitch
 {
-    private static readonly (long Limit, long[] Chips)[] Tables =
-    [
-        (1_000, [20, 50, 100, 200]),
-        (5_000, [100, 200, 500, 1_000]),
-        (10_000, [200, 500, 1_000, 2_000]),
-        (20_000, [500, 1_000, 2_000, 5_000]),
-    ];
 
     /// <summary>Reads the switch: the table mode and room, or none when the switch is absent or malformed.</summary>
     public static (GameVar.TableMode Mode, int Room)? Read(IReadOnlyList<string> args)
@@ -30,7 +23,7 @@ public static class SoloTableSwitch
                     _ => null,
                 };
             }
-            else if (args[i] == "--room" && int.TryParse(args[i + 1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var r) && r < Tables.Length)
+            else if (args[i] == "--room" && int.TryParse(args[i + 1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var r) && SoloTables.IsTable(r))
             {
                 room = r;
             }
@@ -41,11 +34,11 @@ public static class SoloTableSwitch
     /// <summary>Writes the chosen table into the shared state, as the lobby does before it loads the table.</summary>
     public static void Apply(GameVar.TableMode mode, int room)
     {
-        var (limit, chips) = Tables[Math.Clamp(room, 0, Tables.Length - 1)];
+        room = Math.Clamp(room, 0, SoloTables.Count - 1);
         GameVar.tableMode = mode;
         GameVar.joinedRoomIndex = room;
-        GameVar.joinedUpperLimit = limit;
-        GameVar.SingleplayerChips = [.. chips];
+        GameVar.joinedUpperLimit = SoloTables.Limit(room);
+        GameVar.SingleplayerChips = SoloTables.Chips(room);
         GameVar.isBackfromsingleplayer = true;
     }
 

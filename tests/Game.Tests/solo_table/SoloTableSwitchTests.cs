@@ -13,6 +13,7 @@ public sealed class SoloTableSwitchTests : IDisposable
     [Theory]
     [InlineData(new[] { "--solo", "american" }, GameVar.TableMode.americanTable, 0)]
     [InlineData(new[] { "--room", "2", "--solo", "European" }, GameVar.TableMode.europeanTable, 2)]
+    [InlineData(new[] { "--solo", "american", "--room", "11" }, GameVar.TableMode.americanTable, 11)]
     public void TheSwitchSeatsThePlayerAtASoloTable(string[] args, GameVar.TableMode mode, int room)
     {
         Assert.Equal((mode, room), SoloTableSwitch.Read(args));
@@ -24,6 +25,7 @@ public sealed class SoloTableSwitchTests : IDisposable
         Assert.Equal(mode, GameVar.tableMode);
         Assert.True(LocalPlayer.IsLoaded);
         Assert.Equal(GameVar.SingleplayerChips[0], Offlinetable.instance!.chipLowValue);
+        Assert.Equal(SoloTables.Limit(room), GameVar.joinedUpperLimit);
         // The table talks to the player even without the lobby's first scene.
         Assert.False(GeneralFX.instance == null);
         Assert.False(TextToSpeech.instance == null);
