@@ -33,6 +33,8 @@ public sealed class MainRoadWindowTests
         }
         WindowThread.Run(() =>
         {
+            // A fresh process: no game state left by an earlier test.
+            GameStatics.ResetAll();
             var log = new Logger();
             _world = new World(preferences: _store, reachability: new FixedReachability(false), log: log);
             _world.MakeCurrent();

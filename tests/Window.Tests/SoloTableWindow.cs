@@ -22,6 +22,8 @@ internal sealed class SoloTableWindow : IDisposable
         Directory.CreateDirectory(_folder);
         WindowThread.Run(() =>
         {
+            // Each window starts like a fresh process: no game state left by an earlier test.
+            GameStatics.ResetAll();
             SoloTableHooks.Reset();
             OfflineViewServices.Reset();
             World = new World(random: random);

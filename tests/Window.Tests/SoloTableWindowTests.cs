@@ -62,9 +62,8 @@ public sealed class SoloTableWindowTests
         {
             return; // nothing to post clicks with on this machine
         }
-        // A new profile's name takes the first draw; then the round draws 17 (the staked number wins).
-        // (A profile loaded earlier in this run keeps its name.)
-        using var table = new SoloTableWindow("european", new ScriptedRandomSource(LocalPlayer.IsLoaded ? [17, 0, 17] : [4217, 17, 0, 17]));
+        // Each window starts with a new profile, whose name takes the first draw; then the round draws 17 (the staked number wins).
+        using var table = new SoloTableWindow("european", new ScriptedRandomSource([4217, 17, 0, 17]));
         Assert.True(table.StepUntil(() => Offlinetable.instance is { canBet: true } && OfflineUiHandler.instance!.ClockDigits is "19" or "18"), "betting never opened");
         var start = table.On(() => LocalPlayer.balance);
         var chip = table.On(() => Offlinetable.instance!.selectedChipValue);
