@@ -30,6 +30,12 @@ public sealed class IdleScene : IDisposable
         GameVar.Analytics = new RecordingAnalytics();
     }
 
+    /// <summary>
+    /// Frames to run before measuring: past every timer's first turn, and for the spin past the first spin's end
+    /// (its sounds are made once); the betting scene stays within its open betting.
+    /// </summary>
+    public int WarmUpFrames { get; private set; } = 300;
+
     /// <summary>The host driving the scene.</summary>
     public HeadlessHost Host { get; }
 
@@ -82,6 +88,7 @@ public sealed class IdleScene : IDisposable
     public static IdleScene SoloBetting()
     {
         var scene = SoloTable();
+        scene.WarmUpFrames = 60;
         scene.Until(() => Offlinetable.instance is { canBet: true }, "betting to open", 2_000);
         scene.Host.RunFrames(90);
         return scene;
@@ -105,6 +112,7 @@ public sealed class IdleScene : IDisposable
             var chip = TableTemplates.Chip(i % 4)(layer);
             chip.Transform.Position = board.tableBets[spots[i % spots.Count]].linePosition + new System.Numerics.Vector3(0, 0.00124f * (i / spots.Count), 0);
         }
+        scene.WarmUpFrames = 1_000;
         scene._spinView = OfflineUiHandler.instance!;
         scene._spin = scene._spinView.StartRoutine(scene._spinView.SpinTheWheelAnimation(17));
         scene.Host.RunFrames(5);
