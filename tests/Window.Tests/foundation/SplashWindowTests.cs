@@ -29,7 +29,7 @@ public class SplashWindowTests
         try
         {
             GameScenes.Register(world, []);
-            using var host = new DesktopHost(world, new DesktopHostOptions { ScreenshotPath = file, ScreenshotAfterFrames = frames, Audio = false });
+            using var host = new DesktopHost(world, new DesktopHostOptions { ScreenshotPath = file, ScreenshotAfterFrames = frames, Audio = false, FixedStep = 1.0 / 60 });
             host.Open();
             world.Scenes.Start(world.Scenes.Scenes[0].Name);
             host.Run();
