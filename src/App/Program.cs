@@ -18,7 +18,7 @@ public static class Program
         log.AddSink(new ConsoleLogSink());
         GameSettings.Current = GameSettings.Load(log);
         var preferences = new FilePreferenceStore(FilePreferenceStore.DefaultPath(GameSettings.GameFolder), log);
-        var world = new World(preferences: preferences, log: log);
+        var world = new World(preferences: preferences, reachability: GameReachability.For(GameSettings.Current), log: log);
         world.MakeCurrent();
         GameScenes.Register(world, args);
         using var host = new DesktopHost(world, DesktopHostOptions.FromArgs(args));
