@@ -16,6 +16,8 @@ using Engine.Platform;
 /// <item><term>restPort / ROULETTE_REST_PORT</term><description>its port (8000)</description></item>
 /// <item><term>restScheme / ROULETTE_REST_SCHEME</term><description>"http"</description></item>
 /// <item><term>speechBaseUrl / ROULETTE_SPEECH_URL</term><description>the text-to-speech endpoint's base address (http://127.0.0.1:8765)</description></item>
+/// <item><term>socialPictureBaseUrl / ROULETTE_SOCIAL_PICTURE_URL</term><description>where gift senders' pictures come from, as
+/// base + "/{id}/picture?type=large" (empty: no download)</description></item>
 /// </list>
 /// </summary>
 public sealed record GameSettings
@@ -46,6 +48,9 @@ public sealed record GameSettings
 
     /// <summary>The speech endpoint's base address (no trailing slash needed).</summary>
     public string speechBaseUrl { get; init; } = "http://127.0.0.1:8765";
+
+    /// <summary>The social network's picture endpoint's base address; empty: senders' pictures are not downloaded.</summary>
+    public string socialPictureBaseUrl { get; init; } = "";
 
     /// <summary>The settings in force; tests replace them.</summary>
     public static GameSettings Current { get; set; } = new();
@@ -84,6 +89,7 @@ public sealed record GameSettings
             restPort = Int(env("ROULETTE_REST_PORT")) ?? s.restPort,
             restScheme = env("ROULETTE_REST_SCHEME") ?? s.restScheme,
             speechBaseUrl = env("ROULETTE_SPEECH_URL") ?? s.speechBaseUrl,
+            socialPictureBaseUrl = env("ROULETTE_SOCIAL_PICTURE_URL") ?? s.socialPictureBaseUrl,
         };
     }
 
