@@ -16,6 +16,9 @@ using Engine.Platform;
 /// <item><term>restPort / ROULETTE_REST_PORT</term><description>its port (8000)</description></item>
 /// <item><term>restScheme / ROULETTE_REST_SCHEME</term><description>"http"</description></item>
 /// <item><term>speechBaseUrl / ROULETTE_SPEECH_URL</term><description>the text-to-speech endpoint's base address (http://127.0.0.1:8765)</description></item>
+/// <item><term>storePageUrl / ROULETTE_STORE_URL</term><description>the game's own store page; the rating and update buttons are hidden without it ("")</description></item>
+/// <item><term>moreGames</term><description>the maker's other games for the more-games popup: key, title, address (none)</description></item>
+/// <item><term>analyticsFile / ROULETTE_ANALYTICS_FILE</term><description>a local JSON-lines file that also receives the analytics events (off: "")</description></item>
 /// </list>
 /// </summary>
 public sealed record GameSettings
@@ -46,6 +49,15 @@ public sealed record GameSettings
 
     /// <summary>The speech endpoint's base address (no trailing slash needed).</summary>
     public string speechBaseUrl { get; init; } = "http://127.0.0.1:8765";
+
+    /// <summary>The game's own store page (an http or https address), or empty.</summary>
+    public string storePageUrl { get; init; } = "";
+
+    /// <summary>The maker's other games shown by the more-games popup.</summary>
+    public IReadOnlyList<MoreGame> moreGames { get; init; } = [];
+
+    /// <summary>A local file that also receives the analytics events, one JSON object a line; empty: none.</summary>
+    public string analyticsFile { get; init; } = "";
 
     /// <summary>The settings in force; tests replace them.</summary>
     public static GameSettings Current { get; set; } = new();
@@ -84,6 +96,8 @@ public sealed record GameSettings
             restPort = Int(env("ROULETTE_REST_PORT")) ?? s.restPort,
             restScheme = env("ROULETTE_REST_SCHEME") ?? s.restScheme,
             speechBaseUrl = env("ROULETTE_SPEECH_URL") ?? s.speechBaseUrl,
+            storePageUrl = env("ROULETTE_STORE_URL") ?? s.storePageUrl,
+            analyticsFile = env("ROULETTE_ANALYTICS_FILE") ?? s.analyticsFile,
         };
     }
 
