@@ -112,7 +112,7 @@ public static class GeneralFXTemplates
         var no = o.Find("NO Button")!;
         UiBuild.TextOf(no)!.Text = "LATER";
         UiBuild.ButtonOf(no)!.AddClickHandler(rating.onNoClick);
-        UiBuild.Button("Never Button", o, new Vector2(0, 235), new Vector2(360, 60), "Don't ask again", UiBuild.DeepFelt)
+        UiBuild.Button("Never Button", o, new Vector2(0, 246), new Vector2(340, 48), "Don't ask again", UiBuild.DeepFelt)
             .AddClickHandler(rating.onDontAskAgain);
         UiBuild.ButtonOf(o.Find("Back"))!.AddClickHandler(rating.onNoClick);
         return o;
