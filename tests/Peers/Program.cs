@@ -22,7 +22,8 @@ public static class Program
                 return await RunSpeech(rest).ConfigureAwait(false);
             default:
                 Console.WriteLine("usage: Peers game [port]     (the game-server stand-in, port 3838 by default)");
-                Console.WriteLine("       Peers rest [port]     (the REST stand-in, port 8000 or ROULETTE_REST_PORT by default)");
+                Console.WriteLine("       Peers rest [port] [--seed]   (the REST stand-in, port 8000 or ROULETTE_REST_PORT by default;");
+                Console.WriteLine("                                     --seed fills it with players, gifts and operator answers)");
                 Console.WriteLine("       Peers speech [port]   (the text-to-speech stand-in, port 8765 by default)");
                 return args.Length == 0 ? 0 : 1;
         }
@@ -30,14 +31,19 @@ public static class Program
 
     private static int RunRest(string[] args)
     {
-        var text = args.FirstOrDefault() ?? Environment.GetEnvironmentVariable("ROULETTE_REST_PORT") ?? "8000";
+        var seed = args.Contains("--seed");
+        var text = args.FirstOrDefault(a => a != "--seed") ?? Environment.GetEnvironmentVariable("ROULETTE_REST_PORT") ?? "8000";
         if (!int.TryParse(text, out var port) || port is < 0 or > 65535)
         {
             Console.Error.WriteLine($"Not a port: {text}");
             return 1;
         }
         using var server = RestStandIn.Start(port);
-        Console.WriteLine($"REST stand-in listening on {server.BaseAddress} (Ctrl+C stops it).");
+        if (seed)
+        {
+            server.Store.Seed();
+        }
+        Console.WriteLine($"REST stand-in listening on {server.BaseAddress}{(seed ? " with seeded players" : "")} (Ctrl+C stops it).");
         WaitForCtrlC().Wait();
         return 0;
     }

@@ -19,6 +19,7 @@ public sealed class SceneObject
     private readonly List<SceneScript> _scripts = [];
     private SceneObject? _parent;
     private bool _survives;
+    private bool _activeInHierarchy = true;
 
     /// <summary>Creates an active object in the current scene, under <paramref name="parent"/> when given.</summary>
     public SceneObject(string name, SceneObject? parent = null)
@@ -47,7 +48,7 @@ public sealed class SceneObject
     public bool ActiveSelf { get; private set; } = true;
 
     /// <summary>True when the object and all its ancestors are active (and it is not destroyed).</summary>
-    public bool ActiveInHierarchy => IsAlive && ActiveSelf && (_parent is null || _parent.ActiveInHierarchy);
+    public bool ActiveInHierarchy => _activeInHierarchy;
 
     /// <summary>False once the object has been destroyed.</summary>
     public bool IsAlive { get; private set; } = true;
@@ -164,6 +165,7 @@ public sealed class SceneObject
             parent._children.Add(this);
             SetSceneName(parent.Root.SceneName);
         }
+        RefreshActiveInHierarchy();
         if (keepWorldPose)
         {
             Transform.SetWorldMatrix(worldPose);
@@ -192,6 +194,7 @@ public sealed class SceneObject
         }
         var wasActive = ActiveInHierarchy;
         ActiveSelf = active;
+        RefreshActiveInHierarchy();
         World.ActivationChanged(this, wasActive);
     }
 
@@ -318,7 +321,26 @@ public sealed class SceneObject
         }
     }
 
-    internal void SetDead() => IsAlive = false;
+    internal void SetDead()
+    {
+        IsAlive = false;
+        _activeInHierarchy = false;
+    }
+
+    // Activity in the hierarchy is kept, not walked: every change of an own flag, a parent or life refreshes the subtree.
+    private void RefreshActiveInHierarchy()
+    {
+        var active = IsAlive && ActiveSelf && (_parent is null || _parent._activeInHierarchy);
+        if (active == _activeInHierarchy)
+        {
+            return;
+        }
+        _activeInHierarchy = active;
+        for (var i = 0; i < _children.Count; i++)
+        {
+            _children[i].RefreshActiveInHierarchy();
+        }
+    }
 
     internal void RemoveScript(SceneScript script) => _scripts.Remove(script);
 

@@ -50,6 +50,8 @@ public abstract class SceneScript
 
     internal long Sequence { get; set; }
 
+    internal ScriptCallbacks Callbacks { get; set; }
+
     internal List<Routine> Routines => _routines;
 
     /// <summary>A destroyed script equals <c>null</c>.</summary>

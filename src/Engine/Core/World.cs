@@ -32,6 +32,18 @@ public sealed class World
     private static World? _current;
     private readonly List<SceneObject> _objects = [];
     private readonly List<SceneScript> _scripts = [];
+    // Scripts waiting for their first frame, and those whose type has per-frame or end-of-frame work, each in
+    // creation order. Dead entries are dropped when the dead are removed.
+    private readonly List<SceneScript> _unstarted = [];
+    private readonly List<SceneScript> _frameScripts = [];
+    private readonly List<SceneScript> _frameEndScripts = [];
+    private readonly Dictionary<Type, ScriptCallbacks> _callbacksByType = [];
+    private readonly List<SceneObject> _treeScratch = [];
+    private readonly List<SceneScript> _scriptScratch = [];
+    private int _scriptPassDepth;
+    private bool _treeRented;
+    private bool _scriptsRented;
+    private bool _listsHaveDead;
     private readonly List<(SceneObject Target, long DueTicks)> _delayedDestroys = [];
     private long _objectSequence;
     private long _scriptSequence;
@@ -246,36 +258,27 @@ public sealed class World
             Time.BeginFrame(realTicks);
             MainThread.Drain(_postedWorkFailed);
             Guard(InputPhase, "input");
-            var count = _scripts.Count;
-            for (var i = 0; i < count; i++)
+            _scriptPassDepth++;
+            try
             {
-                var s = _scripts[i];
-                if (!s.WasStarted && s.WasCreated && s.IsActive)
-                {
-                    s.WasStarted = true;
-                    Call(s, static x => x.RaiseFirstFrame(), "first frame");
-                }
+                RunFirstFrames();
+                RunFrameCalls();
             }
-            count = _scripts.Count;
-            for (var i = 0; i < count; i++)
+            finally
             {
-                var s = _scripts[i];
-                if (s.WasStarted && s.IsActive)
-                {
-                    Call(s, static x => x.RaiseFrame(), "frame");
-                }
+                _scriptPassDepth--;
             }
             Routines.RunMainPass();
             RunDelayedDestroys();
             Scenes.RunFramePhase();
-            count = _scripts.Count;
-            for (var i = 0; i < count; i++)
+            _scriptPassDepth++;
+            try
             {
-                var s = _scripts[i];
-                if (s.WasStarted && s.IsActive)
-                {
-                    Call(s, static x => x.RaiseFrameEnd(), "frame end");
-                }
+                RunFrameEndCalls();
+            }
+            finally
+            {
+                _scriptPassDepth--;
             }
             Guard(DrawPhase, "draw");
             Routines.RunEndOfFramePass();
@@ -286,6 +289,77 @@ public sealed class World
             SynchronizationContext.SetSynchronizationContext(previous);
         }
     }
+
+    // Scripts added during a pass are appended after the count taken at its start, so they wait for the next frame.
+    private void RunFirstFrames()
+    {
+        var list = _unstarted;
+        var count = list.Count;
+        if (count == 0)
+        {
+            return;
+        }
+        var kept = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var s = list[i];
+            if (!s.IsAlive || s.WasStarted)
+            {
+                continue;
+            }
+            if (s.WasCreated && s.IsActive)
+            {
+                s.WasStarted = true;
+                if ((s.Callbacks & ScriptCallbacks.FirstFrame) != 0)
+                {
+                    try { s.RaiseFirstFrame(); }
+                    catch (Exception e) { LogFailure(e, "first frame", s); }
+                }
+                continue;
+            }
+            list[kept++] = s;
+        }
+        // Keep the ones still waiting, then those added during the pass, in order.
+        var added = list.Count - count;
+        for (var i = 0; i < added; i++)
+        {
+            list[kept + i] = list[count + i];
+        }
+        list.RemoveRange(kept + added, count - kept);
+    }
+
+    private void RunFrameCalls()
+    {
+        var list = _frameScripts;
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var s = list[i];
+            if (s.WasStarted && s.IsActive)
+            {
+                try { s.RaiseFrame(); }
+                catch (Exception e) { LogFailure(e, "frame", s); }
+            }
+        }
+    }
+
+    private void RunFrameEndCalls()
+    {
+        var list = _frameEndScripts;
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var s = list[i];
+            if (s.WasStarted && s.IsActive)
+            {
+                try { s.RaiseFrameEnd(); }
+                catch (Exception e) { LogFailure(e, "frame end", s); }
+            }
+        }
+    }
+
+    private void LogFailure(Exception e, string what, SceneScript s) =>
+        Log.Exception(e, $"{what} of {s.GetType().Name} on {s.Owner.Name}");
 
     /// <summary>Pauses or resumes: the pause callback reaches every live script.</summary>
     public void SetPaused(bool paused)
@@ -354,7 +428,7 @@ public sealed class World
     private void Call(SceneScript s, Action<SceneScript> call, string what)
     {
         try { call(s); }
-        catch (Exception e) { Log.Exception(e, $"{what} of {s.GetType().Name} on {s.Owner.Name}"); }
+        catch (Exception e) { LogFailure(e, what, s); }
     }
 
     internal long Register(SceneObject o)
@@ -367,6 +441,22 @@ public sealed class World
     {
         s.Sequence = ++_scriptSequence;
         _scripts.Add(s);
+        var type = s.GetType();
+        if (!_callbacksByType.TryGetValue(type, out var callbacks))
+        {
+            callbacks = ScriptCallbacksOf.Type(type);
+            _callbacksByType[type] = callbacks;
+        }
+        s.Callbacks = callbacks;
+        _unstarted.Add(s);
+        if ((callbacks & ScriptCallbacks.Frame) != 0)
+        {
+            _frameScripts.Add(s);
+        }
+        if ((callbacks & ScriptCallbacks.FrameEnd) != 0)
+        {
+            _frameEndScripts.Add(s);
+        }
         if (s.Owner.ActiveInHierarchy)
         {
             Show(s);
@@ -411,44 +501,116 @@ public sealed class World
         {
             return;
         }
-        var order = new List<SceneObject>();
-        root.MarkDestroyedRecursive(order);
-        foreach (var o in order)
+        var order = RentTree(root);
+        var scripts = RentScripts();
+        try
         {
-            foreach (var s in o.Scripts.ToArray())
+            for (var i = 0; i < order.Count; i++)
             {
-                if (nowActive && o.ActiveInHierarchy)
+                var o = order[i];
+                CopyScripts(o, scripts);
+                for (var j = 0; j < scripts.Count; j++)
                 {
-                    Show(s);
-                }
-                else if (!nowActive)
-                {
-                    Hide(s);
+                    if (nowActive && o.ActiveInHierarchy)
+                    {
+                        Show(scripts[j]);
+                    }
+                    else if (!nowActive)
+                    {
+                        Hide(scripts[j]);
+                    }
                 }
             }
+        }
+        finally
+        {
+            Return(order, scripts);
         }
     }
 
     internal void DestroyTree(SceneObject root)
     {
-        var order = new List<SceneObject>();
-        root.MarkDestroyedRecursive(order);
-        foreach (var o in order)
+        var order = RentTree(root);
+        var scripts = RentScripts();
+        try
         {
-            foreach (var s in o.Scripts.ToArray())
+            for (var i = 0; i < order.Count; i++)
             {
-                Hide(s);
+                CopyScripts(order[i], scripts);
+                for (var j = 0; j < scripts.Count; j++)
+                {
+                    Hide(scripts[j]);
+                }
+            }
+            for (var i = 0; i < order.Count; i++)
+            {
+                var o = order[i];
+                o.SetDead();
+                CopyScripts(o, scripts);
+                for (var j = 0; j < scripts.Count; j++)
+                {
+                    KillScript(scripts[j]);
+                }
             }
         }
-        foreach (var o in order)
+        finally
         {
-            o.SetDead();
-            foreach (var s in o.Scripts.ToArray())
-            {
-                KillScript(s);
-            }
+            Return(order, scripts);
         }
         _hasDead = true;
+        _listsHaveDead = true;
+    }
+
+    // Callbacks may change activity or destroy objects while a tree is being walked, which walks another tree:
+    // the shared scratch lists serve the outermost walk, nested walks make their own.
+    private List<SceneObject> RentTree(SceneObject root)
+    {
+        List<SceneObject> order;
+        if (!_treeRented)
+        {
+            _treeRented = true;
+            order = _treeScratch;
+        }
+        else
+        {
+            order = [];
+        }
+        root.MarkDestroyedRecursive(order);
+        return order;
+    }
+
+    private List<SceneScript> RentScripts()
+    {
+        if (!_scriptsRented)
+        {
+            _scriptsRented = true;
+            return _scriptScratch;
+        }
+        return [];
+    }
+
+    private void Return(List<SceneObject> order, List<SceneScript> scripts)
+    {
+        if (ReferenceEquals(order, _treeScratch))
+        {
+            order.Clear();
+            _treeRented = false;
+        }
+        if (ReferenceEquals(scripts, _scriptScratch))
+        {
+            scripts.Clear();
+            _scriptsRented = false;
+        }
+    }
+
+    private static void CopyScripts(SceneObject o, List<SceneScript> into)
+    {
+        into.Clear();
+        var scripts = o.Scripts;
+        for (var i = 0; i < scripts.Count; i++)
+        {
+            into.Add(scripts[i]);
+        }
     }
 
     internal void DestroyScript(SceneScript s)
@@ -457,6 +619,7 @@ public sealed class World
         KillScript(s);
         s.Owner.RemoveScript(s);
         _hasDead = true;
+        _listsHaveDead = true;
     }
 
     private void KillScript(SceneScript s)
@@ -516,12 +679,20 @@ public sealed class World
 
     private void RemoveDead()
     {
-        if (!_hasDead)
+        if (_hasDead)
         {
-            return;
+            _hasDead = false;
+            _objects.RemoveAll(static o => !o.IsAlive);
+            _scripts.RemoveAll(static s => !s.IsAlive);
         }
-        _hasDead = false;
-        _objects.RemoveAll(static o => !o.IsAlive);
-        _scripts.RemoveAll(static s => !s.IsAlive);
+        // A scene activated from inside a script pass removes the dead while that pass holds its count: the
+        // pass lists are then left for the frame's own removal.
+        if (_listsHaveDead && _scriptPassDepth == 0)
+        {
+            _listsHaveDead = false;
+            _unstarted.RemoveAll(static s => !s.IsAlive);
+            _frameScripts.RemoveAll(static s => !s.IsAlive);
+            _frameEndScripts.RemoveAll(static s => !s.IsAlive);
+        }
     }
 }

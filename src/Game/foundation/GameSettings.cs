@@ -19,6 +19,8 @@ using Engine.Platform;
 /// <item><term>storePageUrl / ROULETTE_STORE_URL</term><description>the game's own store page; the rating and update buttons are hidden without it ("")</description></item>
 /// <item><term>moreGames</term><description>the maker's other games for the more-games popup: key, title, address (none)</description></item>
 /// <item><term>analyticsFile / ROULETTE_ANALYTICS_FILE</term><description>a local JSON-lines file that also receives the analytics events (off: "")</description></item>
+/// <item><term>socialPictureBaseUrl / ROULETTE_SOCIAL_PICTURE_URL</term><description>where gift senders' pictures come from, as
+/// base + "/{id}/picture?type=large" (empty: no download)</description></item>
 /// </list>
 /// </summary>
 public sealed record GameSettings
@@ -58,6 +60,8 @@ public sealed record GameSettings
 
     /// <summary>A local file that also receives the analytics events, one JSON object a line; empty: none.</summary>
     public string analyticsFile { get; init; } = "";
+    /// <summary>The social network's picture endpoint's base address; empty: senders' pictures are not downloaded.</summary>
+    public string socialPictureBaseUrl { get; init; } = "";
 
     /// <summary>The settings in force; tests replace them.</summary>
     public static GameSettings Current { get; set; } = new();
@@ -98,6 +102,7 @@ public sealed record GameSettings
             speechBaseUrl = env("ROULETTE_SPEECH_URL") ?? s.speechBaseUrl,
             storePageUrl = env("ROULETTE_STORE_URL") ?? s.storePageUrl,
             analyticsFile = env("ROULETTE_ANALYTICS_FILE") ?? s.analyticsFile,
+            socialPictureBaseUrl = env("ROULETTE_SOCIAL_PICTURE_URL") ?? s.socialPictureBaseUrl,
         };
     }
 

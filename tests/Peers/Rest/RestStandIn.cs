@@ -24,6 +24,12 @@ public sealed class RestStandIn : IAsyncDisposable, IDisposable
     /// <summary>The application id the server expects.</summary>
     public const string AppId = "8";
 
+    /// <summary>The name scripts use for the social-picture route ("/{id}/picture?type=large").</summary>
+    public const string PictureRoute = "picture";
+
+    /// <summary>The format of <c>timeleft</c>: the start of the board's week, read by the game in its own culture.</summary>
+    public const string TimeLeftFormat = "yyyy-MM-dd HH:mm:ss";
+
     private readonly WebApplication _app;
     private readonly List<RecordedRequest> _requests = [];
     private readonly ConcurrentDictionary<string, RouteScript> _scripts = new(StringComparer.Ordinal);
@@ -45,6 +51,12 @@ public sealed class RestStandIn : IAsyncDisposable, IDisposable
 
     /// <summary>The server's state.</summary>
     public RestStore Store { get; } = new();
+
+    /// <summary>The server's clock (local time); the leaderboards' <c>timeleft</c> is the start of its week. Tests set it.</summary>
+    public Func<DateTime> Clock { get; set; } = static () => DateTime.Now;
+
+    /// <summary>The start (Monday 00:00) of the week that holds <paramref name="now"/>.</summary>
+    public static DateTime WeekStart(DateTime now) => now.Date.AddDays(-(((int)now.DayOfWeek + 6) % 7));
 
     /// <summary>Requests received so far, in arrival order.</summary>
     public List<RecordedRequest> Requests { get { lock (_requests) { return [.. _requests]; } } }
@@ -126,21 +138,30 @@ public sealed class RestStandIn : IAsyncDisposable, IDisposable
         _maxInFlight.AddOrUpdate(key, now, (_, n) => Math.Max(n, now));
         try
         {
-            var script = _scripts.GetValueOrDefault(key);
+            var picture = method == "GET" && segments.Count == 2 && segments[1] == "picture";
+            var script = _scripts.GetValueOrDefault(picture ? Key(method, PictureRoute) : key);
             if (script is { Delay.Ticks: > 0 })
             {
                 try { await Task.Delay(script.Delay, ctx.RequestAborted).ConfigureAwait(false); }
                 catch (OperationCanceledException) { return; }
             }
-            var (status, reply) = script switch
+            if (picture && script is null)
             {
-                { Status: { } s } => (s, Envelope("scripted failure", null, false)),
-                { BrokenJson: true } => (200, (JsonNode?)null),
-                _ => Serve(method, route, segments, body, script),
+                ctx.Response.StatusCode = 200;
+                ctx.Response.ContentType = "image/png";
+                var png = PngPicture.Avatar(segments[0]);
+                await ctx.Response.Body.WriteAsync(png, ctx.RequestAborted).ConfigureAwait(false);
+                return;
+            }
+            var (status, text) = script switch
+            {
+                { RawBody: { } rawBody } => (script.Status ?? 200, rawBody),
+                { Status: { } s } => (s, Envelope("scripted failure", null, false).ToJsonString()),
+                { BrokenJson: true } => (200, "{\"message\": \"ok\", \"success\": tru"),
+                _ => Text(Serve(method, route, segments, body, script)),
             };
             ctx.Response.StatusCode = status;
             ctx.Response.ContentType = "application/json";
-            var text = script is { BrokenJson: true } ? "{\"message\": \"ok\", \"success\": tru" : reply?.ToJsonString() ?? "";
             await ctx.Response.WriteAsync(text, ctx.RequestAborted).ConfigureAwait(false);
         }
         catch (OperationCanceledException)
@@ -152,6 +173,8 @@ public sealed class RestStandIn : IAsyncDisposable, IDisposable
             _inFlight.AddOrUpdate(key, 0, (_, n) => n - 1);
         }
     }
+
+    private static (int Status, string Text) Text((int Status, JsonNode Reply) served) => (served.Status, served.Reply.ToJsonString());
 
     private (int Status, JsonNode Reply) Serve(string method, string route, List<string> seg, string body, RouteScript? script)
     {
@@ -203,7 +226,7 @@ public sealed class RestStandIn : IAsyncDisposable, IDisposable
                 var own = ranking.FindIndex(r => r.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) == last);
                 var rows = new JsonArray(ranking.Take(50).Select(r => (JsonNode)DashboardRow(r.Id, r.Fields)).ToArray());
                 var reply = Envelope(own >= 0 ? (own + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : "0", successFalse || noPayload ? null : rows, !successFalse);
-                reply["timeleft"] = "2026-01-04 00:00:00";
+                reply["timeleft"] = TimeLeft();
                 return (200, reply);
             }
             case ("GET", "otherplayer") when seg.Count == 3 && appSeg == AppId:
@@ -213,11 +236,12 @@ public sealed class RestStandIn : IAsyncDisposable, IDisposable
                 var found = at >= 0 && !successFalse;
                 var reply = Envelope(found ? (at + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : "0",
                     found && !noPayload ? DashboardRow(ranking[at].Id, ranking[at].Fields) : null, found);
-                reply["timeleft"] = "2026-01-04 00:00:00";
+                reply["timeleft"] = TimeLeft();
                 return (200, reply);
             }
             case ("GET", "sendgift") when seg.Count == 3 && appSeg == AppId:
             {
+                Store.WelcomeSocialId(last);
                 var rows = new JsonArray(Store.GiftsTo(last).Select(g => (JsonNode)GiftRow(g)).ToArray());
                 return (200, Envelope("gifts", successFalse || noPayload ? null : rows, !successFalse));
             }
@@ -228,11 +252,27 @@ public sealed class RestStandIn : IAsyncDisposable, IDisposable
                     return (json is null ? 400 : 200, Envelope("gift not stored", null, false));
                 }
                 var type = json["gifttype"] is JsonValue tv && tv.TryGetValue<int>(out var t) ? t : 0;
-                Store.AddGift(Text(json, "giftname"), Text(json, "from_username"), Text(json, "giftfrom"), Text(json, "giftto"), type);
-                return (201, Envelope("Gift created", null, true));
+                var amount = Text(json, "giftname");
+                if (GiftRefusal(Text(json, "appid"), Text(json, "giftto"), amount, type) is { } refusal)
+                {
+                    return (400, Envelope(refusal, null, false));
+                }
+                var giftId = Store.AddGift(amount, Text(json, "from_username"), Text(json, "giftfrom"), Text(json, "giftto"), type);
+                return (201, Envelope("Gift created", new JsonObject { ["giftid"] = giftId }, true));
             }
             case ("PATCH", "giftpatch") when seg.Count == 2 && int.TryParse(seg[1], out var gid):
-                return Store.ConsumeGift(gid) && !successFalse ? (200, Envelope("Gift consumed", null, true)) : (404, Envelope("Gift not found", null, false));
+            {
+                if (successFalse)
+                {
+                    return (200, Envelope("Gift not consumed", null, false));
+                }
+                return Store.ConsumeGift(gid) switch
+                {
+                    GiftConsume.Consumed => (200, Envelope("Gift consumed", null, true)),
+                    GiftConsume.AlreadyConsumed => (409, Envelope("Gift already consumed", null, false)),
+                    _ => (404, Envelope("Gift not found", null, false)),
+                };
+            }
             case ("POST", "feedback"):
             {
                 if (json is null || successFalse)
@@ -244,6 +284,7 @@ public sealed class RestStandIn : IAsyncDisposable, IDisposable
             }
             case ("GET", "feedbackhistory") when seg.Count == 3 && appSeg == AppId:
             {
+                Store.WelcomeServerId(last);
                 var rows = new JsonArray(Store.FeedbackOf(last).Select(f => (JsonNode)FeedbackRow(f)).ToArray());
                 return (200, Envelope("history", successFalse || noPayload ? null : rows, !successFalse));
             }
@@ -265,6 +306,29 @@ public sealed class RestStandIn : IAsyncDisposable, IDisposable
                 return (404, Envelope("no such endpoint", null, false));
         }
     }
+
+    /// <summary>Why a gift body is refused, or none: app "8", a receiver, a positive whole amount for chips (type 1) and "0" for a request (type 3).</summary>
+    public static string? GiftRefusal(string appid, string giftto, string amount, int type)
+    {
+        if (appid != AppId)
+        {
+            return "unknown app";
+        }
+        if (giftto.Trim().Length == 0)
+        {
+            return "no receiver";
+        }
+        return type switch
+        {
+            1 when amount.Length > 0 && amount.All(char.IsAsciiDigit) && long.TryParse(amount, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n > 0 => null,
+            1 => "the amount is not a positive whole number",
+            3 when amount == "0" => null,
+            3 => "a request carries the amount 0",
+            _ => "unknown gift type",
+        };
+    }
+
+    private string TimeLeft() => WeekStart(Clock()).ToString(TimeLeftFormat, System.Globalization.CultureInfo.InvariantCulture);
 
     private static string Text(JsonObject o, string key) =>
         o[key] is JsonValue v && v.TryGetValue<string>(out var s) ? s : "";

@@ -23,6 +23,9 @@ public sealed class RestStore
     private readonly Dictionary<long, Dictionary<string, string>> _users = [];
     private readonly List<Dictionary<string, object>> _gifts = [];
     private readonly List<Dictionary<string, string>> _feedback = [];
+    private readonly HashSet<string> _welcomedSocialIds = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _welcomedServerIds = new(StringComparer.Ordinal);
+    private readonly List<(string Name, string SocialId)> _seedPlayers = [];
     private long _nextUserId = 1000;
     private int _nextGiftId = 1;
 
@@ -144,20 +147,31 @@ public sealed class RestStore
     /// <summary>Every gift ever stored, with its "consumed" mark.</summary>
     public List<Dictionary<string, object>> AllGifts() { lock (Gate) { return _gifts.Select(g => new Dictionary<string, object>(g)).ToList(); } }
 
-    /// <summary>Marks a gift consumed; false when there is none with that id.</summary>
-    public bool ConsumeGift(int giftId)
+    /// <summary>Marks a gift consumed, once: a second consume of the same id is refused.</summary>
+    public GiftConsume ConsumeGift(int giftId)
     {
         lock (Gate)
         {
             var g = _gifts.FirstOrDefault(x => (int)x["giftid"] == giftId);
             if (g is null)
             {
-                return false;
+                return GiftConsume.NotFound;
+            }
+            if ((bool)g["consumed"])
+            {
+                return GiftConsume.AlreadyConsumed;
             }
             g["consumed"] = true;
-            return true;
+            return GiftConsume.Consumed;
         }
     }
+
+    /// <summary>Stores an operator's answer ("messagetype" "2") in the feedback history of a server id.</summary>
+    public void AddOperatorAnswer(string userId, string message) => AddFeedback(new Dictionary<string, string>
+    {
+        ["appid"] = "8", ["userid"] = userId, ["name"] = "Admin", ["message"] = message, ["location"] = "",
+        ["language"] = "", ["messagetype"] = "2",
+    });
 
     /// <summary>Stores a feedback row (the fields of a feedback message).</summary>
     public void AddFeedback(Dictionary<string, string> row) { lock (Gate) { _feedback.Add(new Dictionary<string, string>(row)); } }
@@ -170,4 +184,84 @@ public sealed class RestStore
             return _feedback.Where(f => f.GetValueOrDefault("userid") == userId).Select(f => new Dictionary<string, string>(f)).ToList();
         }
     }
+
+    /// <summary>
+    /// Fills the store so a person sees full panels: a dozen players with balances, tournament winnings, levels,
+    /// statistics and avatars; from then on every social id that first asks for its gifts finds two gifts and a
+    /// request from them, and every account that first asks for its feedback history finds a message and two
+    /// operator answers.
+    /// </summary>
+    public void Seed()
+    {
+        (string Name, long Balance, long Tournament, int Level, int Avatar)[] players =
+        [
+            ("Vegas Queen", 48_500_000, 2_400_000, 58, 1), ("Mr Lucky", 21_750_000, 3_100_000, 44, 0),
+            ("Ace", 9_800_000, 950_000, 37, 2), ("Dj Spin", 6_420_000, 1_200_000, 31, 3),
+            ("Lady Luck", 3_150_000, 410_000, 27, 4), ("Rouge Noir", 1_880_000, 0, 22, -1),
+            ("Big Ben", 960_000, 77_000, 18, 1), ("Jo Martin", 512_000, 150_000, 15, 2),
+            ("Chip Master", 240_000, 12_500, 11, 0), ("Red Seven", 98_000, 5_000, 8, 3),
+            ("Lucky Lou", 41_000, 0, 5, 4), ("Zero Hero", 12_500, 2_000, 3, -1),
+        ];
+        lock (Gate)
+        {
+            var i = 0;
+            foreach (var (name, balance, tournament, level, avatar) in players)
+            {
+                i++;
+                var social = "seed-" + i.ToString(CultureInfo.InvariantCulture);
+                var id = CreateUser(name, Invariant(balance), Invariant(level), social);
+                var u = _users[id];
+                u["multibalance"] = tournament == 0 ? "" : Invariant(tournament);
+                u["avatar_id"] = Invariant(avatar);
+                var rounds = 40L * level + (7 * i);
+                var staked = balance / 3 + 10_000;
+                var won = staked * (90 + i) / 100;
+                u["userstats"] = "{\"TRoundNo\":" + Invariant(rounds) + ",\"TBetAmt\":" + Invariant(staked) + ",\"TwinAmt\":" + Invariant(won)
+                    + ",\"Winrate\":" + Invariant(35 + (i * 3 % 25)) + ",\"RewardNo\":" + Invariant(level / 4) + "}";
+                u["wins"] = Invariant(won);
+                u["gameplayedOffline"] = Invariant(rounds / 2);
+                u["gameplayedonline"] = Invariant(rounds - (rounds / 2));
+                _seedPlayers.Add((name, social));
+            }
+        }
+    }
+
+    /// <summary>True once <see cref="Seed"/> ran.</summary>
+    public bool IsSeeded { get { lock (Gate) { return _seedPlayers.Count > 0; } } }
+
+    /// <summary>The seeded gifts for a social id that asks for the first time (nothing unless seeded).</summary>
+    public void WelcomeSocialId(string socialId)
+    {
+        lock (Gate)
+        {
+            if (_seedPlayers.Count < 3 || socialId.Length == 0 || socialId == "0" || socialId.StartsWith("seed-", StringComparison.Ordinal) || !_welcomedSocialIds.Add(socialId))
+            {
+                return;
+            }
+            AddGift("25000", _seedPlayers[0].Name, _seedPlayers[0].SocialId, socialId, 1);
+            AddGift("5000", _seedPlayers[3].Name, _seedPlayers[3].SocialId, socialId, 1);
+            AddGift("0", _seedPlayers[1].Name, _seedPlayers[1].SocialId, socialId, 3);
+        }
+    }
+
+    /// <summary>The seeded feedback history for a server id that asks for the first time (nothing unless seeded).</summary>
+    public void WelcomeServerId(string userId)
+    {
+        lock (Gate)
+        {
+            if (_seedPlayers.Count == 0 || userId.Length == 0 || !_welcomedServerIds.Add(userId))
+            {
+                return;
+            }
+            AddFeedback(new Dictionary<string, string>
+            {
+                ["appid"] = "8", ["userid"] = userId, ["name"] = "", ["message"] = "Love the wheel! Can we get more tables?",
+                ["location"] = "", ["language"] = "Android", ["messagetype"] = "1",
+            });
+            AddOperatorAnswer(userId, "Thanks for playing! More tables are on the way.");
+            AddOperatorAnswer(userId, "Don't forget your free bonus every 2 hours.");
+        }
+    }
+
+    private static string Invariant(long n) => n.ToString(CultureInfo.InvariantCulture);
 }

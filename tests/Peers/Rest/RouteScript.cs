@@ -17,4 +17,7 @@ public sealed class RouteScript
 
     /// <summary>Answer 200 with <c>success</c> true but no payload at all.</summary>
     public bool NoPayload { get; set; }
+
+    /// <summary>Answer with exactly this body (and <see cref="Status"/>, or 200), whatever the request was.</summary>
+    public string? RawBody { get; set; }
 }
