@@ -107,12 +107,14 @@ public static class GeneralFXTemplates
         }
         var yes = o.Find("YES Button")!;
         UiBuild.TextOf(yes)!.Text = "RATE";
+        yes.GetScript<UiRect>()!.AnchoredPosition = new Vector2(-200, 140);
         rating.yesButton = yes;
         UiBuild.ButtonOf(yes)!.AddClickHandler(rating.onYesClick);
         var no = o.Find("NO Button")!;
         UiBuild.TextOf(no)!.Text = "LATER";
+        no.GetScript<UiRect>()!.AnchoredPosition = new Vector2(200, 140);
         UiBuild.ButtonOf(no)!.AddClickHandler(rating.onNoClick);
-        UiBuild.Button("Never Button", o, new Vector2(0, 246), new Vector2(340, 48), "Don't ask again", UiBuild.DeepFelt)
+        UiBuild.Button("Never Button", o, new Vector2(0, 230), new Vector2(360, 56), "Don't ask again", UiBuild.DeepFelt)
             .AddClickHandler(rating.onDontAskAgain);
         UiBuild.ButtonOf(o.Find("Back"))!.AddClickHandler(rating.onNoClick);
         return o;
