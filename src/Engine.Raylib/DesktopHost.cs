@@ -4,6 +4,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Hosting;
+using Engine.Platform;
 using Engine.Ui;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -23,6 +24,8 @@ public sealed class DesktopHost : IDisposable
     private readonly World _world;
     private readonly FrameDrawData _frame = new();
     private readonly RaylibInput _input = new();
+    private readonly ScreenSaverHold _screenHold = new();
+    private int _appliedFrameRate;
     private readonly RaylibAudio _audio = new();
     private RaylibFont? _font;
     private RaylibRenderer? _renderer;
@@ -95,6 +98,7 @@ public sealed class DesktopHost : IDisposable
         RL.InitWindow(Options.Width, Options.Height, Options.Title);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(Options.Uncapped ? 0 : Options.FrameRate);
+        _appliedFrameRate = Options.FrameRate;
         if (Options.FrameTimeLog)
         {
             _frameTimes = new FrameTimeLog(Console.WriteLine);
@@ -115,6 +119,7 @@ public sealed class DesktopHost : IDisposable
         var audio = AudioSystem.Of(_world);
         audio.Decoder = _audio;
         audio.DeviceAvailable = _audio.Ready;
+        _world.Clipboard = new RaylibClipboard();
         _world.InputPhase = () => _input.Feed(UiSystem.Of(_world));
         _world.DrawPhase = Draw;
         _open = true;
@@ -137,6 +142,7 @@ public sealed class DesktopHost : IDisposable
             return false;
         }
         TrackWindowState();
+        ApplyScreenSettings();
         _drew = false;
         var start = Stopwatch.GetTimestamp();
         _world.RunFrame(Options.FixedStep ?? Math.Max(RL.GetFrameTime(), 1.0 / 1000));
@@ -197,11 +203,24 @@ public sealed class DesktopHost : IDisposable
         _font?.Dispose();
         TextMetrics.Measurer = new ApproximateTextMeasurer();
         _audio.Dispose();
+        _screenHold.Dispose();
         RL.CloseWindow();
     }
 
     /// <inheritdoc />
     public void Dispose() => Close();
+
+    /// <summary>The frame rate and screen sleep the game asked for, applied when they change.</summary>
+    private void ApplyScreenSettings()
+    {
+        var screen = ScreenSettings.Of(_world);
+        if (screen.TargetFrameRate is { } fps && fps != _appliedFrameRate && fps > 0 && !Options.Uncapped)
+        {
+            _appliedFrameRate = fps;
+            RL.SetTargetFPS(fps);
+        }
+        _screenHold.Update(screen.Sleep == ScreenSleep.Never, _world.Time.RealTime);
+    }
 
     private void TrackWindowState()
     {
