@@ -16,15 +16,12 @@ using Engine.Platform;
 /// <item><term>restPort / ROULETTE_REST_PORT</term><description>its port (8000)</description></item>
 /// <item><term>restScheme / ROULETTE_REST_SCHEME</term><description>"http"</description></item>
 /// <item><term>speechBaseUrl / ROULETTE_SPEECH_URL</term><description>the text-to-speech endpoint's base address (http://127.0.0.1:8765)</description></item>
-<<<<<<< HEAD
 /// <item><term>multisampling / ROULETTE_MULTISAMPLING</term><description>four-times multisampling of the window (false)</description></item>
-=======
 /// <item><term>storePageUrl / ROULETTE_STORE_URL</term><description>the game's own store page; the rating and update buttons are hidden without it ("")</description></item>
 /// <item><term>moreGames</term><description>the maker's other games for the more-games popup: key, title, address (none)</description></item>
 /// <item><term>houseAdsOff / ROULETTE_HOUSE_ADS_OFF</term><description>every ad load fails: no house ads (false)</description></item>
 /// <item><term>interstitialAdUnitId, rewardedAdUnitId</term><description>the ad units ("house-interstitial", "house-rewarded")</description></item>
 /// <item><term>analyticsFile / ROULETTE_ANALYTICS_FILE</term><description>a local JSON-lines file that also receives the analytics events (off: "")</description></item>
->>>>>>> main
 /// <item><term>socialPictureBaseUrl / ROULETTE_SOCIAL_PICTURE_URL</term><description>where gift senders' pictures come from, as
 /// base + "/{id}/picture?type=large" (empty: no download)</description></item>
 /// </list>
