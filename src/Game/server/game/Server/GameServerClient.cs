@@ -89,6 +89,9 @@ public sealed class GameServerClient : IDisposable
     /// <summary>The current socket is connecting, or open but not yet announced.</summary>
     public bool IsConnecting => _ws is { } ws && (ws.IsConnecting || (ws.IsConnected && !ReferenceEquals(_announced, ws)));
 
+    /// <summary>Texts taken from the queue so far.</summary>
+    internal long HandedCount { get; private set; }
+
     /// <summary>Texts waiting for the next frame's drain.</summary>
     internal int PendingCount => _incomingMessageQueue.Count;
 
@@ -158,6 +161,7 @@ public sealed class GameServerClient : IDisposable
         while ((handed < DrainAtLeast || clock() < deadline) && _incomingMessageQueue.TryDequeue(out var item))
         {
             handed++;
+            HandedCount++;
             if (!ReferenceEquals(item.Source, _ws) || !item.Source.IsConnected)
             {
                 continue;
