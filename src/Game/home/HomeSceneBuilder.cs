@@ -171,7 +171,7 @@ public static class HomeSceneBuilder
             HomeFx.Effects?.PlayClip("buttonclick", false);
             privateRoom.Display();
         });
-        ui.RankPanel = Panel(canvas, "RankPanel", "Leaderboards");
+        ui.RankPanel = HomeRankPanelBuilder.Build(canvas);
         ui.Feedbackpanel = Panel(canvas, "FeedbackPanel", "Feedback Chat");
         ui.SettingsPanel = Panel(canvas, "SettingsPanel", "Settings");
         ui.StatisticsPanel = Panel(canvas, "StatisticsPanel", "Profile and Statistics");
@@ -354,7 +354,7 @@ public static class HomeSceneBuilder
         return tile;
     }
 
-    private static SceneObject Button(SceneObject parent, string name, float x, float y, float w, float h, string look, string caption, Action onClick, float captionSize = 26)
+    internal static SceneObject Button(SceneObject parent, string name, float x, float y, float w, float h, string look, string caption, Action onClick, float captionSize = 26)
     {
         var b = Box(parent, name, x, y, w, h, look);
         if (caption.Length > 0)
@@ -365,7 +365,7 @@ public static class HomeSceneBuilder
         return b;
     }
 
-    private static SceneObject Label(SceneObject parent, string name, float x, float y, float w, float h, string text, float size, TextAlign align = TextAlign.Center)
+    internal static SceneObject Label(SceneObject parent, string name, float x, float y, float w, float h, string text, float size, TextAlign align = TextAlign.Center)
     {
         var l = new SceneObject(name, parent);
         HomeUi.Place(l, x, y, w, h, size);
@@ -378,7 +378,7 @@ public static class HomeSceneBuilder
         return l;
     }
 
-    private static SceneObject Box(SceneObject parent, string name, float x, float y, float w, float h, string? look)
+    internal static SceneObject Box(SceneObject parent, string name, float x, float y, float w, float h, string? look)
     {
         var b = new SceneObject(name, parent);
         HomeUi.Place(b, x, y, w, h);
