@@ -49,6 +49,7 @@ public sealed class HomeSceneRankTests
         Assert.Equal("4", LobbyWorld.Text(rank.localRank!.playerrank));
         Assert.Equal("Ann", LobbyWorld.Text(rank.localRank.playername));
         Assert.NotEqual(RankElement.OwnRowColor, HomeUi.ColorOf(rank.localRank.playername));
+        w.Frames();
         Assert.False(rank.loadingtext!.ActiveSelf);
     }
 
