@@ -178,7 +178,7 @@ public static class HomeSceneBuilder
         ui.DailyTaskPanel = Panel(canvas, "DailyTaskPanel", "Daily Tasks");
         ui.RulesPanel = Panel(canvas, "RulesPanel", "Rules");
         ui.BounsPanel = Panel(canvas, "BonusPanel", "Bonus Slot");
-        ui.FriendlistPanel = Panel(canvas, "FriendGiftPanel", "Gifts");
+        ui.FriendlistPanel = HomeGiftPanelBuilder.Build(canvas, canvas.Find("Header"));
         ui.RewardsPanel = Panel(canvas, "RewardsPanel", "Rewards");
         ui.SpinwheelPanel = Panel(canvas, "SpinWheelPanel", "Spin Wheel");
         ui.GiftsPanel = Panel(canvas, "GiftsPanel", "Free Chips").Owner;

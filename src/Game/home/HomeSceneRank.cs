@@ -146,7 +146,7 @@ public sealed class HomeSceneRank : HomeScenePanel
             return;
         }
         var tournament = tabindex == 1;
-        SelectTab(TabsImage, tabindex, TabSprites);
+        PanelRows.SelectTab(TabsImage, tabindex, TabSprites);
         TabsObject[0]?.SetActive(!tournament);
         TabsObject[1]?.SetActive(tournament);
         istournment = tournament;
@@ -216,7 +216,7 @@ public sealed class HomeSceneRank : HomeScenePanel
         {
             socialTab?.SetActive(false);
             globalTab?.SetActive(true);
-            SelectTab(selector, 1, IneerTabSprites);
+            PanelRows.SelectTab(selector, 1, IneerTabSprites);
             PanelRows.Clear(global);
             isDataLoaded = false;
             if (CoreWebAPI.instance is { } api && api != null)
@@ -240,7 +240,7 @@ public sealed class HomeSceneRank : HomeScenePanel
             }
             socialTab?.SetActive(true);
             globalTab?.SetActive(false);
-            SelectTab(selector, 0, IneerTabSprites);
+            PanelRows.SelectTab(selector, 0, IneerTabSprites);
             PanelRows.Clear(social);
             // No server call fills a social board: it has nothing to wait for, and its page says so.
             isDataLoaded = true;
@@ -362,18 +362,6 @@ public sealed class HomeSceneRank : HomeScenePanel
             HomeUi.SetText(timeLeftMinutesText, m);
             HomeUi.SetText(timeLeftSecondsText, s);
             yield return Wait.GameSeconds(CountdownStep);
-        }
-    }
-
-    private static void SelectTab(SceneObject? selector, int selected, string[] looks)
-    {
-        if (selector is null)
-        {
-            return;
-        }
-        for (var i = 0; i < selector.ChildCount; i++)
-        {
-            HomeUi.SetLook(selector.GetChild(i), looks[i == selected ? 0 : 1]);
         }
     }
 }

@@ -17,15 +17,14 @@ public static class LobbyText
     public static int Avatar(string? text) =>
         int.TryParse(text?.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? n : -1;
 
-    /// <summary>A positive whole amount of chips, or none: only digits (no sign, blank, point or exponent), above 0.</summary>
+    /// <summary>A positive whole amount of chips, or none: only digits (no sign, blank, point or exponent), above 0, within a balance's range.</summary>
     public static long? PositiveAmount(string? text)
     {
         if (string.IsNullOrEmpty(text) || !text.All(char.IsAsciiDigit))
         {
             return null;
         }
-        // Digits beyond the range of a balance saturate: the amount is real, only too large to hold.
-        return long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? (n > 0 ? n : null) : long.MaxValue;
+        return long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : null;
     }
 
     /// <summary>

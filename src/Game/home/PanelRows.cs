@@ -25,4 +25,18 @@ public static class PanelRows
     /// <summary>The live rows under <paramref name="container"/>, top first.</summary>
     public static List<SceneObject> Of(SceneObject? container) =>
         container is null ? [] : container.Children.Where(static r => r.IsAlive).ToList();
+
+    /// <summary>Gives child <paramref name="selected"/> of a tab strip look 0 of <paramref name="looks"/> and every other child look 1.</summary>
+    public static void SelectTab(SceneObject? strip, int selected, string[] looks)
+    {
+        ArgumentNullException.ThrowIfNull(looks);
+        if (strip is null)
+        {
+            return;
+        }
+        for (var i = 0; i < strip.ChildCount; i++)
+        {
+            HomeUi.SetLook(strip.GetChild(i), looks[i == selected ? 0 : 1]);
+        }
+    }
 }
