@@ -172,7 +172,7 @@ public static class HomeSceneBuilder
             privateRoom.Display();
         });
         ui.RankPanel = HomeRankPanelBuilder.Build(canvas);
-        ui.Feedbackpanel = Panel(canvas, "FeedbackPanel", "Feedback Chat");
+        ui.Feedbackpanel = HomeFeedbackPanelBuilder.Build(canvas);
         ui.SettingsPanel = Panel(canvas, "SettingsPanel", "Settings");
         ui.StatisticsPanel = Panel(canvas, "StatisticsPanel", "Profile and Statistics");
         ui.DailyTaskPanel = Panel(canvas, "DailyTaskPanel", "Daily Tasks");
