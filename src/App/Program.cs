@@ -17,6 +17,7 @@ public static class Program
         var log = new Logger();
         log.AddSink(new ConsoleLogSink());
         GameSettings.Current = GameSettings.Load(log);
+        PlatformServices.UseDesktop(ConfigFolder.For(GameSettings.GameFolder), m => log.Warning(m));
         var preferences = new FilePreferenceStore(FilePreferenceStore.DefaultPath(GameSettings.GameFolder), log);
         var world = new World(preferences: preferences, log: log);
         world.MakeCurrent();

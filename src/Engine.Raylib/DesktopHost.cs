@@ -102,6 +102,7 @@ public sealed class DesktopHost : IDisposable
         var audio = AudioSystem.Of(_world);
         audio.Decoder = _audio;
         audio.DeviceAvailable = _audio.Ready;
+        _world.Clipboard = new RaylibClipboard();
         _world.InputPhase = () => _input.Feed(UiSystem.Of(_world));
         _world.DrawPhase = Draw;
         _open = true;

@@ -6,8 +6,9 @@ namespace Engine.Scenes;
 /// <summary>
 /// The registered scenes and the one that is active. A load prepares the scene (0 to 0.9, a time budget of
 /// preparation steps per frame), then on a later frame, when activation is allowed: the old scene reads as not
-/// loaded, its objects (those not marked to survive) are destroyed, the new scene's builder runs, the new scene
-/// becomes active, <see cref="SceneChanged"/> fires once, and the load reads 1. Loads queue behind each other.
+/// loaded, its objects (those not marked to survive) are destroyed, <see cref="SceneChanging"/> fires, the new
+/// scene's builder runs, the new scene becomes active, <see cref="SceneChanged"/> fires once, and the load reads 1.
+/// Loads queue behind each other.
 /// </summary>
 public sealed class SceneCatalog
 {
@@ -29,6 +30,13 @@ public sealed class SceneCatalog
 
     /// <summary>The scene that new objects join: the active one, or the one being built.</summary>
     public string BuildingSceneName { get; private set; } = "";
+
+    /// <summary>
+    /// Fires once per change of scene, with the old and the new scene name, after the old scene's objects are gone
+    /// and before the new scene's builder creates any object (so what is reset here is not undone by the new
+    /// scene's creation callbacks).
+    /// </summary>
+    public event Action<string, string>? SceneChanging;
 
     /// <summary>Fires after a scene became active, with the old and the new scene name.</summary>
     public event Action<string, string>? SceneChanged;
@@ -123,6 +131,14 @@ public sealed class SceneCatalog
         finally
         {
             _unloading = null;
+        }
+        try
+        {
+            SceneChanging?.Invoke(old, def.Name);
+        }
+        catch (Exception e)
+        {
+            _world.Log.Exception(e, "scene-changing subscriber");
         }
         ActiveSceneName = def.Name;
         ActiveSceneIndex = def.BuildIndex;

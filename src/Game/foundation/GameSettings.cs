@@ -16,6 +16,9 @@ using Engine.Platform;
 /// <item><term>restPort / ROULETTE_REST_PORT</term><description>its port (8000)</description></item>
 /// <item><term>restScheme / ROULETTE_REST_SCHEME</term><description>"http"</description></item>
 /// <item><term>speechBaseUrl / ROULETTE_SPEECH_URL</term><description>the text-to-speech endpoint's base address (http://127.0.0.1:8765)</description></item>
+/// <item><term>storePageUrl / ROULETTE_STORE_URL</term><description>the game's own store page; the rating and update buttons are hidden without it ("")</description></item>
+/// <item><term>moreGames</term><description>the maker's other games for the more-games popup: key, title, address (none)</description></item>
+/// <item><term>analyticsFile / ROULETTE_ANALYTICS_FILE</term><description>a local JSON-lines file that also receives the analytics events (off: "")</description></item>
 /// <item><term>socialPictureBaseUrl / ROULETTE_SOCIAL_PICTURE_URL</term><description>where gift senders' pictures come from, as
 /// base + "/{id}/picture?type=large" (empty: no download)</description></item>
 /// </list>
@@ -49,6 +52,14 @@ public sealed record GameSettings
     /// <summary>The speech endpoint's base address (no trailing slash needed).</summary>
     public string speechBaseUrl { get; init; } = "http://127.0.0.1:8765";
 
+    /// <summary>The game's own store page (an http or https address), or empty.</summary>
+    public string storePageUrl { get; init; } = "";
+
+    /// <summary>The maker's other games shown by the more-games popup.</summary>
+    public IReadOnlyList<MoreGame> moreGames { get; init; } = [];
+
+    /// <summary>A local file that also receives the analytics events, one JSON object a line; empty: none.</summary>
+    public string analyticsFile { get; init; } = "";
     /// <summary>The social network's picture endpoint's base address; empty: senders' pictures are not downloaded.</summary>
     public string socialPictureBaseUrl { get; init; } = "";
 
@@ -89,6 +100,8 @@ public sealed record GameSettings
             restPort = Int(env("ROULETTE_REST_PORT")) ?? s.restPort,
             restScheme = env("ROULETTE_REST_SCHEME") ?? s.restScheme,
             speechBaseUrl = env("ROULETTE_SPEECH_URL") ?? s.speechBaseUrl,
+            storePageUrl = env("ROULETTE_STORE_URL") ?? s.storePageUrl,
+            analyticsFile = env("ROULETTE_ANALYTICS_FILE") ?? s.analyticsFile,
             socialPictureBaseUrl = env("ROULETTE_SOCIAL_PICTURE_URL") ?? s.socialPictureBaseUrl,
         };
     }

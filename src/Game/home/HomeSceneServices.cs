@@ -1,12 +1,15 @@
 using Engine.Routines;
 
 /// <summary>
-/// What the lobby asks of the platform services that come with their own parts of the game (ads, the store review,
-/// sign-in, the share sheet). Until a service is there the lobby gets its "not available" answer: no rewarded
-/// video is ready, a review request does nothing, sign-in and share do nothing.
+/// What the lobby asks of the platform services (ads, the store review, sign-in, the share). Each call goes to the
+/// service's object of this run; where a service is not there the lobby gets its "not available" answer: no
+/// rewarded video is ready, a review request does nothing, sign-in does nothing. Tests replace the calls;
+/// <see cref="Reset"/> (part of the game-wide reset) puts them back.
 /// </summary>
 public static class HomeSceneServices
 {
+    static HomeSceneServices() => GameStatics.RegisterReset(Reset);
+
     /// <summary>A rewarded video can be shown now.</summary>
     public static Func<bool> IsRewardedAdReady { get; set; } = () => false;
 
@@ -17,13 +20,13 @@ public static class HomeSceneServices
     public static Func<long> GetVideoRewardValue { get; set; } = () => 10_000;
 
     /// <summary>The store-review request routine.</summary>
-    public static Func<IEnumerator<Wait?>> RequestReview { get; set; } = NoRoutine;
+    public static Func<IEnumerator<Wait?>> RequestReview { get; set; } = Review;
 
     /// <summary>Starts the Google sign-in.</summary>
     public static Action SignIn { get; set; } = () => { };
 
-    /// <summary>Opens the share sheet with a subject and a text.</summary>
-    public static Action<string, string> Share { get; set; } = (_, _) => { };
+    /// <summary>Shares an invitation with a subject and a text (on the desktop: the clipboard).</summary>
+    public static Action<string, string> Share { get; set; } = InvitationShare.Share;
 
     /// <summary>One more invitation was shared (the reward task's counter).</summary>
     public static Action CountInvite { get; set; } = () => { };
@@ -37,12 +40,15 @@ public static class HomeSceneServices
         IsRewardedAdReady = () => false;
         ShowRewardedAd = report => report(false);
         GetVideoRewardValue = () => 10_000;
-        RequestReview = NoRoutine;
+        RequestReview = Review;
         SignIn = () => { };
-        Share = (_, _) => { };
+        Share = InvitationShare.Share;
         CountInvite = () => { };
         CountGift = () => { };
     }
+
+    private static IEnumerator<Wait?> Review() =>
+        StarRatingManager.Instance is { } review && review != null ? review.RequestReview() : NoRoutine();
 
     private static IEnumerator<Wait?> NoRoutine()
     {

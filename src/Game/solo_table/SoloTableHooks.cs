@@ -31,7 +31,7 @@ public static class SoloTableHooks
     public static Action StopSpeech { get; set; } = DefaultStopSpeech;
 
     /// <summary>Daily-task progress: task name, won amount, staked amount, round stakes, round wins, round over.</summary>
-    public static Action<string, long, long, long, long, bool> DailyTaskUpdate { get; set; } = static (_, _, _, _, _, _) => { };
+    public static Action<string, long, long, long, long, bool> DailyTaskUpdate { get; set; } = DailyTask.UpdateDailyTaskValues;
 
     /// <summary>Shows an interstitial ad.</summary>
     public static Action ShowInterstitialAd { get; set; } = static () => { };
@@ -53,7 +53,7 @@ public static class SoloTableHooks
         ShowToast = DefaultShowToast;
         Speak = DefaultSpeak;
         StopSpeech = DefaultStopSpeech;
-        DailyTaskUpdate = static (_, _, _, _, _, _) => { };
+        DailyTaskUpdate = DailyTask.UpdateDailyTaskValues;
         ShowInterstitialAd = static () => { };
         SyncProfile = DefaultSyncProfile;
         DestroyCoreSocket = CoreSocket.DestroyCoreSocket;

@@ -11,6 +11,29 @@ public class SceneLoadTests
     }
 
     [Fact]
+    public void The_scene_changing_notice_comes_between_the_old_scene_going_and_the_new_one_being_built()
+    {
+        using var host = new HeadlessHost();
+        var world = host.World;
+        var seen = new List<string>();
+        world.Scenes.Register("first", () => new SceneObject("first-only"));
+        world.Scenes.Register("second", () =>
+        {
+            seen.Add("build");
+            new SceneObject("second-only");
+        });
+        world.Scenes.Start("first");
+        world.Scenes.SceneChanging += (a, b) =>
+            seen.Add($"changing {a}->{b} old:{world.Find("first-only") is not null} new:{world.Find("second-only") is not null}");
+        world.Scenes.SceneChanged += (a, b) => seen.Add($"changed {a}->{b} new:{world.Find("second-only") is not null}");
+
+        var load = world.Scenes.LoadAsync("second");
+        Assert.True(host.RunUntil(() => load.IsDone, 10));
+
+        Assert.Equal(["changing first->second old:False new:False", "build", "changed first->second new:True"], seen);
+    }
+
+    [Fact]
     public void AsyncLoadPreparesToNinetyPercentThenSwapsScenesOnce()
     {
         using var host = new HeadlessHost();

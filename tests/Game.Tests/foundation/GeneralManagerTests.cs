@@ -126,6 +126,8 @@ public class GeneralManagerTests
         GeneralManager.instance!.dailylTask = tasks;
         g.Host.RunFrames(2);
         Assert.True(LocalPlayer.IsLoaded);
+        // The boot's draw of the day's tasks was saved at the end of its frame; only the pause's saves count here.
+        order.Clear();
         if (what == "resume")
         {
             g.Host.Pause();

@@ -2,8 +2,9 @@ using Engine.Core;
 
 /// <summary>
 /// Hands each game-server message to the handlers subscribed to its type, in subscription order, on the main
-/// thread. The scenes subscribe when they start; every change of the active scene forgets all handlers, so no
-/// handler of a scene that has gone is ever called.
+/// thread. Every change of the active scene forgets all handlers before the new scene's objects are created, so no
+/// handler of a scene that has gone is ever called, and the new scene's scripts may subscribe from their creation
+/// on.
 /// </summary>
 public static class ServerResponseHandler
 {
@@ -62,7 +63,7 @@ public static class ServerResponseHandler
         }
     }
 
-    /// <summary>Forgets every handler of every type (at each change of the active scene).</summary>
+    /// <summary>Forgets every handler of every type (at each change of the active scene, before the new one is built).</summary>
     public static void ClearResponse(string previous, string next) => subscribers.Clear();
 
     /// <summary>The number of handlers of <paramref name="responseType"/>.</summary>
@@ -75,8 +76,8 @@ public static class ServerResponseHandler
             return;
         }
         var world = World.Current;
-        world.Scenes.SceneChanged -= ClearResponse;
-        world.Scenes.SceneChanged += ClearResponse;
+        world.Scenes.SceneChanging -= ClearResponse;
+        world.Scenes.SceneChanging += ClearResponse;
         _clearsFor = world;
     }
 }

@@ -127,6 +127,58 @@ public sealed class ServerResponseHandlerTests : IDisposable
         Assert.Equal(["table:n"], _calls);
     }
 
+    /// <summary>A scene's script that subscribes where scripts set themselves up: when it is created.</summary>
+    private sealed class SubscribesWhenCreated : SceneScript
+    {
+        /// <summary>Where the handlers write (set before the scene is built; creation runs inside AddScript).</summary>
+        public static List<string>? Calls;
+
+        protected override void OnCreated()
+        {
+            var label = Owner.Name;
+            ServerResponseHandler.SubscribeResponse("round_over", raw => Calls?.Add($"{label}:{raw}"));
+        }
+    }
+
+    [Fact]
+    public void A_script_of_the_new_scene_that_subscribes_when_created_keeps_its_handler()
+    {
+        SubscribesWhenCreated.Calls = _calls;
+        _host.World.Scenes.Register("HomeScene", () => new SceneObject("home").AddScript<SubscribesWhenCreated>());
+        _host.World.Scenes.Register("MultiplayerScene3D", () => new SceneObject("table").AddScript<SubscribesWhenCreated>());
+        _host.World.Scenes.Start("HomeScene");
+        ServerResponseHandler.DeserializeAndBroadcastResponse("1", "round_over");
+
+        var load = _host.World.Scenes.LoadAsync("MultiplayerScene3D");
+        Assert.True(_host.RunUntil(() => load.IsDone, 100));
+        ServerResponseHandler.DeserializeAndBroadcastResponse("2", "round_over");
+
+        Assert.Equal(["home:1", "table:2"], _calls);
+        Assert.Equal(1, ServerResponseHandler.CountOf("round_over"));
+    }
+
+    [Fact]
+    public void The_lobby_listens_for_the_servers_answer_after_the_boot_and_after_each_return_from_a_table()
+    {
+        CoreWebAPI.instance = null;
+        GameScenes.Register(_host.World, []);
+        _host.World.Scenes.Start(_host.World.Scenes.Scenes[0].Name);
+        Assert.True(_host.RunUntil(() => _host.World.Scenes.ActiveSceneName == HomeSceneBuilder.SceneName && HomeSceneController.instance != null, 3_000));
+        _host.RunFrames(2);
+        Assert.Equal(1, ServerResponseHandler.CountOf("valid_info"));
+
+        for (var visit = 0; visit < 2; visit++)
+        {
+            var table = _host.World.Scenes.LoadAsync(OfflineScene3DBuilder.SceneName);
+            Assert.True(_host.RunUntil(() => table.IsDone, 100));
+            Assert.Equal(0, ServerResponseHandler.CountOf("valid_info"));
+            var home = _host.World.Scenes.LoadAsync(HomeSceneBuilder.SceneName);
+            Assert.True(_host.RunUntil(() => home.IsDone, 100));
+            _host.RunFrames(2);
+            Assert.Equal(1, ServerResponseHandler.CountOf("valid_info"));
+        }
+    }
+
     [Fact]
     public void A_new_world_gets_the_clearing_too()
     {
