@@ -178,7 +178,7 @@ public static class HomeSceneBuilder
         ui.StatisticsPanel = Panel(canvas, "StatisticsPanel", "Profile and Statistics");
         ui.DailyTaskPanel = TaskPanelBuilder.Build(canvas, ui);
         ui.RulesPanel = Panel(canvas, "RulesPanel", "Rules");
-        ui.BounsPanel = Panel(canvas, "BonusPanel", "Bonus Slot");
+        ui.BounsPanel = FreeChipsPanelBuilder.BuildBonus(canvas);
         ui.FriendlistPanel = Panel(canvas, "FriendGiftPanel", "Gifts");
         ui.SpinwheelPanel = Panel(canvas, "SpinWheelPanel", "Spin Wheel");
         ui.GiftsPanel = Panel(canvas, "GiftsPanel", "Free Chips").Owner;

@@ -39,6 +39,15 @@ public static class RewardLooks
         book.Define("tick_box", new UiLook { Fill = Rgba.FromHex("#1F8A4C"), Shape = UiLookShape.Ellipse, Outline = cream, OutlineWidth = 3, Glyph = "✓", GlyphColor = cream, GlyphScale = 0.6f });
         book.Define("time_box", new UiLook { Fill = new Rgba(0, 0, 0, 200), CornerRadius = 12, Outline = gold, OutlineWidth = 2 });
         book.Define("row_icon", new UiLook { Fill = new Rgba(0, 0, 0, 110), Shape = UiLookShape.Ellipse, Outline = gold, OutlineWidth = 3 });
+        book.Define("slot_cabinet", new UiLook { Fill = Rgba.FromHex("#5A1414"), GradientTo = Rgba.FromHex("#2A0808"), CornerRadius = 30, Outline = gold, OutlineWidth = 5 });
+        book.Define("slot_reel", new UiLook { Fill = Rgba.FromHex("#FFF6DF"), GradientTo = Rgba.FromHex("#D9CBA8"), CornerRadius = 10, Outline = Rgba.FromHex("#3B1F14"), OutlineWidth = 4 });
+        book.Define("slot_payline", new UiLook { Fill = new Rgba(226, 184, 75, 40), CornerRadius = 8, Outline = UiBuild.Red, OutlineWidth = 5 });
+        book.Define("lever_rail", new UiLook { Fill = Rgba.FromHex("#9A9AA6"), GradientTo = Rgba.FromHex("#4A4A52"), Shape = UiLookShape.Pill, Outline = Rgba.FromHex("#2A2A30"), OutlineWidth = 2 });
+        for (var i = 0; i < 5; i++)
+        {
+            var red = UiBuild.Red.Shaded(1.3f - (i * 0.1f));
+            book.Define("lever_" + i, new UiLook { Fill = red, GradientTo = red.Shaded(0.55f), Shape = UiLookShape.Ellipse, Outline = cream, OutlineWidth = 3 });
+        }
         var suits = new[] { ("bullet_spade", "♠", Rgba.FromHex("#1E1E28")), ("bullet_heart", "♥", UiBuild.Red), ("bullet_club", "♣", Rgba.FromHex("#14532D")), ("bullet_diamond", "♦", Rgba.FromHex("#C0392B")) };
         foreach (var (name, glyph, fill) in suits)
         {
