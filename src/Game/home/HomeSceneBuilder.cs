@@ -181,7 +181,7 @@ public static class HomeSceneBuilder
         ui.BounsPanel = FreeChipsPanelBuilder.BuildBonus(canvas);
         ui.FriendlistPanel = Panel(canvas, "FriendGiftPanel", "Gifts");
         ui.SpinwheelPanel = Panel(canvas, "SpinWheelPanel", "Spin Wheel");
-        ui.GiftsPanel = Panel(canvas, "GiftsPanel", "Free Chips").Owner;
+        ui.GiftsPanel = FreeChipsPanelBuilder.BuildGifts(canvas).Owner;
         ui.LoginPanel = SignInPanel(canvas, ui, "LoginPanel", "Welcome to the casino!");
         ui._loginPanel = SignInPanel(canvas, ui, "SignInPanel", "Sign in to keep your chips");
         ui.bonusPanel = Box(canvas, "NewAccountBonus", 660, 340, 600, 400, "panel_gold");

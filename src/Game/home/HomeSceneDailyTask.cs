@@ -33,7 +33,7 @@ public sealed class HomeSceneDailyTask : HomeScenePanel
     public SceneObject? BadgesText;
 
     private readonly List<DailyTaskBar> _rows = [];
-    private long _shownSecond = long.MinValue;
+    private CountdownTexts? _countdown;
 
     /// <summary>The task rows on the page, in the day's order.</summary>
     public IReadOnlyList<DailyTaskBar> Rows => _rows;
@@ -129,15 +129,8 @@ public sealed class HomeSceneDailyTask : HomeScenePanel
         {
             return;
         }
-        var second = (long)left.TotalSeconds;
-        if (second == _shownSecond)
-        {
-            return;
-        }
-        _shownSecond = second;
-        HomeUi.SetText(timeLeftHoursText, Two(left.Hours));
-        HomeUi.SetText(timeLeftMinutesText, Two(left.Minutes));
-        HomeUi.SetText(timeLeftSecondsText, Two(left.Seconds));
+        _countdown ??= new CountdownTexts(timeLeftHoursText, timeLeftMinutesText, timeLeftSecondsText);
+        _countdown.Show(left);
     }
 
     /// <inheritdoc />
@@ -148,9 +141,4 @@ public sealed class HomeSceneDailyTask : HomeScenePanel
             UpdateDailytasktimeAndProgress();
         }
     }
-
-    // The two-digit numbers are made once; the countdown's frames look them up.
-    private static readonly string[] _twoDigits = Enumerable.Range(0, 100).Select(i => i.ToString("00", CultureInfo.InvariantCulture)).ToArray();
-
-    private static string Two(int n) => n is >= 0 and < 100 ? _twoDigits[n] : n.ToString("00", CultureInfo.InvariantCulture);
 }

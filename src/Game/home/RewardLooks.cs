@@ -48,10 +48,29 @@ public static class RewardLooks
             var red = UiBuild.Red.Shaded(1.3f - (i * 0.1f));
             book.Define("lever_" + i, new UiLook { Fill = red, GradientTo = red.Shaded(0.55f), Shape = UiLookShape.Ellipse, Outline = cream, OutlineWidth = 3 });
         }
+        for (var i = 0; i < 7; i++)
+        {
+            // The box: shut and shaking, then the lid lifts and the gold shines out.
+            var open = Math.Max(0, i - 2) / 4f;
+            book.Define("gift_" + i, new UiLook
+            {
+                Fill = UiBuild.Red.Shaded(1.2f - (0.2f * open)),
+                GradientTo = Mix(UiBuild.Red.Shaded(0.5f), Rgba.FromHex("#F6D46A"), open),
+                CornerRadius = 24 + (i % 2 * 6),
+                Outline = gold,
+                OutlineWidth = 6 + (4 * open),
+                Glyph = i < 3 ? "✚" : i < 5 ? "✦" : "$",
+                GlyphColor = i < 3 ? gold : cream,
+                GlyphScale = 0.5f + (0.25f * open),
+            });
+        }
         var suits = new[] { ("bullet_spade", "♠", Rgba.FromHex("#1E1E28")), ("bullet_heart", "♥", UiBuild.Red), ("bullet_club", "♣", Rgba.FromHex("#14532D")), ("bullet_diamond", "♦", Rgba.FromHex("#C0392B")) };
         foreach (var (name, glyph, fill) in suits)
         {
             book.Define(name, new UiLook { Fill = fill, Shape = UiLookShape.Ellipse, Outline = gold, OutlineWidth = 3, Glyph = glyph, GlyphColor = cream, GlyphScale = 0.6f });
         }
     }
+
+    private static Rgba Mix(Rgba from, Rgba to, float t) => new(
+        (byte)(from.R + ((to.R - from.R) * t)), (byte)(from.G + ((to.G - from.G) * t)), (byte)(from.B + ((to.B - from.B) * t)), 255);
 }

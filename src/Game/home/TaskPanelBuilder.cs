@@ -67,9 +67,9 @@ public static class TaskPanelBuilder
         return panel;
     }
 
-    private static SceneObject TimeBox(SceneObject parent, string name, float x)
+    internal static SceneObject TimeBox(SceneObject parent, string name, float x, float y = 0)
     {
-        var box = HomeSceneBuilder.Box(parent, name + "Box", x, 0, 100, 70, "time_box");
+        var box = HomeSceneBuilder.Box(parent, name + "Box", x, y, 100, 70, "time_box");
         var text = HomeSceneBuilder.Label(box, name, 0, 0, 100, 70, "00", 40);
         HomeUi.SetColor(text, UiBuild.Gold.R / 255f, UiBuild.Gold.G / 255f, UiBuild.Gold.B / 255f, 1);
         return text;
