@@ -2,8 +2,8 @@ using System.Globalization;
 using Engine.Core;
 
 /// <summary>
-/// Three texts that show a time left as hours, minutes and seconds, two digits each (days are not shown). A time
-/// already past shows 00:00:00. The texts change only when the second shown changes, so a countdown redrawn every
+/// Three texts that show a time left as hours, minutes and seconds, two digits each (whole days count as 24 hours,
+/// so a full day shows 24:00:00). A time already past shows 00:00:00. The texts change only when the second shown changes, so a countdown redrawn every
 /// frame writes (and allocates) nothing in between.
 /// </summary>
 public sealed class CountdownTexts(SceneObject? hours, SceneObject? minutes, SceneObject? seconds)
@@ -24,7 +24,7 @@ public sealed class CountdownTexts(SceneObject? hours, SceneObject? minutes, Sce
         if (second != _shownSecond)
         {
             _shownSecond = second;
-            HomeUi.SetText(hours, Two(left.Hours));
+            HomeUi.SetText(hours, Two((int)Math.Min(99, Math.Floor(left.TotalHours))));
             HomeUi.SetText(minutes, Two(left.Minutes));
             HomeUi.SetText(seconds, Two(left.Seconds));
         }

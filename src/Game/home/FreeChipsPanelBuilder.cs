@@ -113,8 +113,8 @@ public static class FreeChipsPanelBuilder
         var window = HomeSceneBuilder.Box(cabinet, "Reel", 40, 20, 440, 550, "slot_reel");
         panel.Reel = window.AddScript<UiScrollList>();
         panel.contentPage = HomeSceneBuilder.Box(window, "Content", 0, 0, 440, HomeSceneBouns.LabelHeight, null);
-        var template = HomeSceneBuilder.Label(panel.contentPage, "Prize0", 0, 0, 440, HomeSceneBouns.LabelHeight, "", 56);
-        HomeUi.SetColor(template, UiBuild.Gold.R / 255f, UiBuild.Gold.G / 255f, UiBuild.Gold.B / 255f, 1);
+        var template = HomeSceneBuilder.Label(panel.contentPage, "Prize0", 0, 0, 440, HomeSceneBouns.LabelHeight, "", 60);
+        HomeUi.SetColor(template, 0.45f, 0.06f, 0.08f, 1);
         HomeSceneBuilder.Box(cabinet, "PayLine", 30, 20 + (2 * HomeSceneBouns.LabelHeight), 460, HomeSceneBouns.LabelHeight, "slot_payline");
 
         HomeSceneBuilder.Box(frame, "LeverRail", 648, 250, 24, 330, "lever_rail");

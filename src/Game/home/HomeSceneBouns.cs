@@ -79,7 +79,7 @@ public sealed class HomeSceneBouns : HomeScenePanel
         for (var i = 1; i <= ReelLabels; i++)
         {
             var label = HomeSceneBuilder.Label(contentPage, "Prize" + i.ToString(CultureInfo.InvariantCulture), 0, i * LabelHeight, HomeUi.RectOf(template).W, LabelHeight, PrizeText(level), HomeUi.FontOf(template));
-            HomeUi.SetColor(label, UiBuild.Gold.R / 255f, UiBuild.Gold.G / 255f, UiBuild.Gold.B / 255f, 1);
+            HomeUi.SetColor(label, HomeUi.ColorOf(template).R, HomeUi.ColorOf(template).G, HomeUi.ColorOf(template).B, 1);
         }
         HomeUi.Place(contentPage, 0, 0, HomeUi.RectOf(template).W, (ReelLabels + 1) * LabelHeight);
         SetTravel(0);

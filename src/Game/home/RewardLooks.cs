@@ -59,7 +59,7 @@ public static class RewardLooks
                 CornerRadius = 24 + (i % 2 * 6),
                 Outline = gold,
                 OutlineWidth = 6 + (4 * open),
-                Glyph = i < 3 ? "✚" : i < 5 ? "✦" : "$",
+                Glyph = i < 3 ? "?" : i < 5 ? "★" : "$",
                 GlyphColor = i < 3 ? gold : cream,
                 GlyphScale = 0.5f + (0.25f * open),
             });
