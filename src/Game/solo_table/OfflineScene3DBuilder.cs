@@ -150,6 +150,7 @@ public static class OfflineScene3DBuilder
         var managerObject = new SceneObject("OfflineManager");
         var manager = managerObject.AddScript<OfflineManager>();
         manager.loadingScreen = hud.LoadingScreen;
+        manager.MainCanvasUI = canvas.GetScript<UiCanvas>();
         manager.AmricanPayOut = hud.AmericanPayout;
         manager.EuropeanPayOut = hud.EuropeanPayout;
         board.loadingScreen = hud.LoadingPicture;
@@ -227,12 +228,12 @@ public static class OfflineScene3DBuilder
             return t > 0 ? ray.Origin + (ray.Direction * t) : null;
         };
 
-        // The field of view the round cycle chose for this screen.
+        // The field of view and the canvas reference the round cycle chose for this screen.
         if (manager.CameraFieldOfView is { } fov)
         {
-            var reference = manager.CanvasReference ?? (CanvasWidth, CanvasHeight);
-            view.ApplyScreenFit(fov, reference.Width, reference.Height);
+            view.ApplyScreenFit(fov);
         }
+        manager.ApplyCanvasFit();
 
         // Escape (the device's back key) reaches the round cycle on the frame it goes down.
         var back = _backKeys.GetValue(world, static w =>

@@ -35,7 +35,7 @@ public sealed class LobbyWorld : IDisposable
 
     public string ServerId { get; }
 
-    public Peers.Rest.RestStandIn Rest => Home.Rest;
+    public global::Peers.Rest.RestStandIn Rest => Home.Rest;
 
     public HomeSceneUIHandler Ui => Home.Ui;
 
