@@ -173,7 +173,7 @@ public static class HomeSceneBuilder
         });
         ui.RankPanel = Panel(canvas, "RankPanel", "Leaderboards");
         ui.Feedbackpanel = Panel(canvas, "FeedbackPanel", "Feedback Chat");
-        ui.SettingsPanel = Panel(canvas, "SettingsPanel", "Settings");
+        ui.SettingsPanel = HomeSettingsPanelBuilder.Build(canvas, ui);
         ui.StatisticsPanel = Panel(canvas, "StatisticsPanel", "Profile and Statistics");
         ui.DailyTaskPanel = Panel(canvas, "DailyTaskPanel", "Daily Tasks");
         ui.RulesPanel = Panel(canvas, "RulesPanel", "Rules");
@@ -356,7 +356,7 @@ public static class HomeSceneBuilder
         return tile;
     }
 
-    private static SceneObject Button(SceneObject parent, string name, float x, float y, float w, float h, string look, string caption, Action onClick, float captionSize = 26)
+    internal static SceneObject Button(SceneObject parent, string name, float x, float y, float w, float h, string look, string caption, Action onClick, float captionSize = 26)
     {
         var b = Box(parent, name, x, y, w, h, look);
         if (caption.Length > 0)
@@ -367,7 +367,7 @@ public static class HomeSceneBuilder
         return b;
     }
 
-    private static SceneObject Label(SceneObject parent, string name, float x, float y, float w, float h, string text, float size, TextAlign align = TextAlign.Center)
+    internal static SceneObject Label(SceneObject parent, string name, float x, float y, float w, float h, string text, float size, TextAlign align = TextAlign.Center)
     {
         var l = new SceneObject(name, parent);
         HomeUi.Place(l, x, y, w, h, size);
@@ -380,7 +380,7 @@ public static class HomeSceneBuilder
         return l;
     }
 
-    private static SceneObject Box(SceneObject parent, string name, float x, float y, float w, float h, string? look)
+    internal static SceneObject Box(SceneObject parent, string name, float x, float y, float w, float h, string? look)
     {
         var b = new SceneObject(name, parent);
         HomeUi.Place(b, x, y, w, h);
