@@ -418,7 +418,7 @@ public sealed class OfflinePlayer : SceneScript
             }
         }
 
-        RunWinTest(open, ballOn, mode);
+        RunWinTest(ballOn, mode);
 
         long wins = 0;
         foreach (var (key, total) in open)
@@ -488,26 +488,27 @@ public sealed class OfflinePlayer : SceneScript
         _pendingLevelBonuses.Clear();
     }
 
-    /// <summary>The win test over the open stakes, filling <see cref="linesWon"/>, <see cref="linesLost"/> and the lose counter.</summary>
-    private void RunWinTest(OrderedDictionary<string, long> open, long ballOn, GameVar.TableMode mode)
+    /// <summary>
+    /// The win test (the catalogue's, shared by both tables) over the bet book, filling <see cref="linesWon"/> and
+    /// <see cref="linesLost"/>; then the lose counter in bet-book order: a staked straight or split that lost adds
+    /// 1, one that won sets it to 0.
+    /// </summary>
+    private void RunWinTest(long ballOn, GameVar.TableMode mode)
     {
-        linesWon.Clear();
-        linesLost.Clear();
-        foreach (var (key, total) in open)
+        BetCatalogue.WinTest(mode, betValueDict, ballOn, linesWon, linesLost);
+        foreach (var (key, _) in betValueDict)
         {
-            if (total <= 0)
+            if (!key.Contains("straight", StringComparison.Ordinal) && !key.Contains("split", StringComparison.Ordinal))
             {
                 continue;
             }
-            var result = BetCatalogue.IsWon(mode, key, ballOn);
-            if (result is null)
+            if (linesWon.Contains(key))
             {
-                continue;
+                loseCounter = 0;
             }
-            (result.Value ? linesWon : linesLost).Add(key);
-            if (key.Contains("straight", StringComparison.Ordinal) || key.Contains("split", StringComparison.Ordinal))
+            else if (linesLost.Contains(key))
             {
-                loseCounter = result.Value ? 0 : loseCounter + 1;
+                loseCounter++;
             }
         }
     }
@@ -655,7 +656,7 @@ public sealed class OfflinePlayer : SceneScript
         {
             if (board.WinPanelsDict.TryGetValue(name, out var panel))
             {
-                board.StartWinFade(panel, 0.2f);
+                board.StartWinFade(panel, (float)BetCatalogue.SoloHighlightRate);
             }
         }
     }

@@ -138,4 +138,26 @@ public sealed class SoloBoardTablesTests : IDisposable
         }
         Assert.Equal(popUps.Length == 0 ? [] : popUps.Split(','), seen);
     }
+
+    [Fact]
+    public void TheWonPlacesLightOnTheBoardAndFadeOverFiveSeconds()
+    {
+        // Ball 14 with a corner (13, 14, 16, 17) and a split (14, 17) won: 13, 16 and 17 light once each, not 14.
+        var t = _t = new SoloTableFixture();
+        t.RunUntilBetting();
+        t.Choose(100);
+        t.Click("corner_9");
+        t.Click("split_14+17");
+        t.Host.World.Random = new ScriptedRandomSource([14, 0, 14]);
+        t.RunUntilBettingCloses();
+        Assert.True(t.Host.RunUntil(() => t.Steps.Any(s => s.Step == 10), 20_000));
+        var lit = new[] { "straight_13", "straight_16", "straight_17" }.Select(n => t.Board.WinPanelsDict[n]).ToList();
+        Assert.All(lit, p => Assert.True(p.ActiveSelf));
+        Assert.All(lit, p => Assert.InRange(t.Board.PanelColours[p].W, 0.48f, 0.5f));
+        Assert.False(t.Board.PanelColours.TryGetValue(t.Board.WinPanelsDict["straight_12"], out var other) && other.W > 0);
+        t.Host.RunFor(2.5);
+        Assert.All(lit, p => Assert.InRange(t.Board.PanelColours[p].W, 0.23f, 0.27f));
+        t.Host.RunFor(2.6);
+        Assert.All(lit, p => Assert.InRange(t.Board.PanelColours[p].W, 0f, 0.001f));
+    }
 }
