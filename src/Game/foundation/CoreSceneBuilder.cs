@@ -3,8 +3,8 @@ using Engine.Core;
 
 /// <summary>
 /// Builds the first scene: the objects that serve every scene (the boot object, the game-server connection, the REST client, the sound and
-/// dialog factory, the speech player, the reward and daily-task objects, the reminder scheduler, the review prompt
-/// and the analytics start-up), each marked to survive scene loads,
+/// dialog factory, the speech player, the reward and daily-task objects, the ads object and its play-time gate,
+/// the reminder scheduler, the review prompt and the analytics start-up), each marked to survive scene loads,
 /// and the boot splash on its own canvas. The shared objects are made once per run: when the scene is loaded
 /// again (the restart after an account deletion) the survivors are kept, no second copy is made, and the boot
 /// runs again on the surviving boot object.
@@ -79,9 +79,18 @@ public static class CoreSceneBuilder
         audioClips = GameSounds.Create(),
     };
 
-    /// <summary>The reminder scheduler, the review prompt and the analytics start-up, once per run.</summary>
+    /// <summary>The ads object and its play-time gate, the reminder scheduler, the review prompt and the analytics start-up, once per run.</summary>
     private static void PlatformObjects()
     {
+        if (CoreAdmob.instance == null)
+        {
+            Survivor("CoreAdmob").AddScript<CoreAdmob>();
+        }
+        if (DelayAdShowHandler.Instance == null)
+        {
+            // The gate marks itself to survive scene loads.
+            new SceneObject("DelayAdShowHandler").AddScript<DelayAdShowHandler>();
+        }
         if (NotificationManagerAndroid.Instance == null)
         {
             // The scheduler marks itself to survive scene loads.

@@ -11,13 +11,13 @@ public static class HomeSceneServices
     static HomeSceneServices() => GameStatics.RegisterReset(Reset);
 
     /// <summary>A rewarded video can be shown now.</summary>
-    public static Func<bool> IsRewardedAdReady { get; set; } = () => false;
+    public static Func<bool> IsRewardedAdReady { get; set; } = AdReady;
 
     /// <summary>Shows the rewarded video; the ads layer reports once, true when the video paid its reward.</summary>
-    public static Action<Action<bool>> ShowRewardedAd { get; set; } = report => report(false);
+    public static Action<Action<bool>> ShowRewardedAd { get; set; } = ShowAd;
 
     /// <summary>The chips a rewarded video pays.</summary>
-    public static Func<long> GetVideoRewardValue { get; set; } = () => 10_000;
+    public static Func<long> GetVideoRewardValue { get; set; } = CoreAdmob.GetVideoRewardValue;
 
     /// <summary>The store-review request routine.</summary>
     public static Func<IEnumerator<Wait?>> RequestReview { get; set; } = Review;
@@ -34,13 +34,27 @@ public static class HomeSceneServices
     /// <summary>Puts every service back to "not available" (tests).</summary>
     public static void Reset()
     {
-        IsRewardedAdReady = () => false;
-        ShowRewardedAd = report => report(false);
-        GetVideoRewardValue = () => 10_000;
+        IsRewardedAdReady = AdReady;
+        ShowRewardedAd = ShowAd;
+        GetVideoRewardValue = CoreAdmob.GetVideoRewardValue;
         RequestReview = Review;
         SignIn = () => { };
         Share = InvitationShare.Share;
         CountInvite = () => { };
+    }
+
+    private static bool AdReady() => CoreAdmob.instance is { } ads && ads != null && ads.IsRewardedAdReady();
+
+    private static void ShowAd(Action<bool> report)
+    {
+        if (CoreAdmob.instance is { } ads && ads != null)
+        {
+            ads.ShowRewardedAd(report);
+        }
+        else
+        {
+            report(false);
+        }
     }
 
     private static IEnumerator<Wait?> Review() =>

@@ -8,7 +8,7 @@ namespace Window.Tests.services;
 /// </summary>
 public sealed class LobbyServicesWindowTests
 {
-    private static SoloTableWindow Lobby()
+    internal static SoloTableWindow Lobby()
     {
         var window = new SoloTableWindow([], reachability: new FixedReachability(false));
         Assert.True(window.StepUntil(() => HomeSceneUIHandler.instance != null && !HomeSceneUIHandler.instance.SplashLoadingscreen!.ActiveSelf));
@@ -105,6 +105,55 @@ public sealed class LobbyServicesWindowTests
             window.StepFor(0.3);
             Assert.NotNull(window.On(() => window.World.Find("HomeCanvas/MoreGamesPopup/Game slots")));
             window.Capture("more-games-popup.png");
+        }
+        finally
+        {
+            GameSettings.Current = settings;
+        }
+    }
+}
+
+/// <summary>The lobby's free-chip video in a real window: the house card, its countdown, then the paid chips.</summary>
+public sealed class LobbyVideoWindowTests
+{
+    [WindowFact]
+    public void Watch_video_shows_the_house_card_and_pays_ten_thousand()
+    {
+        var settings = GameSettings.Current;
+        // No server is reached: the loopback ports are the discard port, which nothing serves here.
+        GameSettings.Current = settings with { gameServerPort = 9, restPort = 9 };
+        try
+        {
+            using var window = LobbyServicesWindowTests.Lobby();
+            window.On(() =>
+            {
+                window.World.Reachability = new FixedReachability(true);
+                return true;
+            });
+            Assert.True(window.StepUntil(() => CoreAdmob.instance is { } ads && ads.IsRewardedAdReady(), 600));
+            var before = window.On(() => LocalPlayer.balance);
+
+            window.On(() =>
+            {
+                HomeSceneUIHandler.instance!.OnUIButtonClick("watchvideopanel");
+                return true;
+            });
+            window.StepFor(0.3);
+            window.Capture("video-offer.png");
+            window.On(() =>
+            {
+                HomeSceneUIHandler.instance!.OnUIButtonClick("watchvideo");
+                return true;
+            });
+            window.StepFor(3);
+            Assert.NotNull(window.On(() => window.World.FindFirst<HouseAdCard>()));
+            window.Capture("house-ad-video.png");
+            Assert.True(window.StepUntil(() => window.World.FindFirst<HouseAdCard>() is null, 2000));
+            window.StepFor(3.5);
+
+            Assert.Equal(before + 10_000, window.On(() => LocalPlayer.balance));
+            Assert.Equal("success", window.On(() => HomeSceneUIHandler.instance!.VideoPage));
+            window.Capture("video-reward.png");
         }
         finally
         {

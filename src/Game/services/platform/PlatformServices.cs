@@ -1,7 +1,8 @@
 /// <summary>
 /// The platform layers the game's services run on. Until <see cref="UseDesktop"/> puts the desktop's in place
 /// (the executable does), and in tests, they start no program and keep no file: reminders are only kept in
-/// memory, store pages are not opened, reviews fail and analytics stay in memory.
+/// memory, store pages are not opened, reviews fail and analytics stay in memory. Ads are the house's
+/// own cards in either case.
 /// </summary>
 public static class PlatformServices
 {
@@ -26,6 +27,9 @@ public static class PlatformServices
     /// <summary>The analytics start-up.</summary>
     public static IAnalyticsStartup Analytics { get; set; } = null!;
 
+    /// <summary>The ad service (the game's own house ads).</summary>
+    public static IAdService Ads { get; set; } = null!;
+
     /// <summary>The desktop's layers: programs of this machine, files in <paramref name="configFolder"/>.</summary>
     public static void UseDesktop(string configFolder, Action<string>? warn = null)
     {
@@ -34,6 +38,7 @@ public static class PlatformServices
         Opener = new DesktopUrlOpener(Runner, warn);
         Review = new DesktopReview();
         Analytics = new LocalAnalyticsStartup();
+        Ads = new HouseAdService();
     }
 
     /// <summary>Back to the layers that start and keep nothing.</summary>
@@ -44,5 +49,6 @@ public static class PlatformServices
         Opener = new DesktopUrlOpener(Runner);
         Review = new DesktopReview();
         Analytics = new LocalAnalyticsStartup();
+        Ads = new HouseAdService();
     }
 }
