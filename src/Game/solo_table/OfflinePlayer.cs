@@ -792,14 +792,17 @@ public sealed class OfflinePlayer : SceneScript
             chip.Destroy();
             yield break;
         }
+        var animator = winStackHolder?.GetScript<WinStackAnimator>();
+        animator?.SetBool(winStackParam, true);
         StaticStack?.SetActive(false);
         chip.Destroy();
         if (!OfflineManager.IsLoadingShown)
         {
             SoloTableHooks.PlayClip("chip_dock");
         }
-        yield return Wait.GameSeconds(WinStackSeconds);
+        yield return Wait.GameSeconds(animator?.StateLength ?? WinStackSeconds);
         StaticStack?.SetActive(true);
+        animator?.SetBool(winStackParam, false);
     }
 
     /// <summary>Length of the win-stack animation, seconds.</summary>
