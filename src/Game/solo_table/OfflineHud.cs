@@ -253,6 +253,29 @@ public sealed class OfflineHud
         HudKit.Place(LeaveButton, new(0.5f, 1), new(0, -60), new(340, 76), new(0.5f, 1));
         HudKit.Button(LeaveButton, "table.round");
         HudKit.Label(LeaveButton, "Caption", "BACK TO LOBBY", 26, HudKit.PaleGold);
+
+        // What only shows things never takes a click: a click on a spot under a label, a strip, the clock or a
+        // panel goes through to the spot. Only the controls and the open dialogs take the pointer.
+        Decorations = [Labels, MainClock, limitPanel, MaxBetBlink, BalancePanel, MaxWinBlink, NetGain, BallOnImg, History, FullHistory, PlayerProfile, Payouts, ClearHint];
+        foreach (var d in Decorations)
+        {
+            PassPointer(d);
+        }
+    }
+
+    /// <summary>The objects that only show things (labels, strips, the clock, the info panels); they never take the pointer.</summary>
+    public IReadOnlyList<SceneObject> Decorations { get; }
+
+    private static void PassPointer(SceneObject o)
+    {
+        foreach (var e in o.GetScripts<UiElement>())
+        {
+            e.BlocksPointer = false;
+        }
+        for (var i = 0; i < o.ChildCount; i++)
+        {
+            PassPointer(o.GetChild(i));
+        }
     }
 
     /// <summary>The loading overlay's control that leaves the table at once (no question, no profile sync).</summary>

@@ -3,12 +3,12 @@ using Engine.Ui;
 
 namespace Game.Tests.solo_table;
 
-/// <summary>The built solo scene draws the seat's picture as the routine chose it, and the glow while winnings fly in.</summary>
-public sealed class SeatPictureTests : IDisposable
+/// <summary>The built solo scene: the seat's picture as its routine chose it, its glow, the win stack, and decorations that let clicks through.</summary>
+public sealed class SoloSceneHudTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
 
-    public SeatPictureTests()
+    public SoloSceneHudTests()
     {
         GameStatics.ResetAll();
         SoloTableHooks.Reset();
@@ -129,5 +129,28 @@ public sealed class SeatPictureTests : IDisposable
         _host.RunFrames(2);
         Assert.True(stack.ActiveSelf);
         Assert.Equal(0, seat.winStackHolder.ChildCount);
+    }
+
+    [Fact]
+    public void NoDecorationOfTheTableTakesThePointer()
+    {
+        LocalPlayer.LoadLocalPlayer();
+        Open();
+        var ui = UiSystem.Of(_host.World);
+        var decorations = _host.World.FindAll<UiElement>(includeInactive: true)
+            .Where(e => e.Owner.Name is "mainClock" or "LimitPanel" or "BalancePanel" or "netGain" or "ballOnImg" or "history" or "Fullhistory" or "playerProfile" or "payouts" or "TableLabels")
+            .ToList();
+        Assert.NotEmpty(decorations);
+        foreach (var e in decorations)
+        {
+            e.Owner.SetActive(true);
+        }
+        _host.RunFrames(1);
+        foreach (var e in decorations)
+        {
+            var hit = ui.ElementAt(e.Owner.GetScript<UiRect>()!.ScreenCenter);
+            Assert.True(hit is null || hit.Owner.GetScript<UiButton>() is not null || hit.Owner.Parent?.GetScript<UiButton>() is not null,
+                $"{e.Owner.Name} is taken by {hit?.Owner.Name}");
+        }
     }
 }
