@@ -174,7 +174,7 @@ public static class HomeSceneBuilder
         });
         ui.RankPanel = HomeRankPanelBuilder.Build(canvas);
         ui.Feedbackpanel = HomeFeedbackPanelBuilder.Build(canvas);
-        ui.SettingsPanel = Panel(canvas, "SettingsPanel", "Settings");
+        ui.SettingsPanel = HomeSettingsPanelBuilder.Build(canvas, ui);
         ui.StatisticsPanel = Panel(canvas, "StatisticsPanel", "Profile and Statistics");
         ui.DailyTaskPanel = TaskPanelBuilder.Build(canvas, ui);
         ui.RulesPanel = Panel(canvas, "RulesPanel", "Rules");

@@ -23,7 +23,7 @@ public static class HomeSceneServices
     public static Func<IEnumerator<Wait?>> RequestReview { get; set; } = Review;
 
     /// <summary>Starts the Google sign-in.</summary>
-    public static Action SignIn { get; set; } = () => { };
+    public static Action SignIn { get; set; } = GoogleSignIn;
 
     /// <summary>Shares an invitation with a subject and a text (on the desktop: the clipboard).</summary>
     public static Action<string, string> Share { get; set; } = InvitationShare.Share;
@@ -41,10 +41,18 @@ public static class HomeSceneServices
         ShowRewardedAd = ShowAd;
         GetVideoRewardValue = CoreAdmob.GetVideoRewardValue;
         RequestReview = Review;
-        SignIn = () => { };
+        SignIn = GoogleSignIn;
         Share = InvitationShare.Share;
         CountInvite = () => { };
         CountGift = () => { };
+    }
+
+    private static void GoogleSignIn()
+    {
+        if (GameVar.googleScript is { } google && google != null)
+        {
+            google.OnSignInnew();
+        }
     }
 
     private static bool AdReady() => CoreAdmob.instance is { } ads && ads != null && ads.IsRewardedAdReady();
