@@ -177,7 +177,7 @@ public static class HomeSceneBuilder
         ui.SettingsPanel = Panel(canvas, "SettingsPanel", "Settings");
         ui.StatisticsPanel = Panel(canvas, "StatisticsPanel", "Profile and Statistics");
         ui.DailyTaskPanel = TaskPanelBuilder.Build(canvas, ui);
-        ui.RulesPanel = Panel(canvas, "RulesPanel", "Rules");
+        ui.RulesPanel = RulesPanelBuilder.Build(canvas);
         ui.BounsPanel = FreeChipsPanelBuilder.BuildBonus(canvas);
         ui.FriendlistPanel = Panel(canvas, "FriendGiftPanel", "Gifts");
         ui.SpinwheelPanel = Panel(canvas, "SpinWheelPanel", "Spin Wheel");
