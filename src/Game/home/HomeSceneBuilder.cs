@@ -42,6 +42,7 @@ public static class HomeSceneBuilder
     public static HomeSceneUIHandler BuildLobby()
     {
         HomeLooks.Define(UiSystem.Of(World.Current).Looks);
+        HomeEntryPanels.DefineLooks(UiSystem.Of(World.Current).Looks);
         var canvas = UiCanvas.Create("HomeCanvas", 1920, 1080, 0).Owner;
         canvas.AddScript<CanvasScaleMode>();
         BuildHall(canvas);
@@ -112,7 +113,7 @@ public static class HomeSceneBuilder
             ["lobby"] = Tile(area, "MultiplayerButton", 660, 20, 580, 322, "tile_online", "ONLINE ROOMS", "Shared tables, live players", () => ui.OnUIButtonClick("multiplayer"), "♠"),
             ["tournament"] = Tile(area, "TournamentButton", 1280, 20, 580, 322, "tile_tournament", "TOURNAMENTS", "Win the weekly prize", () => ui.OnUIButtonClick("tournment"), "♛"),
             ["private"] = Tile(area, "PrivateRoomButton", 660, 363, 580, 322, "tile_private", "PRIVATE ROOM", "Play with your friends", () => { }, "♥"),
-            ["quick"] = Tile(area, "QuickPlayButton", 1280, 363, 580, 322, "tile_quick", "QUICK PLAY", "Straight to a room", () => ui.OnUIButtonClick("multiplayer"), "⚡"),
+            ["quick"] = Tile(area, "QuickPlayButton", 1280, 363, 580, 322, "tile_quick", "QUICK PLAY", "Straight to a room", () => { }, "⚡"),
         };
         ui.NetworkButtons =
         [
@@ -163,14 +164,10 @@ public static class HomeSceneBuilder
 
     private static void BuildPanels(SceneObject canvas, HomeSceneUIHandler ui, Dictionary<string, SceneObject> tiles)
     {
-        ui.MultiplayerPanel = Panel(canvas, "LobbyPanel", "Online Rooms");
-        ui.TournmentPanel = Panel(canvas, "TournamentPanel", "Tournaments");
-        var privateRoom = Panel(canvas, "PrivateRoomPanel", "Private Room");
-        HomeUi.OnClick(tiles["private"], () =>
-        {
-            HomeFx.Effects?.PlayClip("buttonclick", false);
-            privateRoom.Display();
-        });
+        ui.MultiplayerPanel = HomeEntryPanels.BuildLobby(canvas, ui);
+        ui.TournmentPanel = HomeEntryPanels.BuildTournaments(canvas, ui);
+        HomeEntryPanels.BuildPrivateRoom(canvas, ui, tiles["private"]);
+        HomeEntryPanels.BuildQuickPlay(tiles["quick"]);
         ui.RankPanel = Panel(canvas, "RankPanel", "Leaderboards");
         ui.Feedbackpanel = Panel(canvas, "FeedbackPanel", "Feedback Chat");
         ui.SettingsPanel = Panel(canvas, "SettingsPanel", "Settings");
@@ -356,7 +353,7 @@ public static class HomeSceneBuilder
         return tile;
     }
 
-    private static SceneObject Button(SceneObject parent, string name, float x, float y, float w, float h, string look, string caption, Action onClick, float captionSize = 26)
+    internal static SceneObject Button(SceneObject parent, string name, float x, float y, float w, float h, string look, string caption, Action onClick, float captionSize = 26)
     {
         var b = Box(parent, name, x, y, w, h, look);
         if (caption.Length > 0)
@@ -367,7 +364,7 @@ public static class HomeSceneBuilder
         return b;
     }
 
-    private static SceneObject Label(SceneObject parent, string name, float x, float y, float w, float h, string text, float size, TextAlign align = TextAlign.Center)
+    internal static SceneObject Label(SceneObject parent, string name, float x, float y, float w, float h, string text, float size, TextAlign align = TextAlign.Center)
     {
         var l = new SceneObject(name, parent);
         HomeUi.Place(l, x, y, w, h, size);
@@ -380,7 +377,7 @@ public static class HomeSceneBuilder
         return l;
     }
 
-    private static SceneObject Box(SceneObject parent, string name, float x, float y, float w, float h, string? look)
+    internal static SceneObject Box(SceneObject parent, string name, float x, float y, float w, float h, string? look)
     {
         var b = new SceneObject(name, parent);
         HomeUi.Place(b, x, y, w, h);
