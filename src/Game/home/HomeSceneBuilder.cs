@@ -43,6 +43,7 @@ public static class HomeSceneBuilder
     {
         HomeLooks.Define(UiSystem.Of(World.Current).Looks);
         HomeEntryPanels.DefineLooks(UiSystem.Of(World.Current).Looks);
+        RewardLooks.Define(UiSystem.Of(World.Current).Looks);
         var canvas = UiCanvas.Create("HomeCanvas", 1920, 1080, 0).Owner;
         canvas.AddScript<CanvasScaleMode>();
         BuildHall(canvas);
@@ -172,13 +173,12 @@ public static class HomeSceneBuilder
         ui.Feedbackpanel = Panel(canvas, "FeedbackPanel", "Feedback Chat");
         ui.SettingsPanel = Panel(canvas, "SettingsPanel", "Settings");
         ui.StatisticsPanel = Panel(canvas, "StatisticsPanel", "Profile and Statistics");
-        ui.DailyTaskPanel = Panel(canvas, "DailyTaskPanel", "Daily Tasks");
+        ui.DailyTaskPanel = TaskPanelBuilder.Build(canvas, ui);
         ui.RulesPanel = Panel(canvas, "RulesPanel", "Rules");
-        ui.BounsPanel = Panel(canvas, "BonusPanel", "Bonus Slot");
+        ui.BounsPanel = FreeChipsPanelBuilder.BuildBonus(canvas);
         ui.FriendlistPanel = Panel(canvas, "FriendGiftPanel", "Gifts");
-        ui.RewardsPanel = Panel(canvas, "RewardsPanel", "Rewards");
         ui.SpinwheelPanel = Panel(canvas, "SpinWheelPanel", "Spin Wheel");
-        ui.GiftsPanel = Panel(canvas, "GiftsPanel", "Free Chips").Owner;
+        ui.GiftsPanel = FreeChipsPanelBuilder.BuildGifts(canvas).Owner;
         ui.LoginPanel = SignInPanel(canvas, ui, "LoginPanel", "Welcome to the casino!");
         ui._loginPanel = SignInPanel(canvas, ui, "SignInPanel", "Sign in to keep your chips");
         ui.bonusPanel = Box(canvas, "NewAccountBonus", 660, 340, 600, 400, "panel_gold");
