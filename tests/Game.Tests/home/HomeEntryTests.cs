@@ -107,8 +107,8 @@ public sealed class HomeEntryTests
         Assert.True(Lobby(home).isActive);
         home.Host.RunFor(1.9);
         Assert.False(Lobby(home).IsJoinPending);
+        Assert.Equal(0, home.TableLoads);
         home.Host.RunFor(0.2);
-        Assert.True(Lobby(home).IsJoinPending);
         home.Until(() => Sent(home, "join_static_room") == 1, "the join");
         Assert.Equal("lobby_1", (string?)home.Game.Frames.Last(f => f.Type == "join_static_room").Message!["room_name"]);
         home.Until(() => home.TableLoads == 1, "the shared table");
