@@ -145,6 +145,14 @@ public static class OfflineScene3DBuilder
             seat.playerUniqueChips[i] = TableTemplates.Chip(i);
         }
         seat.wonStack[0] = TableTemplates.WonStack;
+        // The seat's chip stack beside the win container, and the win-stack animation that drops chips onto it.
+        var pile = SoloBoardLayout.Spots(false).Single(s => s.Name == OfflinePlayer.ContainerPile).Center;
+        seat.StaticStack = TableTemplates.StaticStack(layer);
+        seat.StaticStack.Transform.Position = pile;
+        seat.winStackHolder = new SceneObject("WinStack", layer);
+        seat.winStackHolder.Transform.Position = pile + new Vector3(0, WinStackAnimator.ChipStep * TableTemplates.StaticStackHeight, 0);
+        seat.winStackHolder.AddScript<WinStackAnimator>().Chip = TableTemplates.Chip(5);
+        seat.winStackHolderParent = layer;
         parts.Seat = seat;
 
         var managerObject = new SceneObject("OfflineManager");
