@@ -177,7 +177,7 @@ public static class HomeSceneBuilder
         ui.SettingsPanel = HomeSettingsPanelBuilder.Build(canvas, ui);
         ui.StatisticsPanel = Panel(canvas, "StatisticsPanel", "Profile and Statistics");
         ui.DailyTaskPanel = TaskPanelBuilder.Build(canvas, ui);
-        ui.RulesPanel = Panel(canvas, "RulesPanel", "Rules");
+        ui.RulesPanel = RulesPanelBuilder.Build(canvas);
         ui.BounsPanel = FreeChipsPanelBuilder.BuildBonus(canvas);
         ui.FriendlistPanel = HomeGiftPanelBuilder.Build(canvas, canvas.Find("Header"));
         ui.SpinwheelPanel = Panel(canvas, "SpinWheelPanel", "Spin Wheel");
