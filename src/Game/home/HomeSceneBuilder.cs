@@ -175,7 +175,7 @@ public static class HomeSceneBuilder
         ui.RankPanel = Panel(canvas, "RankPanel", "Leaderboards");
         ui.Feedbackpanel = Panel(canvas, "FeedbackPanel", "Feedback Chat");
         ui.SettingsPanel = HomeSettingsPanelBuilder.Build(canvas, ui);
-        ui.StatisticsPanel = Panel(canvas, "StatisticsPanel", "Profile and Statistics");
+        ui.StatisticsPanel = HomeStatisticsPanelBuilder.Build(canvas);
         ui.DailyTaskPanel = TaskPanelBuilder.Build(canvas, ui);
         ui.RulesPanel = Panel(canvas, "RulesPanel", "Rules");
         ui.BounsPanel = FreeChipsPanelBuilder.BuildBonus(canvas);
