@@ -102,7 +102,7 @@ public static class HomeStatisticsPanelBuilder
         }
         looks.Define("stat_box", new UiLook { Fill = new Rgba(0, 0, 0, 90), CornerRadius = 16, Outline = UiBuild.Gold.WithAlpha(0.6f), OutlineWidth = 2 });
         looks.Define("cell_back", new UiLook { Fill = UiBuild.DeepFelt, Shape = UiLookShape.Ellipse });
-        looks.Define("cell_none", new UiLook { Glyph = "∅", GlyphColor = new Rgba(170, 170, 176), GlyphScale = 0.6f });
+        looks.Define("cell_none", new UiLook { Fill = new Rgba(0, 0, 0, 0), Glyph = "✕", GlyphColor = new Rgba(170, 170, 176), GlyphScale = 0.6f });
         looks.Define("cell_photo", new UiLook { Glyph = "G", GlyphColor = UiBuild.Cream, GlyphScale = 0.55f, Fill = new Rgba(66, 133, 244), Shape = UiLookShape.Ellipse });
         looks.Define("cell_button", new UiLook { Fill = new Rgba(0, 0, 0, 0) });
         looks.Define("cell_selected", new UiLook { Fill = new Rgba(0, 0, 0, 0), Shape = UiLookShape.Ellipse, Outline = Rgba.FromHex("#FFD34D"), OutlineWidth = 6 });

@@ -194,3 +194,25 @@ public sealed class LogOutTests : IAsyncLifetime
         Assert.Equal(75_000, LocalPlayer.balance);
     }
 }
+
+public sealed class FirstRunChoiceTests
+{
+    [Theory]
+    [InlineData("Frame/GuestButton", "Continue as Guest", 0)]
+    [InlineData("Frame/GoogleButton", "Settings_Gmail_Login", 1)]
+    public void Each_choice_logs_its_event_closes_and_is_not_asked_again(string button, string expected, int signIns)
+    {
+        using var home = new HomeWorld();
+        var started = 0;
+        HomeSceneServices.SignIn = () => started++;
+        Assert.True(home.Ui.LoginPanel!.ActiveSelf);
+        var events = home.Analytics.Names.Count;
+
+        HomeUi.Click(home.Ui.LoginPanel.Find(button));
+
+        Assert.Contains(expected, home.Analytics.Names.Skip(events));
+        Assert.False(home.Ui.LoginPanel.ActiveSelf);
+        Assert.False(LocalPlayer.CallLoginScreenOnce);
+        Assert.Equal(signIns, started);
+    }
+}
