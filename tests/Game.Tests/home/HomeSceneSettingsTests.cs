@@ -121,6 +121,26 @@ public sealed class HomeSceneSettingsTests
     }
 
     [Fact]
+    public void The_settings_open_the_feedback_chat_and_the_rules()
+    {
+        using var home = new HomeWorld();
+        var settings = Open(home);
+
+        settings.OnUIButtonClick("feedback");
+        Assert.True(home.Ui.Feedbackpanel!.isActive);
+        home.Ui.Feedbackpanel.Hide();
+        settings.OnUIButtonClick("rules");
+        Assert.True(home.Ui.RulesPanel!.isActive);
+
+        home.Host.Network.IsReachable = false;
+        home.Ui.RulesPanel.Hide();
+        home.Ui.Feedbackpanel.Hide();
+        settings.OnUIButtonClick("feedback");
+        Assert.False(home.Ui.Feedbackpanel.isActive);
+        Assert.Contains("popup:noInternet", home.Effects.Calls);
+    }
+
+    [Fact]
     public void The_store_button_is_hidden_without_an_address()
     {
         using var home = new HomeWorld();

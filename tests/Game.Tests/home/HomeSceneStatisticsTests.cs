@@ -92,6 +92,9 @@ public sealed class HomeSceneStatisticsTests
         Assert.Equal(index < 0 ? null : "avatar_" + index, preview);
         Assert.Equal(preview, HomeUi.LookOf(home.Ui.playerImage));
         Assert.Equal(preview, HomeUi.LookOf(panel.playerimage));
+        var row = new Engine.Core.SceneObject("LeaderboardPicture");
+        RankElement.ShowAvatar(row, index, ["avatar_0", "avatar_1", "avatar_2", "avatar_3", "avatar_4"]);
+        Assert.Equal(preview, HomeUi.LookOf(row));
         // Opening the editor again selects the same cell.
         panel.onEditBoxDIsplay();
         Assert.Equal(cell, panel.SelectedCell);
