@@ -30,7 +30,11 @@ public class HomeSceneControllerTests
     public async Task No_registration_is_tried_while_the_game_server_is_down()
     {
         using var home = new HomeWorld(start: false, servers: true);
+        // The connection is under way from the first frame; let it open and then see it drop, so the lobby starts on
+        // a connection the client knows is gone rather than one whose close it has not read yet.
+        home.Until(CoreSocket.IsConnectionOpen, "the connection");
         await home.Game.StopAsync();
+        home.Until(() => !CoreSocket.IsConnectionOpen(), "the connection's drop");
         home.Start();
         home.RunReal(7);
         Assert.Empty(home.Rest.RequestsOf("POST", "usercreate"));
