@@ -31,6 +31,9 @@ public class SigninSampleScript : SceneScript
     /// <summary>The managed thread the last outcome was applied on (tests).</summary>
     public int AppliedOnThread { get; private set; }
 
+    /// <summary>The restore-then-session sync the last successful sign-in started, if any (tests wait for its end).</summary>
+    public Engine.Routines.Routine? Sync { get; private set; }
+
     /// <inheritdoc />
     protected override void OnCreated() => Owner.KeepAcrossScenes();
 
@@ -138,6 +141,6 @@ public class SigninSampleScript : SceneScript
         {
             home.UpdateLoginPanel();
         }
-        StartRoutine(SignedInSync.Run());
+        Sync = StartRoutine(SignedInSync.Run());
     }
 }

@@ -32,6 +32,18 @@ public sealed class HomeEntryTests
 
     private static int Sent(HomeWorld home, string type) => home.Game.Frames.Count(f => f.Type == type);
 
+    /// <summary>
+    /// Sends <paramref name="message"/> and waits until the lobby has handled it: a marker sent right behind it on the
+    /// same connection reaches its handler only after the message has reached its own.
+    /// </summary>
+    private static void Deliver(HomeWorld home, string message)
+    {
+        var handled = false;
+        ServerResponseHandler.SubscribeResponse("delivery_marker", _ => handled = true);
+        home.Game.SendAsync(message, GameServerStandIn.Message("delivery_marker", 1)).Finish();
+        home.Until(() => handled, "the message's delivery");
+    }
+
     private static void OpenLobbyWithRows(HomeWorld home)
     {
         home.Ui.OnUIButtonClick("multiplayer");
@@ -153,14 +165,14 @@ public sealed class HomeEntryTests
         using var home = Online();
         var lobby = Lobby(home);
         OpenLobbyWithRows(home);
-        home.Game.SendAsync(GameServerStandIn.Message("join_static_room", 1, ("success", true), ("msg", ""))).Finish();
+        Deliver(home, GameServerStandIn.Message("join_static_room", 1, ("success", true), ("msg", "")));
         home.RunReal(0.3);
         Assert.Equal(0, home.TableLoads);
 
         home.Game.RefuseNextJoin("Room is full");
         lobby.RoomJoinClickBtn(1);
         home.Until(() => home.Effects.Dialogs.Any(d => d.Message == "Room is full"), "the refusal");
-        home.Game.SendAsync(GameServerStandIn.Message("join_static_room", 1, ("success", true), ("msg", ""))).Finish();
+        Deliver(home, GameServerStandIn.Message("join_static_room", 1, ("success", true), ("msg", "")));
         home.RunReal(0.3);
         Assert.Equal(0, home.TableLoads);
     }

@@ -34,6 +34,8 @@ public sealed class GoogleSignInTests : IAsyncLifetime
     {
         _google.OnSignInnew();
         Assert.True(_rest.Until(() => _google.LastOutcome is not null, 20), "no outcome");
+        // The restore's lookup is still on its way when the outcome is applied; the sync has ended only with it.
+        Assert.True(_rest.Until(() => _google.Sync is { IsDone: true }, 20), "the restore and sync never ended");
         Assert.True(_rest.Until(() => !_rest.Api.IsSyncBusy && _rest.Server.InFlight("PATCH", "usersession") == 0, 20));
         _rest.Host.RunFrames(3);
         Assert.True(_rest.Until(() => !_rest.Api.IsSyncBusy && _rest.Server.InFlight("PATCH", "usersession") == 0, 20));
