@@ -77,6 +77,9 @@ public class GameRewards : SceneScript
         RestClientLinks.SaveRewardData = SaveRewardData;
     }
 
+    /// <inheritdoc />
+    protected override void OnQuit() => SaveRewardData();
+
     /// <summary>The boot's load of the records (see <see cref="LoadRecords"/>).</summary>
     public virtual void GetRewardData()
     {

@@ -266,4 +266,14 @@ public sealed class GameRewardsTests
         RestClientLinks.GetRewardData!();
         Assert.Equal(40, GameRewards.RewardsTaskVariable.GiftCount);
     }
+
+    [Fact]
+    public void Quitting_saves_the_live_records()
+    {
+        using var world = World();
+        new Engine.Core.SceneObject("GameRewards").AddScript<GameRewards>();
+        GameRewards.RewardsTaskVariable.RoundCount = 12;
+        world.Host.Quit();
+        Assert.Contains("\"RoundCount\":12", world.Preferences.GetString("_rewarddata", ""), StringComparison.Ordinal);
+    }
 }
