@@ -77,8 +77,8 @@ public class GameRewards : SceneScript
         RestClientLinks.SaveRewardData = SaveRewardData;
     }
 
-    /// <inheritdoc />
-    protected override void OnQuit() => SaveRewardData();
+    /// <summary>On quit the records go into the profile; the boot object's quit saves it, after the day's tasks.</summary>
+    protected override void OnQuit() => StoreRecords();
 
     /// <summary>The boot's load of the records (see <see cref="LoadRecords"/>).</summary>
     public virtual void GetRewardData()
