@@ -8,14 +8,16 @@ using Engine.Routines;
 /// flights between the tray, the spots, the dealer's stack and the win container, the settlement, the level
 /// progress with its bonus, and the lose counter the number draw reads.
 /// <para>
-/// Money rules of the seat: the profile (<see cref="LocalPlayer.balance"/>) is the balance; the seat's
-/// <see cref="playerBalance"/> reads and writes it directly, so the two can never disagree. A stake is booked the
-/// moment it is debited (the chip's flight only shows it); a round is settled in one step when its number is
-/// known (<see cref="SettleRound"/>), after which nothing of it counts as open; every refund goes through
-/// <see cref="RefundOpenStakes"/>.
+/// Money rules of the seat, kept by its <see cref="Ledger"/> (the same type at the shared table): the profile
+/// (<see cref="LocalPlayer.balance"/>) is the player's balance; the seat's <see cref="playerBalance"/> reads and
+/// writes it directly, so the two can never disagree. A stake is booked the moment it is debited (the chip's flight
+/// only shows it); a round is settled in one step when its number is known (<see cref="SettleRound"/>), after which
+/// nothing of it counts as open; every refund goes through <see cref="RefundOpenStakes"/>.
 /// </para>
+/// <para>The shared table's seats derive from this one and change what differs there (see
+/// <c>MPX_Multiplayer3DPlayer</c>).</para>
 /// </summary>
-public sealed class OfflinePlayer : SceneScript
+public class OfflinePlayer : SceneScript
 {
     /// <summary>The player's chip tray (its entry is always empty).</summary>
     public const string PlayerPile = "player";
@@ -45,7 +47,10 @@ public sealed class OfflinePlayer : SceneScript
     public List<string> linesLost = [];
 
     /// <summary>The bet book: spot key to the chips staked on it this round, in the order the spots were first staked.</summary>
-    public OrderedDictionary<string, List<long>> betValueDict = new();
+    public OrderedDictionary<string, List<long>> betValueDict => Ledger.Book;
+
+    /// <summary>The seat's money: the book, the round's totals and the balance they move.</summary>
+    public SeatLedger Ledger { get; protected set; } = SeatLedger.OverProfile();
 
     /// <summary>Display name.</summary>
     public string playerName = "";
@@ -60,7 +65,7 @@ public sealed class OfflinePlayer : SceneScript
     public long playerTotalWins;
 
     /// <summary>The round's stakes (what the player put on the table this round and did not take back).</summary>
-    public long playerTotalBets;
+    public long playerTotalBets => Ledger.Stakes;
 
     /// <summary>Avatar choice: -1 none, -2 the social picture, 0 to 4 an avatar picture.</summary>
     public int PlayerAvatarId = -1;
@@ -105,10 +110,10 @@ public sealed class OfflinePlayer : SceneScript
     public bool HighlightOn { get; private set; }
 
     /// <summary>The round's settlement, once its number is known: every staked spot with its stake and payout.</summary>
-    public IReadOnlyList<SettledSpot> Settlement => _settlement;
+    public IReadOnlyList<SettledSpot> Settlement => Ledger.Settlement;
 
     /// <summary>True once the current round's money is settled.</summary>
-    public bool IsRoundSettled { get; private set; }
+    public bool IsRoundSettled => Ledger.IsSettled;
 
     /// <summary>Downloads the social picture (address → bytes or none); the default fetches over http(s) with limits.</summary>
     public static Func<string, CancellationToken, Task<byte[]?>> PictureFetcher { get; set; } = SafePictureDownload.FetchAsync;
@@ -116,16 +121,10 @@ public sealed class OfflinePlayer : SceneScript
     /// <summary>The picture the seat shows: an avatar index, downloaded image bytes, or none.</summary>
     public SeatPicture Picture { get; private set; } = SeatPicture.None;
 
-    private readonly List<SettledSpot> _settlement = [];
     private readonly List<long> _pendingLevelBonuses = [];
-    private long _settledBall = -1;
 
-    /// <summary>The working balance: the profile's balance itself.</summary>
-    public long playerBalance
-    {
-        get => LocalPlayer.balance;
-        private set => LocalPlayer.balance = value;
-    }
+    /// <summary>The working balance: the ledger's (for the player, the profile's balance itself).</summary>
+    public long playerBalance => Ledger.Balance;
 
     /// <inheritdoc />
     protected override void OnDestroyed()
@@ -145,7 +144,6 @@ public sealed class OfflinePlayer : SceneScript
         playerName = "";
         playerLevel = 0;
         playerTotalWins = 0;
-        playerTotalBets = 0;
         PlayerAvatarId = -1;
         linesWon = [];
         linesLost = [];
@@ -159,12 +157,12 @@ public sealed class OfflinePlayer : SceneScript
         // The balance lives in the profile; a pause only makes sure it reaches the store at once.
         if (paused && isLocalPlayer)
         {
-            playerBalance = LocalPlayer.balance;
+            LocalPlayer.balance = LocalPlayer.balance;
         }
     }
 
     /// <summary>Gives the seat a new empty bet book (the catalogue's maps are shared and read-only).</summary>
-    public void InitTableMapDict() => betValueDict = new OrderedDictionary<string, List<long>>();
+    public void InitTableMapDict() => Ledger.NewBook();
 
     /// <summary>The covered numbers of <paramref name="line"/> on the current table; empty for straights, splits and unknown keys.</summary>
     public long[] GetMappedNumbers(string line) => BetCatalogue.GetMappedNumbers(GameVar.tableMode, line);
@@ -172,7 +170,7 @@ public sealed class OfflinePlayer : SceneScript
     /// <summary>Takes the player's values when the table is set up.</summary>
     public void SetBlockInfo()
     {
-        betValueDict = new OrderedDictionary<string, List<long>>();
+        Ledger.NewBook();
         playerName = LocalPlayer.name;
         playerFBID = LocalPlayer.GmailID;
         PlayerAvatarId = LocalPlayer.AvatarIndex;
@@ -189,19 +187,21 @@ public sealed class OfflinePlayer : SceneScript
     /// <summary>A new round: the board drops the chips of every line, the bet book empties, the totals reset.</summary>
     public void OnRoundStarted()
     {
+        ClearRoundChips();
+        Ledger.StartRound();
+        playerTotalWins = 0;
+        UpdatePlayerUI();
+        stopBlinking();
+    }
+
+    /// <summary>The board drops the chips of every key of the bet book.</summary>
+    protected void ClearRoundChips()
+    {
         var board = Offlinetable.instance;
         foreach (var key in betValueDict.Keys.ToList())
         {
             board?.SetLineBet(key, 0, 0, GetChipObject(0), isLocalPlayer, false);
         }
-        betValueDict.Clear();
-        _settlement.Clear();
-        IsRoundSettled = false;
-        _settledBall = -1;
-        playerTotalWins = 0;
-        playerTotalBets = 0;
-        UpdatePlayerUI();
-        stopBlinking();
     }
 
     /// <summary>True when <paramref name="key"/> is a spot of the current table that can hold a stake.</summary>
@@ -210,29 +210,38 @@ public sealed class OfflinePlayer : SceneScript
     /// <summary>One chip of <paramref name="bet_value"/> onto the spot <paramref name="bet_name"/>.</summary>
     public void onPlayerBet(string bet_name, long bet_value)
     {
-        if (bet_value > 0 && !IsRoundSettled && IsStakeable(bet_name) && LocalPlayer.balance >= bet_value)
+        if (TryStake(bet_name, bet_value))
         {
-            playerTotalBets += bet_value;
-            playerBalance -= bet_value;
-            Book(bet_name).Add(bet_value);
-            StartFlight(PlayerPile, bet_name, bet_value, false, 2f);
             SoloTableHooks.PlayClip("betsound");
-            if (statsPanel is not null)
-            {
-                statsPanel.playerBets += bet_value;
-            }
         }
         UpdatePlayerUI();
+    }
+
+    /// <summary>
+    /// Books one chip on a spot at once (the chip's flight only shows it) and counts it on the statistics strip;
+    /// false, with nothing booked, when the spot takes no stake, the round is settled or the balance cannot cover it.
+    /// </summary>
+    public bool TryStake(string bet_name, long bet_value)
+    {
+        if (!IsStakeable(bet_name) || !Ledger.Stake(bet_name, bet_value))
+        {
+            return false;
+        }
+        StartFlight(PlayerPile, bet_name, bet_value, false, 2f);
+        if (statsPanel is not null)
+        {
+            statsPanel.playerBets += bet_value;
+        }
+        return true;
     }
 
     /// <summary>The clear tool on a spot: its stake goes back to the player.</summary>
     public void onPlayerClear(string bet_name)
     {
         SoloTableHooks.PlayClip("betsound");
-        var total = GetBetValue(bet_name);
-        if (total > 0 && !IsPile(bet_name) && !IsRoundSettled)
+        var total = Withdraw(bet_name);
+        if (total > 0)
         {
-            Withdraw(bet_name, total);
             var board = Offlinetable.instance;
             if (board is not null)
             {
@@ -249,33 +258,19 @@ public sealed class OfflinePlayer : SceneScript
     public void onPlayerClearAll()
     {
         SoloTableHooks.PlayClip("dealer chip collect sound");
-        if (!IsRoundSettled)
+        foreach (var (key, _) in GetBlockBets())
         {
-            foreach (var (key, total) in GetBlockBets())
+            var total = Withdraw(key);
+            if (total > 0)
             {
-                if (total > 0)
-                {
-                    Withdraw(key, total);
-                    StartFlight(key, PlayerPile, total, true, 2f);
-                }
+                StartFlight(key, PlayerPile, total, true, 2f);
             }
         }
         UpdatePlayerUI();
     }
 
     /// <summary>The open stakes: each spot's sum, chip piles left out. Empty once the round is settled.</summary>
-    public OrderedDictionary<string, long> GetBlockBets()
-    {
-        var map = new OrderedDictionary<string, long>();
-        foreach (var (key, list) in betValueDict)
-        {
-            if (!IsPile(key))
-            {
-                map[key] = Sum(list);
-            }
-        }
-        return map;
-    }
+    public OrderedDictionary<string, long> GetBlockBets() => Ledger.OpenStakes();
 
     /// <summary>
     /// Gives every open stake back to the player (the exits of the table). Returns the amount refunded; after it
@@ -283,14 +278,10 @@ public sealed class OfflinePlayer : SceneScript
     /// </summary>
     public long RefundOpenStakes()
     {
-        long refunded = 0;
-        foreach (var (key, total) in GetBlockBets())
+        var refunded = Ledger.RefundOpen();
+        if (statsPanel is not null)
         {
-            if (total > 0)
-            {
-                Withdraw(key, total);
-                refunded += total;
-            }
+            statsPanel.playerBets -= refunded;
         }
         var board = Offlinetable.instance;
         if (board is not null && refunded > 0)
@@ -302,7 +293,7 @@ public sealed class OfflinePlayer : SceneScript
     }
 
     /// <summary>The sum of the spot's stakes, 0 when the bet book has no such key.</summary>
-    public long GetBetValue(string line) => betValueDict.TryGetValue(line, out var list) ? Sum(list) : 0;
+    public long GetBetValue(string line) => Ledger.OpenOn(line);
 
     /// <summary>The plain chip template that marks the player's stake.</summary>
     public Func<SceneObject, SceneObject>? GetBetUniqChip() => playerUniqueChips.Length > 4 ? playerUniqueChips[4] : null;
@@ -313,10 +304,7 @@ public sealed class OfflinePlayer : SceneScript
     /// <summary>Chips of a rewarded video.</summary>
     public void AddAdsBalance(long amt)
     {
-        if (amt > 0)
-        {
-            playerBalance = ChipMath.SaturatingAdd(playerBalance, amt);
-        }
+        Ledger.Credit(amt);
         UpdatePlayerUI();
     }
 
@@ -372,18 +360,18 @@ public sealed class OfflinePlayer : SceneScript
         {
             return;
         }
-        IsRoundSettled = true;
-        _settledBall = ballOn;
-        _settlement.Clear();
         var mode = GameVar.tableMode;
 
         // The rebet memory is the whole book as it stood.
-        var copy = new OrderedDictionary<string, List<long>>();
-        foreach (var (key, list) in betValueDict)
+        if (KeepsRebetMemory)
         {
-            copy[key] = [.. list];
+            var copy = new OrderedDictionary<string, List<long>>();
+            foreach (var (key, list) in betValueDict)
+            {
+                copy[key] = [.. list];
+            }
+            Offlinetable.instance?.SetBetHistory(copy);
         }
-        Offlinetable.instance?.SetBetHistory(copy);
 
         var open = GetBlockBets();
         if (isLocalPlayer)
@@ -398,39 +386,32 @@ public sealed class OfflinePlayer : SceneScript
         }
 
         RunWinTest(open, ballOn, mode);
-
-        long wins = 0;
-        foreach (var (key, total) in open)
+        foreach (var spot in Ledger.Settle(mode, ballOn))
         {
-            if (total <= 0)
+            if (spot.Payout > 0 && isLocalPlayer)
             {
-                continue;
-            }
-            var won = linesWon.Contains(key);
-            var payout = won ? ChipMath.SaturatingMul(total, BetCatalogue.PayoutFactor(mode, key) + 1) : 0;
-            _settlement.Add(new SettledSpot(key, total, payout));
-            wins = ChipMath.SaturatingAdd(wins, payout);
-            // The stake is the house's now; the spot's entry stays (empty) so the board knows the key.
-            betValueDict[key] = [];
-            if (won && isLocalPlayer)
-            {
-                ReportWonSpot(key, total, payout);
+                ReportWonSpot(spot.Key, spot.Stake, spot.Payout);
             }
         }
-        playerTotalWins = wins;
-        if (wins > 0)
+        playerTotalWins = Ledger.Wins;
+        if (playerTotalWins > 0 && isLocalPlayer)
         {
-            playerBalance = ChipMath.SaturatingAdd(playerBalance, wins);
-            if (isLocalPlayer)
-            {
-                SoloTableHooks.DailyTaskUpdate("", 0, 0, playerTotalBets, playerTotalWins, true);
-            }
+            SoloTableHooks.DailyTaskUpdate("", 0, 0, playerTotalBets, playerTotalWins, true);
         }
+        OnSettled();
         if (isLocalPlayer)
         {
             LocalPlayer.SaveLocalPlayer();
         }
         UpdatePlayerUI();
+    }
+
+    /// <summary>True when the settlement keeps the book as the board's rebet memory (the player's own seat).</summary>
+    protected virtual bool KeepsRebetMemory => true;
+
+    /// <summary>Called once the ledger has settled the round, before the save (the shared seats book their statistics here).</summary>
+    protected virtual void OnSettled()
+    {
     }
 
     /// <summary>
@@ -506,7 +487,7 @@ public sealed class OfflinePlayer : SceneScript
         var level = LocalPlayer.level;
         var r = World.Random.Next(1, (int)Math.Clamp(level, 2, int.MaxValue));
         var bonus = 1000L * r + 2500;
-        playerBalance = ChipMath.SaturatingAdd(playerBalance, bonus);
+        Ledger.Credit(bonus);
         playerLevel += 1;
         _pendingLevelBonuses.Add(bonus);
         UpdatePlayerUI();
@@ -641,7 +622,7 @@ public sealed class OfflinePlayer : SceneScript
     {
         var view = OfflineUiHandler.instance;
         view?.maxWinBlink?.SetActive(true);
-        var won = _settlement.Where(s => s.Payout > 0).ToList();
+        var won = Settlement.Where(s => s.Payout > 0).ToList();
         if (won.Count == 0)
         {
             if (isLocalPlayer)
@@ -710,7 +691,7 @@ public sealed class OfflinePlayer : SceneScript
         {
             carrier = winTemplate(holder);
         }
-        Book(StackPile).Clear();
+        Ledger.ClearEntry(StackPile);
         board?.SetLineBet(StackPile, 0, 0, GetChipObject(stake), isLocalPlayer, false);
         if (carrier is not null)
         {
@@ -718,7 +699,7 @@ public sealed class OfflinePlayer : SceneScript
         }
         foreach (var spot in won)
         {
-            Book(spot.Key).Clear();
+            Ledger.ClearEntry(spot.Key);
             board?.SetLineBet(spot.Key, 0, 0, GetChipObject(spot.Stake), isLocalPlayer, false);
             if (GetChipObject(spot.Stake) is { } model && layer is not null)
             {
@@ -735,7 +716,7 @@ public sealed class OfflinePlayer : SceneScript
         {
             yield return Wait.For(WinStackAnimRoutine(carrier));
         }
-        Book(ContainerPile).Add(stake);
+        Ledger.AddToPile(ContainerPile, stake);
     }
 
     /// <summary>The win-stack animation on the flying chip (a plain one-second wait in the rooms without it).</summary>
@@ -819,7 +800,7 @@ public sealed class OfflinePlayer : SceneScript
         }
         if (IsPile(fromLine) && fromLine != PlayerPile)
         {
-            Book(fromLine).Clear();
+            Ledger.ClearEntry(fromLine);
         }
         board?.SetLineBet(fromLine, 0, 0, template, isLocalPlayer, addUniqChip);
         if (copy is not null)
@@ -836,11 +817,11 @@ public sealed class OfflinePlayer : SceneScript
         }
         if (toLine.Contains(PlayerPile, StringComparison.Ordinal))
         {
-            Book(toLine).Clear();
+            Ledger.ClearEntry(toLine);
         }
         else if (IsPile(toLine))
         {
-            Book(toLine).Add(chipValue);
+            Ledger.AddToPile(toLine, chipValue);
         }
         board?.SetLineBet(toLine, GetBetValue(toLine), 0, template, isLocalPlayer, false);
     }
@@ -906,20 +887,20 @@ public sealed class OfflinePlayer : SceneScript
         }
     }
 
-    private void Withdraw(string key, long total)
+    /// <summary>Gives one spot's open stake back through the ledger and off the statistics strip; returns the amount.</summary>
+    protected long Withdraw(string key)
     {
-        betValueDict[key] = [];
-        playerTotalBets -= total;
-        playerBalance = ChipMath.SaturatingAdd(playerBalance, total);
-        if (statsPanel is not null)
+        var total = Ledger.Withdraw(key);
+        if (total > 0 && statsPanel is not null)
         {
             statsPanel.playerBets -= total;
         }
+        return total;
     }
 
     private long SettledStake(string key)
     {
-        foreach (var s in _settlement)
+        foreach (var s in Settlement)
         {
             if (s.Key == key)
             {
@@ -929,29 +910,8 @@ public sealed class OfflinePlayer : SceneScript
         return GetBetValue(key);
     }
 
-    private List<long> Book(string key)
-    {
-        if (!betValueDict.TryGetValue(key, out var list))
-        {
-            list = [];
-            betValueDict[key] = list;
-        }
-        return list;
-    }
-
     /// <summary>True for the chip piles, which are no bet spots.</summary>
-    public static bool IsPile(string key) =>
-        key == PlayerPile || key.Contains(ContainerPile, StringComparison.Ordinal) || key == StackPile;
-
-    private static long Sum(List<long> list)
-    {
-        long s = 0;
-        foreach (var v in list)
-        {
-            s = ChipMath.SaturatingAdd(s, v);
-        }
-        return s;
-    }
+    public static bool IsPile(string key) => SeatLedger.IsPile(key);
 
     private static (long Mid, long High, long Top) ChipValues()
     {
