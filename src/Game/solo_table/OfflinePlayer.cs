@@ -119,7 +119,7 @@ public class OfflinePlayer : SceneScript
     public static Func<string, CancellationToken, Task<byte[]?>> PictureFetcher { get; set; } = SafePictureDownload.FetchAsync;
 
     /// <summary>The picture the seat shows: an avatar index, downloaded image bytes, or none.</summary>
-    public SeatPicture Picture { get; private set; } = SeatPicture.None;
+    public SeatPicture Picture { get; protected set; } = SeatPicture.None;
 
     private readonly List<long> _pendingLevelBonuses = [];
 
@@ -544,7 +544,7 @@ public class OfflinePlayer : SceneScript
     }
 
     /// <summary>Moves the marker onto the winning number's spot.</summary>
-    public IEnumerator<Wait?> SpotIdentifierAnimation(long winNumber)
+    public virtual IEnumerator<Wait?> SpotIdentifierAnimation(long winNumber)
     {
         var board = Offlinetable.instance;
         if (spotIdentifier is null || !spotIdentifier.IsAlive || board is null)
@@ -565,7 +565,7 @@ public class OfflinePlayer : SceneScript
     }
 
     /// <summary>Moves the marker home.</summary>
-    public IEnumerator<Wait?> ResetSpotIdentifier()
+    public virtual IEnumerator<Wait?> ResetSpotIdentifier()
     {
         if (spotIdentifier is null || !spotIdentifier.IsAlive)
         {
@@ -606,7 +606,7 @@ public class OfflinePlayer : SceneScript
     {
         foreach (var key in linesLost.ToList())
         {
-            StartFlight(key, StackPile, SettledStake(key), false, 2f);
+            StartFlight(key, StackPile, SettledStake(key), false, LostFlightSpeed);
             yield return Wait.EndOfFrame;
             UpdatePlayerUI();
         }
@@ -617,8 +617,19 @@ public class OfflinePlayer : SceneScript
         }
     }
 
+    /// <summary>Speed of the lost chips' flight to the dealer's stack.</summary>
+    protected virtual float LostFlightSpeed => 2f;
+
+    /// <summary>What the seat says when the round's wins exceed its stakes.</summary>
+    protected virtual string WinSpeech => "You   win!";
+
+    /// <summary>Called as the won chips start to fly in, with the round's won spots (the shared seats show their boxes and stacks).</summary>
+    protected virtual void OnWinningsShown(IReadOnlyList<SettledSpot> won)
+    {
+    }
+
     /// <summary>The winnings: pop-ups on the won spots, the net-gain label, the speech, the chips flying to the seat.</summary>
-    public IEnumerator<Wait?> WonChipsAnimation()
+    public virtual IEnumerator<Wait?> WonChipsAnimation()
     {
         var view = OfflineUiHandler.instance;
         view?.maxWinBlink?.SetActive(true);
@@ -647,16 +658,20 @@ public class OfflinePlayer : SceneScript
             }
             UpdatePlayerUI();
         }
-        var diff = Math.Abs(playerTotalWins - playerTotalBets);
-        SetNetGain(playerTotalWins < playerTotalBets
-            ? ("Net Gain : -$" + KestraExtensions.ToKMBT(diff), Red)
-            : ("Net Gain : $" + KestraExtensions.ToKMBT(diff), Green));
-        if (playerTotalWins > playerTotalBets)
+        OnWinningsShown(won);
+        if (isLocalPlayer)
         {
-            SoloTableHooks.Speak("You   win!");
-            yield return Wait.GameSeconds(0.5);
+            var diff = Math.Abs(playerTotalWins - playerTotalBets);
+            SetNetGain(playerTotalWins < playerTotalBets
+                ? ("Net Gain : -$" + KestraExtensions.ToKMBT(diff), Red)
+                : ("Net Gain : $" + KestraExtensions.ToKMBT(diff), Green));
+            if (playerTotalWins > playerTotalBets)
+            {
+                SoloTableHooks.Speak(WinSpeech);
+                yield return Wait.GameSeconds(0.5);
+            }
+            yield return Wait.RealSeconds(1);
         }
-        yield return Wait.RealSeconds(1);
         if (statsPanel is not null)
         {
             statsPanel.playerWins += playerTotalWins;
@@ -684,8 +699,8 @@ public class OfflinePlayer : SceneScript
     {
         var board = Offlinetable.instance;
         var layer = LayerObject();
-        var from = board?.GetLinePosition(StackPile) ?? Vector3.Zero;
-        var to = board?.GetLinePosition(PlayerPile) ?? Vector3.Zero;
+        var from = GetLinePosition(StackPile, false, 0);
+        var to = GetLinePosition(PlayerPile, false, 0);
         SceneObject? carrier = null;
         if (playerUniqueChips.Length > 5 && playerUniqueChips[5] is { } winTemplate && (winStackHolderParent ?? layer) is { } holder)
         {
@@ -708,7 +723,7 @@ public class OfflinePlayer : SceneScript
             }
         }
         yield return Wait.GameSeconds(0.5);
-        if (stake > 0)
+        if (stake > 0 && isLocalPlayer && !OfflineViewServices.IsLoadingShown())
         {
             SoloTableHooks.PlayClip("win_bet_sound");
         }
@@ -730,7 +745,7 @@ public class OfflinePlayer : SceneScript
         }
         StaticStack?.SetActive(false);
         chip.Destroy();
-        if (!OfflineManager.IsLoadingShown)
+        if (!OfflineViewServices.IsLoadingShown())
         {
             SoloTableHooks.PlayClip("chip_dock");
         }
@@ -742,7 +757,7 @@ public class OfflinePlayer : SceneScript
     public float WinStackSeconds { get; set; } = 1f;
 
     /// <summary>Refreshes what the seat shows.</summary>
-    public void UpdatePlayerUI()
+    public virtual void UpdatePlayerUI()
     {
         Display.Name = playerName;
         Display.Level = playerLevel.ToString(CultureInfo.InvariantCulture);
@@ -827,7 +842,7 @@ public class OfflinePlayer : SceneScript
     }
 
     /// <summary>Where a chip leaves or lands: the spot or anchor, or for the player's tray the chip button of the value's tier.</summary>
-    public Vector3 GetLinePosition(string lineName, bool fromPlayer, long chipValue)
+    public virtual Vector3 GetLinePosition(string lineName, bool fromPlayer, long chipValue)
     {
         var board = Offlinetable.instance;
         if (board is null)
