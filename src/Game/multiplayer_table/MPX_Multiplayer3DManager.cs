@@ -84,6 +84,9 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
     /// <summary>Seconds the load watchdog waits for the table.</summary>
     public static double LoadWatchdogSeconds { get; set; } = 60;
 
+    /// <summary>The camera and canvas fitted to the screen when the manager was created (none: the scene's own).</summary>
+    public (float FieldOfView, (int Width, int Height) Reference)? Screen { get; set; }
+
     /// <summary>The room code text as last shown.</summary>
     public string RoomCodeLabel { get; private set; } = "";
 
@@ -997,7 +1000,12 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
             world.Scenes.LoadAsync(GeneralManager.HomeSceneName);
             return;
         }
-        world.Log.Warning("The home scene is not registered; the shared table stays.");
+        // Without a lobby (the table started by the "--shared" switch) the first scene seats the player again.
+        world.Log.Warning("The home scene is not registered; the first scene starts again.");
+        if (world.Scenes.Scenes.Count > 0 && world.Scenes.Scenes[0].Name != MultiplayerScene3DBuilder.SceneName)
+        {
+            world.Scenes.LoadAsync(0);
+        }
     }
 
     private bool _goneHome;
