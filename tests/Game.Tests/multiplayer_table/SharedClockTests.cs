@@ -6,6 +6,9 @@ public sealed class SharedClockTests
     public void AClockWithoutCorrectionsCountsDownAnnouncesTurnsRedAndVanishesWithoutTicks()
     {
         using var t = new SharedTableFixture(frameRate: 10);
+        t.SitWithBots(open: false);
+        t.Host.RunFrames(2);
+        Assert.False(MPX_Multiplayer3DManager.IsLoadingShown);
         var view = t.View;
         view.SetClock(20, 20, true);
         t.Host.RunFrames(1);
