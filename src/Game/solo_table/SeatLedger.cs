@@ -55,6 +55,12 @@ public sealed class SeatLedger
     /// <summary>True once the round's money is settled.</summary>
     public bool IsSettled { get; private set; }
 
+    /// <summary>The sum of every settled round's payouts minus its stakes, since the ledger was made.</summary>
+    public long SettledResult { get; private set; }
+
+    /// <summary>The chips credited that were no stake or payout (bonuses, rewarded videos), since the ledger was made.</summary>
+    public long Credited { get; private set; }
+
     /// <summary>The settled round: every staked spot with its stake and payout.</summary>
     public IReadOnlyList<SettledSpot> Settlement => _settlement;
 
@@ -215,6 +221,12 @@ public sealed class SeatLedger
         {
             Balance = ChipMath.SaturatingAdd(Balance, wins);
         }
+        long staked = 0;
+        foreach (var spot in _settlement)
+        {
+            staked = ChipMath.SaturatingAdd(staked, spot.Stake);
+        }
+        SettledResult = ChipMath.SaturatingAdd(SettledResult, wins - staked);
         return _settlement;
     }
 
@@ -237,6 +249,7 @@ public sealed class SeatLedger
         if (amount > 0)
         {
             Balance = ChipMath.SaturatingAdd(Balance, amount);
+            Credited = ChipMath.SaturatingAdd(Credited, amount);
         }
     }
 
