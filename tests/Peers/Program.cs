@@ -21,7 +21,8 @@ public static class Program
             case "speech":
                 return await RunSpeech(rest).ConfigureAwait(false);
             default:
-                Console.WriteLine("usage: Peers game [port]     (the game-server stand-in, port 3838 by default)");
+                Console.WriteLine("usage: Peers game [port] [--round 20] [--gap 30] [--bots 2]");
+                Console.WriteLine("                             (the game-server stand-in with rooms, rounds and bots, port 3838 by default)");
                 Console.WriteLine("       Peers rest [port] [--seed]   (the REST stand-in, port 8000 or ROULETTE_REST_PORT by default;");
                 Console.WriteLine("                                     --seed fills it with players, gifts and operator answers)");
                 Console.WriteLine("       Peers speech [port]   (the text-to-speech stand-in, port 8765 by default)");

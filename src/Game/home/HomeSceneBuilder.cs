@@ -205,7 +205,9 @@ public static class HomeSceneBuilder
         {
             HomeFx.Effects?.PlayClip("buttonclick", false);
             ui.UpdateGuesLogin();
+            // One choice answers both welcome panels (the first-run one and the sign-in one may be up together).
             panel.SetActive(false);
+            ui.LoginPanel?.SetActive(false);
             ui.UpdateLoginPanel();
         }, 30);
         panel.SetActive(false);

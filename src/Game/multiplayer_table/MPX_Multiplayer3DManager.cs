@@ -818,7 +818,13 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
 
         /// <summary>The game is closing.</summary>
         Quit,
+
+        /// <summary>Leaving at once, without the question.</summary>
+        Direct,
     }
+
+    /// <summary>Leaves at once, without a question: the refund, "leave_room_terminate", home.</summary>
+    public void DirectExit() => Leave(ExitKind.Direct);
 
     /// <summary>
     /// The exit latch: the first call makes the exit certain (no further round is settled, no stake taken), gives
@@ -859,7 +865,7 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         }
         TakeStakesBack();
         SoloTableHooks.StopSpeech();
-        if (kind is ExitKind.Back or ExitKind.LowBalance or ExitKind.RoomClosed)
+        if (kind is ExitKind.Back or ExitKind.LowBalance or ExitKind.RoomClosed or ExitKind.Direct)
         {
             SharedTableHooks.Send(new PaxRequest.DynamicRequest("leave_room_terminate"));
         }

@@ -61,9 +61,15 @@ public static class MultiplayerScene3DBuilder
         view.staticToast = shared.Hint;
         view.flip = hud.ButtonsRoot.Find("Flip");
 
-        hud.Bind(board, view, () => manager.OnButtonClick("back"), parts.Stats!, shared.Seats[0]);
+        hud.Bind(board, view, () => manager.OnButtonClick("back"), manager.DirectExit, parts.Stats!, shared.Seats[0]);
         manager.Screen = OfflineManager.FitScreen(OfflineManager.ScreenSize().Width, OfflineManager.ScreenSize().Height);
         OfflineScene3DBuilder.Wire(parts, board, view, manager.Screen?.FieldOfView, manager.Screen?.Reference);
+        if (manager.Screen is { } fit && parts.Canvas!.GetScript<UiCanvas>() is { } ui)
+        {
+            ui.ReferenceWidth = fit.Reference.Width;
+            ui.ReferenceHeight = fit.Reference.Height;
+            ui.Match = 1f;
+        }
         MPX_Multiplayer3DManager.BackKeyDown = OfflineScene3DBuilder.BackKeyReader();
         Last = shared;
     }

@@ -179,7 +179,7 @@ public sealed class OfflineHud
         Icon(StatsButton, "stats");
         StatsButton.SetActive(false);
         Payouts = new SceneObject("payouts", canvas);
-        HudKit.Place(Payouts, new(0, 0.5f), new(28, -30), new(330, 420), new(0, 0.5f));
+        HudKit.Place(Payouts, new(0, 0.5f), new(28, -30), new(320, 396), new(0, 0.5f));
         HudKit.Image(Payouts, "table.panel.soft");
         Payouts.SetActive(false);
         AmericanPayout = PayoutCard("AmricanPayOut", american: true);
@@ -243,7 +243,15 @@ public sealed class OfflineHud
         var loadingText = new SceneObject("Text", LoadingPicture);
         HudKit.Place(loadingText, new(0.5f, 1), Vector2.Zero, new(600, 60), new(0.5f, 1));
         HudKit.Text(loadingText, "Setting up the table...", 36, HudKit.PaleGold);
+        // A table that will not come up can be left at once: straight back to the lobby, no question asked.
+        LeaveButton = new SceneObject("DirectExit", LoadingScreen);
+        HudKit.Place(LeaveButton, new(0.5f, 1), new(0, -60), new(340, 76), new(0.5f, 1));
+        HudKit.Button(LeaveButton, "table.round");
+        HudKit.Label(LeaveButton, "Caption", "BACK TO LOBBY", 26, HudKit.PaleGold);
     }
+
+    /// <summary>The loading overlay's control that leaves the table at once (no question, no profile sync).</summary>
+    public SceneObject LeaveButton { get; }
 
     /// <summary>The labels drawn over the table.</summary>
     public SceneObject Labels { get; }
@@ -288,11 +296,12 @@ public sealed class OfflineHud
     /// Ties the buttons to the table's scripts and keeps the interface's own texts (balance, stake, win, name,
     /// level, chip values, the clear tool's look) in step with them.
     /// </summary>
-    public void Bind(Offlinetable board, OfflineUiHandler view, Action back, Offline3DStatsPanel stats, OfflinePlayer seat)
+    public void Bind(Offlinetable board, OfflineUiHandler view, Action back, Action leave, Offline3DStatsPanel stats, OfflinePlayer seat)
     {
         ArgumentNullException.ThrowIfNull(board);
         ArgumentNullException.ThrowIfNull(view);
         ArgumentNullException.ThrowIfNull(back);
+        ArgumentNullException.ThrowIfNull(leave);
         ArgumentNullException.ThrowIfNull(stats);
         ArgumentNullException.ThrowIfNull(seat);
         void On(SceneObject obj, Action action) => obj.GetScript<UiButton>()?.AddClickHandler(action);
@@ -318,6 +327,11 @@ public sealed class OfflineHud
             }
         }
         On(BackButton, back);
+        On(LeaveButton, () =>
+        {
+            view.ButtonClickSound();
+            leave();
+        });
         On(AdButton, () =>
         {
             view.ButtonClickSound();
@@ -540,28 +554,43 @@ public sealed class OfflineHud
         return value;
     }
 
+    /// <summary>
+    /// The payout card's rows for a table: each bet family with what the table's catalogue really pays for it (the
+    /// zero trios and the zero block included, with the numbers they cover on that wheel).
+    /// </summary>
+    public static IReadOnlyList<(string Bet, string Pays)> PayoutRows(bool american)
+    {
+        var mode = american ? GameVar.TableMode.americanTable : GameVar.TableMode.europeanTable;
+        (string Bet, string Key)[] families =
+        [
+            ("Straight", "straight_1"), ("Split", "split_1+2"), ("Street", "street_1"),
+            (american ? "Trio 00-2-3, 0-1-2" : "Trio 0-1-2, 0-2-3", "corner_01"), ("Corner", "corner_1"),
+            (american ? "Top line 0-00-1-2-3" : "First four 0-1-2-3", "block_0"), ("Six line", "block_1"),
+            ("Column", "column_1"), ("Dozen", "outside_first"), ("Even money", "outside_red"),
+        ];
+        return [.. families.Select(f => (f.Bet, BetCatalogue.PayoutFactor(mode, f.Key).ToString(System.Globalization.CultureInfo.InvariantCulture) + " : 1"))];
+    }
+
     private SceneObject PayoutCard(string name, bool american)
     {
-        _ = american;
         var card = new SceneObject(name, Payouts);
         HudKit.Fill(card);
         var title = new SceneObject("Title", card);
-        HudKit.Place(title, new(0.5f, 0), new(0, 14), new(300, 44), new(0.5f, 0));
-        HudKit.Text(title, "PAYOUTS", 30, HudKit.Gold);
-        (string Bet, string Pays)[] rows =
-        [
-            ("Straight", "35 : 1"), ("Split", "17 : 1"), ("Street", "11 : 1"), ("Corner", "8 : 1"),
-            ("Six line", "5 : 1"), ("Column", "2 : 1"), ("Dozen", "2 : 1"), ("Even money", "1 : 1"),
-        ];
-        for (var k = 0; k < rows.Length; k++)
+        HudKit.Place(title, new(0.5f, 0), new(0, 10), new(300, 40), new(0.5f, 0));
+        HudKit.Text(title, american ? "AMERICAN PAYOUTS" : "EUROPEAN PAYOUTS", 24, HudKit.Gold);
+        var rows = PayoutRows(american);
+        for (var k = 0; k < rows.Count; k++)
         {
             var bet = new SceneObject("Bet" + k.ToString(System.Globalization.CultureInfo.InvariantCulture), card);
-            HudKit.Place(bet, Vector2.Zero, new(26, 70 + (k * 42)), new(180, 36));
-            HudKit.Text(bet, rows[k].Bet, 24, HudKit.Ink, TextAlign.Left);
+            HudKit.Place(bet, Vector2.Zero, new(20, 56 + (k * PayoutRowHeight)), new(220, 30));
+            HudKit.Text(bet, rows[k].Bet, 20, HudKit.Ink, TextAlign.Left);
             var pays = new SceneObject("Pays" + k.ToString(System.Globalization.CultureInfo.InvariantCulture), card);
-            HudKit.Place(pays, new(1, 0), new(-26, 70 + (k * 42)), new(110, 36), new(1, 0));
-            HudKit.Text(pays, rows[k].Pays, 24, HudKit.PaleGold, TextAlign.Right);
+            HudKit.Place(pays, new(1, 0), new(-20, 56 + (k * PayoutRowHeight)), new(80, 30), new(1, 0));
+            HudKit.Text(pays, rows[k].Pays, 20, HudKit.PaleGold, TextAlign.Right);
         }
         return card;
     }
+
+    /// <summary>Height of one payout row, canvas units.</summary>
+    private const float PayoutRowHeight = 32;
 }

@@ -54,12 +54,14 @@ public static class OfflineScene3DBuilder
         var managerObject = new SceneObject("OfflineManager");
         var manager = managerObject.AddScript<OfflineManager>();
         manager.loadingScreen = hud.LoadingScreen;
+        manager.MainCanvasUI = parts.Canvas!.GetScript<UiCanvas>();
         manager.AmricanPayOut = hud.AmericanPayout;
         manager.EuropeanPayOut = hud.EuropeanPayout;
         parts.Manager = manager;
 
-        hud.Bind(board, parts.View!, () => manager.OnButtonClick("back"), parts.Stats!, seat);
+        hud.Bind(board, parts.View!, () => manager.OnButtonClick("back"), manager.DirectExit, parts.Stats!, seat);
         Wire(parts, board, parts.View!, manager.CameraFieldOfView, manager.CanvasReference);
+        manager.ApplyCanvasFit();
         OfflineManager.BackKeyDown = BackKeyReader();
         Built?.Invoke(parts);
     }
@@ -261,12 +263,12 @@ public static class OfflineScene3DBuilder
             return t > 0 ? ray.Origin + (ray.Direction * t) : null;
         };
 
-        // The field of view the round cycle chose for this screen.
+        // The field of view the round cycle chose for this screen (the canvas follows its own reference).
         if (fieldOfView is { } fov)
         {
-            var reference = canvasReference ?? (CanvasWidth, CanvasHeight);
-            view.ApplyScreenFit(fov, reference.Width, reference.Height);
+            view.ApplyScreenFit(fov);
         }
+        _ = canvasReference;
     }
 
     /// <summary>Escape (the device's back key), read once on the frame it goes down.</summary>
