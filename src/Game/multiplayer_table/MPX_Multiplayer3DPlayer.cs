@@ -446,7 +446,8 @@ public sealed class MPX_Multiplayer3DPlayer : OfflinePlayer
     /// <summary>The first time in a run that the marker goes home, a one-time hint shows a second later.</summary>
     public override IEnumerator<Wait?> ResetSpotIdentifier()
     {
-        if (isLocalPlayer && !LocalPlayer.toastShowed)
+        var away = spotIdentifier is { } marker && marker.IsAlive && Vector3.DistanceSquared(marker.Transform.Position, spotIdentifierPos) >= 1e-10f;
+        if (isLocalPlayer && away && !LocalPlayer.toastShowed)
         {
             LocalPlayer.toastShowed = true;
             StartRoutine(ShowHintLater());

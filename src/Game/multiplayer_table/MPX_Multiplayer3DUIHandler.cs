@@ -77,14 +77,16 @@ public sealed class MPX_Multiplayer3DUIHandler : OfflineUiHandler
         }
         clocka -= (float)World.Time.DeltaTime;
         clockTime = (long)Math.Ceiling(Math.Max(clocka, 0));
-        var digits = DigitsOf(clockTime);
-        if (!ReferenceEquals(digits, ClockDigitsText))
+        if (clockTime != _shownSeconds || ClockDigitsText.Length == 0)
         {
-            ClockDigitsText = digits;
-            OfflineWidgets.SetText(playerClock, digits);
+            _shownSeconds = clockTime;
+            ClockDigitsText = DigitsOf(clockTime);
+            OfflineWidgets.SetText(playerClock, ClockDigitsText);
         }
         SetFills(maxClock > 0 ? Math.Clamp(clocka / maxClock, 0f, 1f) : 0f);
     }
+
+    private long _shownSeconds = -1;
 
     /// <summary>The digits as last written ("17s"; empty once the time is up).</summary>
     public string ClockDigitsText { get; private set; } = "";
