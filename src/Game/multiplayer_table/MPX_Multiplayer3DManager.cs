@@ -142,6 +142,8 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
     protected override void OnCreated()
     {
         StaticRef.Multiplayer3D.manager = this;
+        _videoCredit = CreditVideo;
+        CoreAdmob.SharedSeatCredit = _videoCredit;
         ServerResponseHandler.SubscribeResponse("game_over", OnGameOver);
         ServerResponseHandler.SubscribeResponse("round_over", OnRoundOver);
         ServerResponseHandler.SubscribeResponse("table_info", OnTableInfo);
@@ -151,6 +153,28 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         ServerResponseHandler.SubscribeResponse("clock", OnClock);
         ServerResponseHandler.SubscribeResponse("join_static_room", OnJoinRoom);
         ServerResponseHandler.SubscribeResponse("join_tournment", OnJoinRoom);
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(CoreAdmob.SharedSeatCredit, _videoCredit))
+        {
+            CoreAdmob.SharedSeatCredit = null;
+        }
+    }
+
+    private Func<long, bool>? _videoCredit;
+
+    /// <summary>A watched free-chip video pays the player's seat (its balance is the profile's, so it is paid once).</summary>
+    public bool CreditVideo(long amount)
+    {
+        if (IsLeaving || LocalSeat is not { } seat)
+        {
+            return false;
+        }
+        seat.AddAdsBalance(amount);
+        return true;
     }
 
     /// <inheritdoc />

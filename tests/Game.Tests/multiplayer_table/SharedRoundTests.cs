@@ -260,4 +260,16 @@ public sealed class SharedRoundTests
             Assert.Equal(LocalPlayer.balance, t.StoredBalance);
         }
     }
+
+    [Fact]
+    public void AFreeChipVideoPaysThePlayersSeatOnce()
+    {
+        using var t = new SharedTableFixture();
+        t.SitWithBots();
+        Assert.True(CoreAdmob.SharedSeatCredit!(10_000));
+        Assert.Equal(t.StartBalance + 10_000, LocalPlayer.balance);
+        Assert.Equal(t.StartBalance + 10_000, t.Mine.playerBalance);
+        t.Host.RunFrames(1);
+        Assert.Equal(LocalPlayer.balance, t.StoredBalance);
+    }
 }
