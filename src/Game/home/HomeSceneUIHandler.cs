@@ -442,7 +442,17 @@ public sealed class HomeSceneUIHandler : SceneScript
                 BounsPanel?.Display();
             }
         });
-        Add("gift", "FreeChip_click", () => GiftsPanel?.SetActive(true));
+        Add("gift", "FreeChip_click", () =>
+        {
+            if (GiftsPanel?.GetScript<global::GiftsPanel>() is { } gifts)
+            {
+                gifts.Display();
+            }
+            else
+            {
+                GiftsPanel?.SetActive(true);
+            }
+        });
         Add("rules", "rules_Clicked", () => RulesPanel?.Display());
         Add("rank", "Leaderboard_Clicked", () => Online(() => RankPanel?.Display()));
         Add("multiplayer", "Multiplayer_Clicked", () => Online(() =>

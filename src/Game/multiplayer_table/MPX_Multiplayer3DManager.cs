@@ -558,6 +558,7 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         }
         SharedTableHooks.Stats().TRoundNo += 1;
         showrewardafter += 1;
+        SharedTableHooks.RecordsChanged();
         CheckForCompletedRewards();
         SoloTableHooks.StopSpeech();
         SoloTableHooks.Speak(RoundStartedText);
@@ -628,6 +629,7 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         }
         CheckForhighScore();
         setWinRate();
+        SharedTableHooks.RecordsChanged();
         LocalPlayer.SaveLocalPlayer();
         ResultSequence = StartRoutine(OnStartCalculcRoutine(ball));
     }

@@ -101,7 +101,8 @@ public static class MultiplayerScene3DBuilder
             var seatObject = new SceneObject("MPX_Multiplayer3DPlayer" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), box?.Root ?? seatsRoot);
             var seat = seatObject.AddScript<MPX_Multiplayer3DPlayer>();
             seat.index = i + 1;
-            OfflineScene3DBuilder.DressSeat(seat, i == 0 ? parts.Stats : null);
+            var tray = SeatTrays[i];
+            OfflineScene3DBuilder.DressSeat(seat, i == 0 ? parts.Stats : null, parts.Layer!, new Vector3(tray.X + 0.035f, 0, tray.Y - 0.012f));
             if (box is not null)
             {
                 seat.WinBox = box.WinBox;

@@ -1,13 +1,11 @@
 /// <summary>
 /// What the shared table asks of the rest of the game beyond the solo table's calls (<see cref="SoloTableHooks"/>):
-/// the game-server connection, the internet test, and the reward and statistics records its rounds count into.
+/// the game-server connection, the internet test, and the reward and statistics records its rounds count into (the
+/// rewards layer's <see cref="GameRewards"/>).
 /// Each is a replaceable call, so tests record what the table sent; <see cref="Reset"/> puts the game's own back.
 /// </summary>
 public static class SharedTableHooks
 {
-    private static RewardData _rewards = new();
-    private static PlayerStatistics _stats = new();
-
     static SharedTableHooks() => GameStatics.RegisterReset(Reset);
 
     /// <summary>Sends a request to the game server (dropped while the connection is closed).</summary>
@@ -26,19 +24,22 @@ public static class SharedTableHooks
     public static Func<bool> CheckNetwork { get; set; } = CoreSocket.CheckNetwork;
 
     /// <summary>The reward-task counters the rounds advance (the rewards layer's live record).</summary>
-    public static Func<RewardData> Rewards { get; set; } = static () => _rewards;
+    public static Func<RewardData> Rewards { get; set; } = static () => GameRewards.RewardsTaskVariable;
 
     /// <summary>The player's statistics the rounds advance (the rewards layer's live record).</summary>
-    public static Func<PlayerStatistics> Stats { get; set; } = static () => _stats;
+    public static Func<PlayerStatistics> Stats { get; set; } = static () => GameRewards.playerStats;
+
+    /// <summary>Writes the changed reward records into the profile (saved at the end of the frame).</summary>
+    public static Action RecordsChanged { get; set; } = GameRewards.StoreRecords;
 
     /// <summary>Marks the reached achievement tasks complete and returns their numbers (the rewards layer's check).</summary>
-    public static Func<List<int>> CheckForRewardStatus { get; set; } = static () => [];
+    public static Func<List<int>> CheckForRewardStatus { get; set; } = GameRewards.CheckforRewardStatus;
 
     /// <summary>The text of an achievement task, by number.</summary>
-    public static Func<int, string> RewardTaskText { get; set; } = static n => "Task " + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + " complete!";
+    public static Func<int, string> RewardTaskText { get; set; } = DefaultTaskText;
 
     /// <summary>The round target of the rounds-in-a-row achievement.</summary>
-    public static Func<long> RoundsInRowTarget { get; set; } = static () => long.MaxValue;
+    public static Func<long> RoundsInRowTarget { get; set; } = DefaultRoundsTarget;
 
     /// <summary>Puts the game's own calls back.</summary>
     public static void Reset()
@@ -48,13 +49,12 @@ public static class SharedTableHooks
         IsConnectionOpen = CoreSocket.IsConnectionOpen;
         ShowDialogOkay = DefaultShowDialogOkay;
         CheckNetwork = CoreSocket.CheckNetwork;
-        _rewards = new RewardData();
-        _stats = new PlayerStatistics();
-        Rewards = static () => _rewards;
-        Stats = static () => _stats;
-        CheckForRewardStatus = static () => [];
-        RewardTaskText = static n => "Task " + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + " complete!";
-        RoundsInRowTarget = static () => long.MaxValue;
+        Rewards = static () => GameRewards.RewardsTaskVariable;
+        Stats = static () => GameRewards.playerStats;
+        RecordsChanged = GameRewards.StoreRecords;
+        CheckForRewardStatus = GameRewards.CheckforRewardStatus;
+        RewardTaskText = DefaultTaskText;
+        RoundsInRowTarget = DefaultRoundsTarget;
     }
 
     private static void DefaultShowDialogOkay(string message, Action onOk)
@@ -66,4 +66,9 @@ public static class SharedTableHooks
         }
         onOk();
     }
+
+    private static string DefaultTaskText(int task) => GameRewards.RewardsTask.TryGetValue(task, out var text) ? text : "";
+
+    // The rounds-in-a-row target of the current tier (none before the tasks are set up).
+    private static long DefaultRoundsTarget() => GameRewards.Rewardprevious.playfrorounds is >= 0 and var t ? t : long.MaxValue;
 }

@@ -116,9 +116,14 @@ public sealed class OfflineHud
         PlayerProfile = new SceneObject("playerProfile", canvas);
         HudKit.Place(PlayerProfile, new(0, 1), new(28, -192), new(400, 104), new(0, 1));
         HudKit.Image(PlayerProfile, "table.panel.soft");
+        // The seat's glow: white (its gold) while winnings fly in, transparent otherwise.
+        PlayerHighlight = new SceneObject("playerHighlight", PlayerProfile);
+        HudKit.Fill(PlayerHighlight, -6);
+        HudKit.Image(PlayerHighlight, "glow.gold").Color = Rgba.Clear;
         var avatar = new SceneObject("Avatar", PlayerProfile);
         HudKit.Place(avatar, new(0, 0.5f), new(14, 0), new(78, 78), new(0, 0.5f));
-        HudKit.Image(avatar, "table.gold").LookOverride = new UiLook { Fill = new Rgba(196, 146, 46), GradientTo = new Rgba(120, 80, 20), Shape = UiLookShape.Ellipse, Outline = HudKit.PaleGold, OutlineWidth = 3 };
+        PlayerImage = HudKit.Image(avatar, "table.gold");
+        PlayerImage.LookOverride = new UiLook { Fill = new Rgba(196, 146, 46), GradientTo = new Rgba(120, 80, 20), Shape = UiLookShape.Ellipse, Outline = HudKit.PaleGold, OutlineWidth = 3 };
         AvatarInitial = new SceneObject("Initial", avatar);
         HudKit.Fill(AvatarInitial);
         HudKit.Text(AvatarInitial, "", 40, Rgba.White);
@@ -248,6 +253,29 @@ public sealed class OfflineHud
         HudKit.Place(LeaveButton, new(0.5f, 1), new(0, -60), new(340, 76), new(0.5f, 1));
         HudKit.Button(LeaveButton, "table.round");
         HudKit.Label(LeaveButton, "Caption", "BACK TO LOBBY", 26, HudKit.PaleGold);
+
+        // What only shows things never takes a click: a click on a spot under a label, a strip, the clock or a
+        // panel goes through to the spot. Only the controls and the open dialogs take the pointer.
+        Decorations = [Labels, MainClock, limitPanel, MaxBetBlink, BalancePanel, MaxWinBlink, NetGain, BallOnImg, History, FullHistory, PlayerProfile, Payouts, ClearHint];
+        foreach (var d in Decorations)
+        {
+            PassPointer(d);
+        }
+    }
+
+    /// <summary>The objects that only show things (labels, strips, the clock, the info panels); they never take the pointer.</summary>
+    public IReadOnlyList<SceneObject> Decorations { get; }
+
+    private static void PassPointer(SceneObject o)
+    {
+        foreach (var e in o.GetScripts<UiElement>())
+        {
+            e.BlocksPointer = false;
+        }
+        for (var i = 0; i < o.ChildCount; i++)
+        {
+            PassPointer(o.GetChild(i));
+        }
     }
 
     /// <summary>The loading overlay's control that leaves the table at once (no question, no profile sync).</summary>
@@ -270,6 +298,12 @@ public sealed class OfflineHud
 
     /// <summary>The round's win figure.</summary>
     public SceneObject WinText { get; }
+
+    /// <summary>The seat's picture.</summary>
+    public UiImage PlayerImage { get; }
+
+    /// <summary>The seat's glow.</summary>
+    public SceneObject PlayerHighlight { get; }
 
     /// <summary>The player's initial on the avatar.</summary>
     public SceneObject AvatarInitial { get; }
@@ -366,6 +400,12 @@ public sealed class OfflineHud
             OfflineWidgets.SetText(PlayerLevelText, "LEVEL " + d.Level);
             OfflineWidgets.SetText(AvatarInitial, d.Name.Length > 0 ? d.Name[..1].ToUpperInvariant() : "");
         };
+        var picture = PlayerProfile.AddScript<SeatPictureView>();
+        picture.Picture = () => seat.Picture;
+        picture.Highlight = () => seat.HighlightOn;
+        picture.Image = PlayerImage;
+        picture.Initial = AvatarInitial;
+        picture.Glow = PlayerHighlight.GetScript<UiImage>();
         var sync = Canvas.AddScript<SoloHudSync>();
         sync.Hud = this;
         sync.Board = board;

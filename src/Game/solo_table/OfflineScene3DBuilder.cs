@@ -48,7 +48,7 @@ public static class OfflineScene3DBuilder
         var board = parts.Board!;
         var seatObject = new SceneObject("OfflinePlayer", parts.Canvas);
         var seat = seatObject.AddScript<OfflinePlayer>();
-        DressSeat(seat, parts.Stats!);
+        DressSeat(seat, parts.Stats!, parts.Layer!, SoloBoardLayout.Spots(false).Single(s => s.Name == OfflinePlayer.ContainerPile).Center);
         parts.Seat = seat;
 
         var managerObject = new SceneObject("OfflineManager");
@@ -66,16 +66,26 @@ public static class OfflineScene3DBuilder
         Built?.Invoke(parts);
     }
 
-    /// <summary>Gives a seat its statistics strip and the chip and won-stack templates.</summary>
-    public static void DressSeat(OfflinePlayer seat, Offline3DStatsPanel? stats)
+    /// <summary>
+    /// Gives a seat its statistics strip, the chip and won-stack templates, its chip stack at <paramref name="pile"/>
+    /// beside its win container, and the win-stack animation that drops chips onto it.
+    /// </summary>
+    public static void DressSeat(OfflinePlayer seat, Offline3DStatsPanel? stats, SceneObject layer, Vector3 pile)
     {
         ArgumentNullException.ThrowIfNull(seat);
+        ArgumentNullException.ThrowIfNull(layer);
         seat.statsPanel = stats;
         for (var i = 0; i < 6; i++)
         {
             seat.playerUniqueChips[i] = TableTemplates.Chip(i);
         }
         seat.wonStack[0] = TableTemplates.WonStack;
+        seat.StaticStack = TableTemplates.StaticStack(layer);
+        seat.StaticStack.Transform.Position = pile;
+        seat.winStackHolder = new SceneObject("WinStack", layer);
+        seat.winStackHolder.Transform.Position = pile + new Vector3(0, WinStackAnimator.ChipStep * TableTemplates.StaticStackHeight, 0);
+        seat.winStackHolder.AddScript<WinStackAnimator>().Chip = TableTemplates.Chip(5);
+        seat.winStackHolderParent = layer;
     }
 
     /// <summary>
