@@ -162,7 +162,14 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         {
             CoreAdmob.SharedSeatCredit = null;
         }
+        // A dialog's hold on the sounds ends with the scene.
+        if (_holdsSounds)
+        {
+            GeneralFX.SoundsHeld = false;
+        }
     }
+
+    private bool _holdsSounds;
 
     private Func<long, bool>? _videoCredit;
 
@@ -205,6 +212,8 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         WaitForRoundtext?.SetActive(true);
         SharedTableHooks.Send(new PaxRequest.DynamicRequest("table_info"));
         loadingRoutine = StartRoutine(CheckLoadingScreeStatus());
+        StartRoutine(ConnectionTracker());
+        StartRoutine(InternetConnectionTracker());
         if (SharedTableHooks.IsConnectionOpen())
         {
             SharedTableHooks.SendPlayerInfo();
@@ -218,7 +227,24 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         {
             OnButtonClick("back");
         }
+        // A drop the connection mends by itself leaves the player in no room: rejoin when it is back.
+        var open = SharedTableHooks.IsConnectionOpen();
+        if (!open)
+        {
+            _dropped = true;
+        }
+        else if (_dropped)
+        {
+            _dropped = false;
+            if (!IsLeaving && !_socketDialogShown && !_joinPending)
+            {
+                loadingScreen?.SetActive(true);
+                Rejoin();
+            }
+        }
     }
+
+    private bool _dropped;
 
     // ---- "table_info" and seating ----
 
@@ -266,6 +292,7 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         }
         view?.ballOnImg?.SetActive(false);
 
+        var carried = SharedTableCarry.Take();
         var players = SortPlayers(info.players ?? []);
         for (var i = 0; i < roomPlayers.Length; i++)
         {
@@ -282,8 +309,51 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
                 seat.Vacate();
             }
         }
+        if (carried is not null)
+        {
+            TakeOverCarried(carried, info);
+        }
         WaitForRoundtext?.SetActive(!info.can_bet);
         StartRoutine(CloseLoadingScreen());
+    }
+
+    /// <summary>
+    /// The reloaded table takes over the stakes carried from before the reload: of each spot as much as the server
+    /// still lists for the player (at most what was carried), the rest goes back to the balance.
+    /// </summary>
+    private void TakeOverCarried(OrderedDictionary<string, long> carried, PaxResponse.TableInfo info)
+    {
+        var seat = LocalSeat;
+        var listed = new Dictionary<string, long>(StringComparer.Ordinal);
+        var n = Math.Min(info.bets_t?.Length ?? 0, Math.Min(info.bets_l?.Length ?? 0, info.bets_v?.Length ?? 0));
+        for (var i = 0; i < n; i++)
+        {
+            if (info.bets_l![i] is { } line && info.bets_v![i] > 0 && (info.bets_t![i] == LocalPlayer.serverID || (seat?.Holds(info.bets_t[i]) ?? false)))
+            {
+                listed[line] = ChipMath.SaturatingAdd(listed.TryGetValue(line, out var v) ? v : 0, info.bets_v[i]);
+            }
+        }
+        long back = 0;
+        foreach (var (key, amount) in carried)
+        {
+            var keep = seat is not null && info.can_bet && OfflinePlayer.IsStakeable(key) ? Math.Min(amount, listed.TryGetValue(key, out var l) ? l : 0) : 0;
+            if (keep > 0)
+            {
+                seat!.Ledger.Seed(key, keep);
+                Board?.SetLineBet(key, keep, 0, seat.GetChipObject(keep), true, false);
+                if (Board is { } board)
+                {
+                    board.TotalBets = ChipMath.SaturatingAdd(board.TotalBets, keep);
+                }
+            }
+            back = ChipMath.SaturatingAdd(back, amount - keep);
+        }
+        if (back > 0)
+        {
+            LocalPlayer.balance = ChipMath.SaturatingAdd(LocalPlayer.balance, back);
+        }
+        seat?.UpdatePlayerUI();
+        LocalPlayer.SaveLocalPlayer();
     }
 
     /// <summary>
@@ -871,7 +941,7 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         long refunded = 0;
         try
         {
-            refunded = LocalSeat?.RefundOpenStakes() ?? 0;
+            refunded = ChipMath.SaturatingAdd(LocalSeat?.RefundOpenStakes() ?? 0, SharedTableCarry.RefundAll());
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or KeyNotFoundException)
         {
@@ -976,15 +1046,17 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         }
     }
 
+    /// <summary>The one format the server's time stamps are read in (local time).</summary>
+    public const string TimestampFormat = "yyyy-MM-dd HH:mm:ss";
+
     /// <summary>
-    /// How late a server time stamp is against <paramref name="now"/>: read in the device's format, else as a
-    /// round-trip date; a stamp that cannot be read, or one from the future, counts as no lag.
+    /// How late a server time stamp (<see cref="TimestampFormat"/>, local time) is against <paramref name="now"/>; a
+    /// stamp that cannot be read, or one from the future, counts as no lag.
     /// </summary>
     public static TimeSpan LagOf(string? stamp, DateTime now)
     {
         if (string.IsNullOrWhiteSpace(stamp) ||
-            !(DateTime.TryParse(stamp, CultureInfo.CurrentCulture, DateTimeStyles.None, out var at) ||
-              DateTime.TryParse(stamp, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out at)))
+            !DateTime.TryParseExact(stamp.Trim(), TimestampFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var at))
         {
             return TimeSpan.Zero;
         }
@@ -992,15 +1064,192 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         return lag > TimeSpan.Zero ? lag : TimeSpan.Zero;
     }
 
-    /// <summary>Join replies are acted on only while a rejoin is pending (none is, before a resume).</summary>
+    /// <summary>
+    /// The rejoin's answer ("join_static_room", "join_tournment"): acted on only while that join is pending, and
+    /// once. Success reloads the table; a refusal gives the stakes back and shows the server's message, whose OK goes
+    /// home.
+    /// </summary>
     public void OnJoinRoom(string rawJson)
     {
-        if (!_joinPending)
+        if (!_joinPending || IsLeaving || !Server.PaxJson.TryRead<PaxResponse.SuccessMsgResponse>(rawJson, out var reply))
         {
             return;
         }
         _joinPending = false;
-        _ = rawJson;
+        if (reply.success)
+        {
+            StartRoutine(loadScene());
+            return;
+        }
+        if (loadingScreen is not null && loadingScreen.IsAlive && loadingScreen.ActiveSelf)
+        {
+            SoloTableLoading.Close(loadingScreen);
+        }
+        TakeStakesBack();
+        SharedTableHooks.ShowDialogOkay(reply.msg ?? "", GoHome);
+    }
+
+    /// <summary>Asks the server to seat the player again: a tournament by its prefix "tourn" (any case), any other room by name.</summary>
+    public void Rejoin()
+    {
+        _joinPending = true;
+        if (PrivateRoomName.StartsWith("tourn", StringComparison.OrdinalIgnoreCase))
+        {
+            SharedTableHooks.Send(new PaxRequest.JoinTournment { tournment_name = PrivateRoomName });
+        }
+        else
+        {
+            SharedTableHooks.Send(new PaxRequest.JoinStaticRoom { player_id = LocalPlayer.serverID, room_name = PrivateRoomName });
+        }
+    }
+
+    /// <summary>True while a rejoin waits for its answer.</summary>
+    public bool JoinPending => _joinPending;
+
+    /// <summary>
+    /// Reloads the table after a rejoin or a resume: the open stakes are carried over to the reloaded table (which
+    /// keeps what the server still lists); without internet they go back and the table goes home.
+    /// </summary>
+    public IEnumerator<Wait?> loadScene()
+    {
+        if (IsLeaving)
+        {
+            yield break;
+        }
+        if (!SharedTableHooks.CheckNetwork())
+        {
+            if (loadingScreen is not null && loadingScreen.IsAlive && loadingScreen.ActiveSelf)
+            {
+                SoloTableLoading.Close(loadingScreen);
+            }
+            TakeStakesBack();
+            GoHome();
+            yield break;
+        }
+        var mode = GameVar.tableMode == GameVar.TableMode.europeanTable ? "europeanTable" : "americanTable";
+        GameVar.LogEvent("Multiplayer_" + PrivateRoomName + "_Join");
+        GameVar.LogEvent("Multiplayer_tabelMode_" + mode);
+        // From here this table settles and stakes nothing; the stakes travel to the reloaded one.
+        IsLeaving = true;
+        if (Board is { } board)
+        {
+            board.canBet = false;
+        }
+        if (LocalSeat is { } seat)
+        {
+            SharedTableCarry.Hold(seat.Ledger.TakeOpen());
+            seat.UpdatePlayerUI();
+        }
+        LocalPlayer.SaveLocalPlayer();
+        Reloads++;
+        World.Scenes.LoadAsync(MultiplayerScene3DBuilder.SceneName);
+    }
+
+    /// <summary>How often this table asked for its own reload.</summary>
+    public int Reloads { get; private set; }
+
+    // ---- watches, pause and resume ----
+
+    /// <summary>Seconds between two looks of the socket watch (and to its second look).</summary>
+    public static double SocketCheckSeconds { get; set; } = 5;
+
+    /// <summary>Seconds of real time between two looks of the internet watch.</summary>
+    public static double InternetCheckSeconds { get; set; } = 3;
+
+    /// <summary>Seconds the internet may be gone before the table goes home.</summary>
+    public static double InternetLostSeconds { get; set; } = 45;
+
+    /// <summary>Seconds a resume waits for the connection.</summary>
+    public static double ResumeWaitSeconds { get; set; } = 7;
+
+    /// <summary>The text of the lost-connection dialogs.</summary>
+    public const string ConnectionLostText = "Internet Connection is lost. Returning to the lobby.";
+
+    private bool _socketDialogShown, _internetDialogShown;
+
+    /// <summary>The socket watch: a connection closed at two looks 5 s apart takes the player home (once).</summary>
+    public IEnumerator<Wait?> ConnectionTracker()
+    {
+        while (true)
+        {
+            if (!SharedTableHooks.IsConnectionOpen())
+            {
+                yield return Wait.GameSeconds(SocketCheckSeconds);
+                if (!SharedTableHooks.IsConnectionOpen() && !_socketDialogShown && !IsLeaving)
+                {
+                    _socketDialogShown = true;
+                    // The sounds stay off while the dialog is up, in memory only.
+                    GeneralFX.SoundsHeld = true;
+                    _holdsSounds = true;
+                    TakeStakesBack();
+                    SharedTableHooks.Send(new PaxRequest.DynamicRequest("leave_room_terminate"));
+                    SharedTableHooks.ShowDialogOkay(ConnectionLostText, () =>
+                    {
+                        GeneralFX.SoundsHeld = false;
+                        _holdsSounds = false;
+                        GoHome();
+                    });
+                }
+            }
+            yield return Wait.GameSeconds(SocketCheckSeconds);
+        }
+    }
+
+    /// <summary>The internet watch: unreachable for 45 s takes the player home (once).</summary>
+    public IEnumerator<Wait?> InternetConnectionTracker()
+    {
+        while (true)
+        {
+            if (!SharedTableHooks.CheckNetwork())
+            {
+                yield return Wait.GameSeconds(InternetLostSeconds);
+                if (!SharedTableHooks.CheckNetwork() && !_internetDialogShown && !IsLeaving)
+                {
+                    _internetDialogShown = true;
+                    TakeStakesBack();
+                    SharedTableHooks.ShowDialogOkay(ConnectionLostText, GoHome);
+                }
+            }
+            yield return Wait.RealSeconds(InternetCheckSeconds);
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnPause(bool paused)
+    {
+        if (paused || IsLeaving)
+        {
+            return;
+        }
+        StopAllRoutines();
+        ResultSequence = null;
+        StartRoutine(ResumeRoutine());
+        StartRoutine(CheckLoadingScreeStatus());
+    }
+
+    /// <summary>After a pause: reload at once when the connection is open; else wait up to 7 s for it and rejoin, or go home.</summary>
+    public IEnumerator<Wait?> ResumeRoutine()
+    {
+        loadingScreen?.SetActive(true);
+        if (SharedTableHooks.IsConnectionOpen())
+        {
+            yield return Wait.For(loadScene());
+            yield break;
+        }
+        double waited = 0;
+        while (!SharedTableHooks.IsConnectionOpen() && waited < ResumeWaitSeconds)
+        {
+            yield return null;
+            waited += World.Time.DeltaTime;
+        }
+        if (!SharedTableHooks.IsConnectionOpen())
+        {
+            TakeStakesBack();
+            GoHome();
+            yield break;
+        }
+        _dropped = false;
+        Rejoin();
     }
 
     private bool _joinPending;
@@ -1010,6 +1259,8 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
     {
         if (IsLeaving)
         {
+            // A reload in flight: what it carries goes back to the stored balance.
+            SharedTableCarry.RefundAll();
             return;
         }
         TakeStakesBack();

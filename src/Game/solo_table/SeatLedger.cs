@@ -158,6 +158,25 @@ public sealed class SeatLedger
         return refunded;
     }
 
+    /// <summary>
+    /// Hands every open stake over without paying it back (the table is reloaded and the next table takes them
+    /// over): returns them and empties their spots; the balance is not touched, so the caller holds the money.
+    /// </summary>
+    public OrderedDictionary<string, long> TakeOpen()
+    {
+        var open = new OrderedDictionary<string, long>();
+        foreach (var (key, total) in OpenStakes())
+        {
+            if (total > 0 && !IsSettled)
+            {
+                open[key] = total;
+                Book[key] = [];
+                Stakes -= total;
+            }
+        }
+        return open;
+    }
+
     /// <summary>The open stakes: each spot's sum, chip piles left out. Empty once the round is settled.</summary>
     public OrderedDictionary<string, long> OpenStakes()
     {
