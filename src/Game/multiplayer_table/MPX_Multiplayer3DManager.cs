@@ -236,7 +236,7 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         else if (_dropped)
         {
             _dropped = false;
-            if (!IsLeaving && !_socketDialogShown && !_joinPending)
+            if (!IsLeaving && !_socketDialogShown && !_joinPending && !_resuming)
             {
                 loadingScreen?.SetActive(true);
                 Rejoin();
@@ -1092,6 +1092,10 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
     /// <summary>Asks the server to seat the player again: a tournament by its prefix "tourn" (any case), any other room by name.</summary>
     public void Rejoin()
     {
+        if (_joinPending)
+        {
+            return;
+        }
         _joinPending = true;
         if (PrivateRoomName.StartsWith("tourn", StringComparison.OrdinalIgnoreCase))
         {
@@ -1230,6 +1234,7 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
     /// <summary>After a pause: reload at once when the connection is open; else wait up to 7 s for it and rejoin, or go home.</summary>
     public IEnumerator<Wait?> ResumeRoutine()
     {
+        _resuming = true;
         loadingScreen?.SetActive(true);
         if (SharedTableHooks.IsConnectionOpen())
         {
@@ -1249,8 +1254,11 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
             yield break;
         }
         _dropped = false;
+        _resuming = false;
         Rejoin();
     }
+
+    private bool _resuming;
 
     private bool _joinPending;
 

@@ -49,7 +49,6 @@ internal sealed class SharedTableFixture : IDisposable
         world.Scenes.Register("HomeScene", static () => _ = new SceneObject("Home"));
         world.Scenes.Register(MultiplayerScene3DBuilder.SceneName, MultiplayerScene3DBuilder.Build);
         world.Scenes.Start(MultiplayerScene3DBuilder.SceneName);
-        Parts = MultiplayerScene3DBuilder.Last!;
         Assert.True(Host.RunUntil(() => Manager.IsTableLoaded, 600), "the table never loaded");
         Host.RunFrames(1);
     }
@@ -58,7 +57,8 @@ internal sealed class SharedTableFixture : IDisposable
 
     public Engine.Hosting.HeadlessHost Host => Game.Host;
 
-    public SharedSceneParts Parts { get; }
+    /// <summary>The live table's parts (a reload builds new ones).</summary>
+    public SharedSceneParts Parts => MultiplayerScene3DBuilder.Last!;
 
     public MPX_Multiplayer3DManager Manager => Parts.Manager!;
 
