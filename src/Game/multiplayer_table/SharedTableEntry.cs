@@ -3,13 +3,79 @@ using Engine.Core;
 using Engine.Routines;
 
 /// <summary>
-/// The one way onto a shared table, for every entry of the lobby (rooms, quick play, tournaments, private rooms)
-/// and for the "--shared" switch: once the game server has accepted the join, <see cref="Enter"/> writes the room
-/// into the shared state and loads the scene "MultiplayerScene3D". No table is entered without a server id (the
-/// table recognises the player's own seat and messages by it): <see cref="CanEnter"/> says so with a toast.
+/// The way onto a shared table, for every entry of the lobby (rooms, quick play, tournaments, private rooms) and for
+/// the "--shared" switch: the table scene's name, the mode names the server speaks, the loading overlay's close and
+/// the load of the table scene (<see cref="Load"/>, with its progress for the overlay; <see cref="Enter"/> also
+/// writes the room into the shared state). No table is entered without a server id (the table recognises the
+/// player's own seat and messages by it): <see cref="CanEnter"/> says so with a toast.
 /// </summary>
 public static class SharedTableEntry
 {
+    /// <summary>The shared table scene.</summary>
+    public const string SceneName = MultiplayerScene3DBuilder.SceneName;
+
+    /// <summary>The upper bet limit of every private table.</summary>
+    public const long PrivateTableLimit = 1_000_000_000;
+
+    /// <summary>The toast when the table could not be loaded.</summary>
+    public const string CouldNotLoadToast = "Sorry could not load game,please try again.";
+
+    /// <summary>The name of <paramref name="mode"/> as the server and the analytics events write it.</summary>
+    public static string ModeName(GameVar.TableMode mode) =>
+        mode == GameVar.TableMode.europeanTable ? "europeanTable" : "americanTable";
+
+    /// <summary>Closes the lobby's loading overlay through its own close (or hides it when it has none).</summary>
+    public static void CloseOverlay(SceneObject? overlay)
+    {
+        if (overlay is null || !overlay.IsAlive)
+        {
+            return;
+        }
+        if (overlay.GetScript<LoadingScreenbar>() is { } bar && overlay.ActiveInHierarchy)
+        {
+            bar.CloseLoading();
+        }
+        else
+        {
+            overlay.SetActive(false);
+        }
+    }
+
+    /// <summary>True when the world knows the shared table scene.</summary>
+    public static bool IsAvailable(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.Scenes.Get(SceneName) is not null;
+    }
+
+    /// <summary>
+    /// Loads the shared table scene with the overlay's progress feed; when this build has no shared table scene, or
+    /// the player has no server id yet, closes <paramref name="overlay"/> and toasts instead.
+    /// </summary>
+    public static IEnumerator<Wait?> Load(World world, SceneObject? overlay, bool withProgress = true)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (!IsAvailable(world))
+        {
+            CloseOverlay(overlay);
+            HomeFx.Effects?.ShowToast(CouldNotLoadToast, 2);
+            yield break;
+        }
+        if (!CanEnter())
+        {
+            CloseOverlay(overlay);
+            yield break;
+        }
+        if (withProgress)
+        {
+            yield return Wait.For(GameVar.LoadRealtime(SceneName));
+        }
+        else
+        {
+            world.Scenes.LoadAsync(SceneName);
+        }
+    }
+
     /// <summary>The toast when the player has no server id yet.</summary>
     public const string NoServerIdText = "Your player is not registered yet. Please check your internet connection and try again.";
 
@@ -55,7 +121,7 @@ public static class SharedTableEntry
         GameVar.isBackfromMultiplayer = kind == RoomKind.Lobby;
         GameVar.isBackfromTournment = kind == RoomKind.Tournament;
         GameVar.isBackfromPrivateroom = kind == RoomKind.Private;
-        var mode = GameVar.tableMode == GameVar.TableMode.europeanTable ? "europeanTable" : "americanTable";
+        var mode = ModeName(GameVar.tableMode);
         if (kind == RoomKind.Tournament)
         {
             GameVar.LogEvent("Tournament_" + (roomIndex + 1).ToString(CultureInfo.InvariantCulture) + "_Join");
@@ -68,7 +134,7 @@ public static class SharedTableEntry
         }
         if (runner is not null && runner.IsActive)
         {
-            runner.StartRoutine(Load());
+            runner.StartRoutine(LoadWithProgress());
         }
         else
         {
@@ -77,7 +143,7 @@ public static class SharedTableEntry
         return true;
     }
 
-    private static IEnumerator<Wait?> Load()
+    private static IEnumerator<Wait?> LoadWithProgress()
     {
         yield return Wait.For(GameVar.LoadRealtime(MultiplayerScene3DBuilder.SceneName));
     }

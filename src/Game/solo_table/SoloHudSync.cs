@@ -37,8 +37,10 @@ public sealed class SoloHudSync : SceneScript
             board.Color = tint;
             strip.GetChild(strip.ChildCount - 1).GetScript<UiImage>()!.Color = tint;
         }
-        // Found once: a per-frame lookup by name would allocate.
-        _clear ??= Hud.ButtonsRoot.Find("clear")?.GetScript<UiButton>();
+        if (_clear is null || !_clear.IsAlive)
+        {
+            _clear = Hud.ButtonsRoot.Find("clear")?.GetScript<UiButton>();
+        }
         if (_clear is { } clear)
         {
             var look = Board.ClearToolShown ? "table.gold" : "table.round";
