@@ -96,6 +96,11 @@ public static class CoreSceneBuilder
             // The scheduler marks itself to survive scene loads.
             new SceneObject("NotificationManager").AddScript<NotificationManagerAndroid>();
         }
+        if (GameVar.googleScript == null && Survivors<SignInSample.SigninSampleScript>() == 0)
+        {
+            // The Google sign-in marks itself to survive scene loads.
+            new SceneObject("GoogleSignIn").AddScript<SignInSample.SigninSampleScript>();
+        }
         if (StarRatingManager.Instance == null)
         {
             Survivor("StarRatingManager").AddScript<StarRatingManager>();

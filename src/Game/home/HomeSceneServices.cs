@@ -23,13 +23,16 @@ public static class HomeSceneServices
     public static Func<IEnumerator<Wait?>> RequestReview { get; set; } = Review;
 
     /// <summary>Starts the Google sign-in.</summary>
-    public static Action SignIn { get; set; } = () => { };
+    public static Action SignIn { get; set; } = GoogleSignIn;
 
     /// <summary>Shares an invitation with a subject and a text (on the desktop: the clipboard).</summary>
     public static Action<string, string> Share { get; set; } = InvitationShare.Share;
 
     /// <summary>One more invitation was shared (the reward task's counter).</summary>
-    public static Action CountInvite { get; set; } = () => { };
+    public static Action CountInvite { get; set; } = CountInviteReward;
+
+    /// <summary>One more gift was sent (the reward task's gift counter).</summary>
+    public static Action CountGift { get; set; } = CountGiftReward;
 
     /// <summary>Puts every service back to "not available" (tests).</summary>
     public static void Reset()
@@ -38,9 +41,18 @@ public static class HomeSceneServices
         ShowRewardedAd = ShowAd;
         GetVideoRewardValue = CoreAdmob.GetVideoRewardValue;
         RequestReview = Review;
-        SignIn = () => { };
+        SignIn = GoogleSignIn;
         Share = InvitationShare.Share;
-        CountInvite = () => { };
+        CountInvite = CountInviteReward;
+        CountGift = CountGiftReward;
+    }
+
+    private static void GoogleSignIn()
+    {
+        if (GameVar.googleScript is { } google && google != null)
+        {
+            google.OnSignInnew();
+        }
     }
 
     private static bool AdReady() => CoreAdmob.instance is { } ads && ads != null && ads.IsRewardedAdReady();
@@ -64,4 +76,10 @@ public static class HomeSceneServices
     {
         yield break;
     }
+
+    // The invitation counter of the reward records.
+    private static void CountInviteReward() => GameRewards.Update(static (data, _) => data.invite += 1);
+
+    // The gift counter of the reward records (the reward task "Send/Ask for gifts").
+    private static void CountGiftReward() => GameRewards.Update(static (data, _) => data.GiftCount += 1);
 }

@@ -33,8 +33,9 @@ public class HomeDispatchTests
             Add("rules", internet, open, ["rules_Clicked"], "RulesPanel", [], 0);
             Add("rank", internet, open, ["Leaderboard_Clicked"], open ? "RankPanel" : "",
                 !internet ? ["popup:noInternet"] : open ? [] : ["ok:" + HomeSceneUIHandler.OfflineDialog], 0);
+            // Open: the dispatcher's profile, then the room list's refresh loop sends its own with the list request.
             Add("multiplayer", internet, open, ["Multiplayer_Clicked"], open ? "LobbyPanel" : "",
-                !internet ? ["popup:noInternet"] : open ? [] : ["yesno:" + HomeSceneUIHandler.DisconnectedDialog], open ? 1 : 0);
+                !internet ? ["popup:noInternet"] : open ? [] : ["yesno:" + HomeSceneUIHandler.DisconnectedDialog], open ? 2 : 0);
             Add("watchvideo", internet, open, internet ? ["watchvideo_Clicked"] : [], "", [], 0);
             Add("no-such-button", internet, open, [], "", [], 0);
         }

@@ -27,6 +27,18 @@ public static class PlatformServices
     /// <summary>The analytics start-up.</summary>
     public static IAnalyticsStartup Analytics { get; set; } = null!;
 
+    private static IGoogleSignIn? _google;
+
+    /// <summary>The Google sign-in (the installed-app flow over the settings in force, unless set).</summary>
+    public static IGoogleSignIn GoogleSignIn
+    {
+        get => _google ??= new LoopbackGoogleSignIn(GoogleSignInSettings.From(GameSettings.Current), Opener);
+        set => _google = value;
+    }
+
+    /// <summary>The Apple sign-in platform (the desktop's does not support it).</summary>
+    public static Velmora.Core.IApplePlatform Apple { get; set; } = null!;
+
     /// <summary>The ad service (the game's own house ads).</summary>
     public static IAdService Ads { get; set; } = null!;
 
@@ -39,6 +51,8 @@ public static class PlatformServices
         Review = new DesktopReview();
         Analytics = new LocalAnalyticsStartup();
         Ads = new HouseAdService();
+        Apple = new Velmora.Core.UnsupportedApplePlatform();
+        _google = null;
     }
 
     /// <summary>Back to the layers that start and keep nothing.</summary>
@@ -50,5 +64,7 @@ public static class PlatformServices
         Review = new DesktopReview();
         Analytics = new LocalAnalyticsStartup();
         Ads = new HouseAdService();
+        Apple = new Velmora.Core.UnsupportedApplePlatform();
+        _google = null;
     }
 }
