@@ -164,16 +164,18 @@ public sealed class World
     {
         if (nameOrPath.Contains('/'))
         {
-            var parts = nameOrPath.TrimStart('/').Split('/', 2);
+            var path = nameOrPath.AsSpan().TrimStart('/');
+            var cut = path.IndexOf('/');
+            var rootName = cut < 0 ? path : path[..cut];
             foreach (var o in _objects)
             {
-                if (o.IsAlive && o.Parent is null && o.Name == parts[0])
+                if (o.IsAlive && o.Parent is null && rootName.SequenceEqual(o.Name))
                 {
-                    if (parts.Length == 1)
+                    if (cut < 0)
                     {
                         return o;
                     }
-                    if (o.Find(parts[1]) is { } found)
+                    if (o.Find(path[(cut + 1)..]) is { } found)
                     {
                         return found;
                     }

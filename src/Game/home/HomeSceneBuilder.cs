@@ -177,7 +177,7 @@ public static class HomeSceneBuilder
         ui.RankPanel = HomeRankPanelBuilder.Build(canvas);
         ui.Feedbackpanel = HomeFeedbackPanelBuilder.Build(canvas);
         ui.SettingsPanel = HomeSettingsPanelBuilder.Build(canvas, ui);
-        ui.StatisticsPanel = Panel(canvas, "StatisticsPanel", "Profile and Statistics");
+        ui.StatisticsPanel = HomeStatisticsPanelBuilder.Build(canvas);
         ui.DailyTaskPanel = TaskPanelBuilder.Build(canvas, ui);
         ui.RulesPanel = RulesPanelBuilder.Build(canvas);
         ui.BounsPanel = FreeChipsPanelBuilder.BuildBonus(canvas);
@@ -186,6 +186,9 @@ public static class HomeSceneBuilder
         ui.GiftsPanel = FreeChipsPanelBuilder.BuildGifts(canvas).Owner;
         ui.LoginPanel = SignInPanel(canvas, ui, "LoginPanel", "Welcome to the casino!");
         ui._loginPanel = SignInPanel(canvas, ui, "SignInPanel", "Sign in to keep your chips");
+        var firstRun = ui.LoginPanel.AddScript<LoginPanelOld>();
+        HomeUi.OnClick(ui.LoginPanel.Find("Frame/GuestButton"), firstRun.GuestLogin);
+        HomeUi.OnClick(ui.LoginPanel.Find("Frame/GoogleButton"), firstRun.GmailChosen);
         ui.bonusPanel = Box(canvas, "NewAccountBonus", 660, 340, 600, 400, "panel_gold");
         Label(ui.bonusPanel, "Text", 0, 120, 600, 100, "+$50,000 welcome chips!", 40);
         Button(ui.bonusPanel, "Close", 200, 280, 200, 70, "button_green", "Collect", () => ui.bonusPanel!.SetActive(false));

@@ -26,7 +26,7 @@ public class HomeDispatchTests
             Add("back", internet, open, [], "", ["popup:feedback"], 0);
             Add("moregames", internet, open, ["more_Clicked"], "", ["popup:moreGames"], 0);
             Add("settings", internet, open, ["Settings_Clicked"], "SettingsPanel", [], 0);
-            Add("stats", internet, open, ["stats_Clicked"], "StatisticsPanel", [], 0);
+            Add("stats", internet, open, ["stats_Clicked", "Profile_click"], "StatisticsPanel", [], 0);
             Add("dailytask", internet, open, ["dailytask_Clicked", "DailyTask_open"], "DailyTaskPanel", [], 0);
             Add("bouns", internet, open, ["bonus_Clicked"], "BonusPanel", [], 0);
             Add("gift", internet, open, ["FreeChip_click"], "GiftsPanel", [], 0);
