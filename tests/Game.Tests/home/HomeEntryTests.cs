@@ -203,6 +203,8 @@ public sealed class HomeEntryTests
             GameVar.isBackfromMultiplayer = true;
             GameVar.joinedRoomIndex = index;
             LocalPlayer.balance = 1_000_000;
+            // Back from a table: the player was registered before it sat down, so the join's answer may load it.
+            LocalPlayer.serverID = "4711";
         });
         home.Until(CoreSocket.IsConnectionOpen, "the connection");
         home.Start();
@@ -230,6 +232,8 @@ public sealed class HomeEntryTests
             GameVar.isBackfromTournment = true;
             GameVar.joinedRoomIndex = 1;
             LocalPlayer.balance = 60_000;
+            // Back from a table: the player was registered before it sat down, so the join's answer may load it.
+            LocalPlayer.serverID = "4711";
         });
         home.Until(CoreSocket.IsConnectionOpen, "the connection");
         home.Start();

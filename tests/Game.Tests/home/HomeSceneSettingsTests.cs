@@ -180,6 +180,8 @@ public sealed class LogOutTests : IAsyncLifetime
         var outcomes = _google.LastOutcome;
         HomeSceneServices.SignIn();
         _home.Until(() => _google.LastOutcome is not null && !ReferenceEquals(_google.LastOutcome, outcomes) && LocalPlayer.isLoggedIn, "the sign-in");
+        // The account restore is still on its way when the sign-in is applied; the sync behind it ends only after it.
+        _home.Until(() => _google.Sync is { IsDone: true }, "the restore and the sync");
         _home.Until(() => !_home.Api.IsSyncBusy && _home.Rest.Store.UserBySocialId(_identity.User.Subject) is not null, "the link");
         _home.RunReal(0.5);
     }
