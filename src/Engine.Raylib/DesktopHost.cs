@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Graphics;
+using Engine.Platform;
 using Engine.Ui;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -20,6 +21,8 @@ public sealed class DesktopHost : IDisposable
     private readonly World _world;
     private readonly FrameDrawData _frame = new();
     private readonly RaylibInput _input = new();
+    private readonly ScreenSaverHold _screenHold = new();
+    private int _appliedFrameRate;
     private readonly RaylibAudio _audio = new();
     private RaylibFont? _font;
     private RaylibRenderer? _renderer;
@@ -88,6 +91,7 @@ public sealed class DesktopHost : IDisposable
         RL.InitWindow(Options.Width, Options.Height, Options.Title);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(Options.FrameRate);
+        _appliedFrameRate = Options.FrameRate;
         _font = RaylibFont.Load(_world.Log);
         TextMetrics.Measurer = _font;
         _renderer = new RaylibRenderer(_font);
@@ -102,6 +106,7 @@ public sealed class DesktopHost : IDisposable
         var audio = AudioSystem.Of(_world);
         audio.Decoder = _audio;
         audio.DeviceAvailable = _audio.Ready;
+        _world.Clipboard = new RaylibClipboard();
         _world.InputPhase = () => _input.Feed(UiSystem.Of(_world));
         _world.DrawPhase = Draw;
         _open = true;
@@ -124,6 +129,7 @@ public sealed class DesktopHost : IDisposable
             return false;
         }
         TrackWindowState();
+        ApplyScreenSettings();
         _drew = false;
         _world.RunFrame(Math.Max(RL.GetFrameTime(), 1.0 / 1000));
         if (!_drew)
@@ -169,11 +175,24 @@ public sealed class DesktopHost : IDisposable
         _font?.Dispose();
         TextMetrics.Measurer = new ApproximateTextMeasurer();
         _audio.Dispose();
+        _screenHold.Dispose();
         RL.CloseWindow();
     }
 
     /// <inheritdoc />
     public void Dispose() => Close();
+
+    /// <summary>The frame rate and screen sleep the game asked for, applied when they change.</summary>
+    private void ApplyScreenSettings()
+    {
+        var screen = ScreenSettings.Of(_world);
+        if (screen.TargetFrameRate is { } fps && fps != _appliedFrameRate && fps > 0)
+        {
+            _appliedFrameRate = fps;
+            RL.SetTargetFPS(fps);
+        }
+        _screenHold.Update(screen.Sleep == ScreenSleep.Never, _world.Time.RealTime);
+    }
 
     private void TrackWindowState()
     {

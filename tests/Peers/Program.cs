@@ -31,11 +31,15 @@ public static class Program
                 return await RunRest(rest, stop.Task).ConfigureAwait(false);
             case "speech":
                 return await RunSpeech(rest, stop.Task).ConfigureAwait(false);
+            case "identity":
+                return await RunIdentity(rest, stop.Task).ConfigureAwait(false);
             default:
-                Console.WriteLine("usage: Peers game [port]     (the game-server stand-in, port 3838 by default)");
+                Console.WriteLine("usage: Peers game [port] [--round 20] [--gap 30] [--bots 2]");
+                Console.WriteLine("                             (the game-server stand-in with rooms, rounds and bots, port 3838 by default)");
                 Console.WriteLine("       Peers rest [port] [--seed]   (the REST stand-in, port 8000 or ROULETTE_REST_PORT by default;");
                 Console.WriteLine("                                     --seed fills it with players, gifts and operator answers)");
                 Console.WriteLine("       Peers speech [port]   (the text-to-speech stand-in, port 8765 by default)");
+                Console.WriteLine("       Peers identity [port]   (the sign-in provider stand-in, port 8766 by default)");
                 return args.Length == 0 ? 0 : 1;
         }
     }
@@ -76,6 +80,16 @@ public static class Program
         var port = args.Length > 0 && int.TryParse(args[0], out var p) ? p : 8765;
         await using var peer = await SpeechPeer.StartAsync(port).ConfigureAwait(false);
         Console.WriteLine($"Speech stand-in on {peer.BaseUrl}{SpeechPeer.SpeechPath} (Ctrl+C stops it).");
+        await stop.ConfigureAwait(false);
+        return Stopped();
+    }
+
+    private static async Task<int> RunIdentity(string[] args, Task stop)
+    {
+        var port = args.Length > 0 && int.TryParse(args[0], out var p) ? p : 8766;
+        await using var peer = await Identity.IdentityStandIn.StartAsync(port).ConfigureAwait(false);
+        Console.WriteLine($"Sign-in stand-in on {peer.BaseUrl}: set googleClientId \"{Identity.IdentityStandIn.ClientId}\", " +
+            $"googleAuthUrl \"{peer.AuthorizeUrl}\" and googleTokenUrl \"{peer.TokenUrl}\" (Ctrl+C stops it).");
         await stop.ConfigureAwait(false);
         return Stopped();
     }

@@ -18,6 +18,12 @@ internal sealed class SoloTableWindow : IDisposable
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "solo-window-" + Guid.NewGuid().ToString("N"));
 
     public SoloTableWindow(string mode, IRandomSource? random = null)
+        : this(["--solo", mode], random)
+    {
+    }
+
+    /// <summary>The game with <paramref name="args"/> as its switches (none: the whole game from its boot to the lobby).</summary>
+    public SoloTableWindow(string[] args, IRandomSource? random = null, IReachability? reachability = null)
     {
         Directory.CreateDirectory(_folder);
         WindowThread.Run(() =>
@@ -26,9 +32,9 @@ internal sealed class SoloTableWindow : IDisposable
             GameStatics.ResetAll();
             SoloTableHooks.Reset();
             OfflineViewServices.Reset();
-            World = new World(random: random);
+            World = new World(random: random, reachability: reachability);
             World.MakeCurrent();
-            GameScenes.Register(World, ["--solo", mode]);
+            GameScenes.Register(World, args);
             Host = new DesktopHost(World, new DesktopHostOptions { Audio = false, Title = "Roulette" });
             Host.Open();
             World.Scenes.Start(World.Scenes.Scenes[0].Name);

@@ -116,6 +116,9 @@ public sealed class World
     /// <summary>The preferences store.</summary>
     public IPreferenceStore Preferences { get; set; }
 
+    /// <summary>The clipboard (in memory until a window supplies the desktop's).</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+
     /// <summary>True while the game is paused (minimised).</summary>
     public bool IsPaused { get; private set; }
 

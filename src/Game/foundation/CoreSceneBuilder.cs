@@ -3,7 +3,8 @@ using Engine.Core;
 
 /// <summary>
 /// Builds the first scene: the objects that serve every scene (the boot object, the game-server connection, the REST client, the sound and
-/// dialog factory, the speech player, the reward and daily-task objects), each marked to survive scene loads,
+/// dialog factory, the speech player, the reward and daily-task objects, the ads object and its play-time gate,
+/// the reminder scheduler, the review prompt and the analytics start-up), each marked to survive scene loads,
 /// and the boot splash on its own canvas. The shared objects are made once per run: when the scene is loaded
 /// again (the restart after an account deletion) the survivors are kept, no second copy is made, and the boot
 /// runs again on the surviving boot object.
@@ -41,6 +42,7 @@ public static class CoreSceneBuilder
         {
             Survivor("TextToSpeech").AddScript<TextToSpeech>();
         }
+        PlatformObjects();
         SplashView.Build<SplashLoadingCoreScene>("SplashCanvas", "Welcome to the casino");
         var boot = GeneralManager.instance;
         if (boot == null)
@@ -76,6 +78,38 @@ public static class CoreSceneBuilder
         Ball_EndPos_american = [new(0.3f, 0.03f, 0), new(0, 0.03f, 0.3f), new(-0.3f, 0.03f, 0), new(0, 0.03f, -0.3f)],
         audioClips = GameSounds.Create(),
     };
+
+    /// <summary>The ads object and its play-time gate, the reminder scheduler, the review prompt and the analytics start-up, once per run.</summary>
+    private static void PlatformObjects()
+    {
+        if (CoreAdmob.instance == null)
+        {
+            Survivor("CoreAdmob").AddScript<CoreAdmob>();
+        }
+        if (DelayAdShowHandler.Instance == null)
+        {
+            // The gate marks itself to survive scene loads.
+            new SceneObject("DelayAdShowHandler").AddScript<DelayAdShowHandler>();
+        }
+        if (NotificationManagerAndroid.Instance == null)
+        {
+            // The scheduler marks itself to survive scene loads.
+            new SceneObject("NotificationManager").AddScript<NotificationManagerAndroid>();
+        }
+        if (GameVar.googleScript == null && Survivors<SignInSample.SigninSampleScript>() == 0)
+        {
+            // The Google sign-in marks itself to survive scene loads.
+            new SceneObject("GoogleSignIn").AddScript<SignInSample.SigninSampleScript>();
+        }
+        if (StarRatingManager.Instance == null)
+        {
+            Survivor("StarRatingManager").AddScript<StarRatingManager>();
+        }
+        if (Survivors<FireBaseScript>() == 0)
+        {
+            Survivor("FireBaseScript").AddScript<FireBaseScript>();
+        }
+    }
 
     private static int Survivors<T>() where T : class => Engine.Core.World.Current.FindAll<T>().Count;
 

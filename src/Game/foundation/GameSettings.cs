@@ -16,6 +16,15 @@ using Engine.Platform;
 /// <item><term>restPort / ROULETTE_REST_PORT</term><description>its port (8000)</description></item>
 /// <item><term>restScheme / ROULETTE_REST_SCHEME</term><description>"http"</description></item>
 /// <item><term>speechBaseUrl / ROULETTE_SPEECH_URL</term><description>the text-to-speech endpoint's base address (http://127.0.0.1:8765)</description></item>
+/// <item><term>storePageUrl / ROULETTE_STORE_URL</term><description>the game's own store page; the rating and update buttons are hidden without it ("")</description></item>
+/// <item><term>moreGames</term><description>the maker's other games for the more-games popup: key, title, address (none)</description></item>
+/// <item><term>houseAdsOff / ROULETTE_HOUSE_ADS_OFF</term><description>every ad load fails: no house ads (false)</description></item>
+/// <item><term>interstitialAdUnitId, rewardedAdUnitId</term><description>the ad units ("house-interstitial", "house-rewarded")</description></item>
+/// <item><term>googleClientId / ROULETTE_GOOGLE_CLIENT_ID</term><description>the game's Google client id; without one sign-in is not available ("")</description></item>
+/// <item><term>googleClientSecret / ROULETTE_GOOGLE_CLIENT_SECRET</term><description>the installed-app client secret, when the provider asks for one ("")</description></item>
+/// <item><term>googleAuthUrl, googleTokenUrl</term><description>the provider's authorization and token endpoints</description></item>
+/// <item><term>devSignIn / ROULETTE_DEV_SIGN_IN</term><description>a test switch: sign-in hands over the fixed development user <c>devUserId</c> (false)</description></item>
+/// <item><term>analyticsFile / ROULETTE_ANALYTICS_FILE</term><description>a local JSON-lines file that also receives the analytics events (off: "")</description></item>
 /// <item><term>socialPictureBaseUrl / ROULETTE_SOCIAL_PICTURE_URL</term><description>where gift senders' pictures come from, as
 /// base + "/{id}/picture?type=large" (empty: no download)</description></item>
 /// </list>
@@ -49,6 +58,44 @@ public sealed record GameSettings
     /// <summary>The speech endpoint's base address (no trailing slash needed).</summary>
     public string speechBaseUrl { get; init; } = "http://127.0.0.1:8765";
 
+    /// <summary>The game's own store page (an http or https address), or empty.</summary>
+    public string storePageUrl { get; init; } = "";
+
+    /// <summary>The maker's other games shown by the more-games popup.</summary>
+    public IReadOnlyList<MoreGame> moreGames { get; init; } = [];
+
+    /// <summary>When true every ad load fails, so no house ad is shown and no video pays.</summary>
+    public bool houseAdsOff { get; init; }
+
+    /// <summary>The interstitial's ad unit.</summary>
+    public string interstitialAdUnitId { get; init; } = "house-interstitial";
+
+    /// <summary>The rewarded video's ad unit.</summary>
+    public string rewardedAdUnitId { get; init; } = "house-rewarded";
+
+    /// <summary>The game's Google client id; empty: Google sign-in is not available.</summary>
+    public string googleClientId { get; init; } = "";
+
+    /// <summary>The installed-app client secret, when the provider asks for one (best given through the environment).</summary>
+    public string googleClientSecret { get; init; } = "";
+
+    /// <summary>The provider's authorization page.</summary>
+    public string googleAuthUrl { get; init; } = "https://accounts.google.com/o/oauth2/v2/auth";
+
+    /// <summary>The provider's token endpoint.</summary>
+    public string googleTokenUrl { get; init; } = "https://oauth2.googleapis.com/token";
+
+    /// <summary>A test switch: sign-in hands over the fixed development user instead of asking the provider.</summary>
+    public bool devSignIn { get; init; }
+
+    /// <summary>The development user's id (after "dev-").</summary>
+    public string devUserId { get; init; } = "0001";
+
+    /// <summary>The development user's picture address.</summary>
+    public string devPictureUrl { get; init; } = "";
+
+    /// <summary>A local file that also receives the analytics events, one JSON object a line; empty: none.</summary>
+    public string analyticsFile { get; init; } = "";
     /// <summary>The social network's picture endpoint's base address; empty: senders' pictures are not downloaded.</summary>
     public string socialPictureBaseUrl { get; init; } = "";
 
@@ -89,6 +136,12 @@ public sealed record GameSettings
             restPort = Int(env("ROULETTE_REST_PORT")) ?? s.restPort,
             restScheme = env("ROULETTE_REST_SCHEME") ?? s.restScheme,
             speechBaseUrl = env("ROULETTE_SPEECH_URL") ?? s.speechBaseUrl,
+            storePageUrl = env("ROULETTE_STORE_URL") ?? s.storePageUrl,
+            analyticsFile = env("ROULETTE_ANALYTICS_FILE") ?? s.analyticsFile,
+            houseAdsOff = Bool(env("ROULETTE_HOUSE_ADS_OFF")) ?? s.houseAdsOff,
+            googleClientId = env("ROULETTE_GOOGLE_CLIENT_ID") ?? s.googleClientId,
+            googleClientSecret = env("ROULETTE_GOOGLE_CLIENT_SECRET") ?? s.googleClientSecret,
+            devSignIn = Bool(env("ROULETTE_DEV_SIGN_IN")) ?? s.devSignIn,
             socialPictureBaseUrl = env("ROULETTE_SOCIAL_PICTURE_URL") ?? s.socialPictureBaseUrl,
         };
     }

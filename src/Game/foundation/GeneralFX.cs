@@ -401,7 +401,9 @@ public class GeneralFX : SceneScript
         {
             popup.Transform.LocalPosition = Vector3.Zero;
         }
-        if (popup.GetScript<ExitDialog>() is null)
+        // Popups with a component of their own bind their buttons themselves.
+        if (popup.GetScript<ExitDialog>() is null && popup.GetScript<ExitpopScript>() is null &&
+            popup.GetScript<RatingPop>() is null && popup.GetScript<MoreGamesPop>() is null)
         {
             var once = new DialogAnswer(popup);
             Bind(popup, "Back", true, once, null);

@@ -86,36 +86,95 @@ public static class GeneralFXTemplates
         return o;
     }
 
-    /// <summary>The rating popup: a row of five stars with "YES Button" (rate now) and "NO Button" (later).</summary>
+    /// <summary>The rating popup: five star buttons, "YES Button" (the store page), "NO Button" and "Never Button"; its <see cref="RatingPop"/> binds them.</summary>
     public static SceneObject RatingPopup(SceneObject parent)
     {
         var o = Dialog("RatingPopup", parent, UiBuild.Felt, "ENJOYING THE GAME?", withOk: false);
-        UiBuild.TextOf(o.Find("Text"))!.Text = "Rate us five stars!";
+        UiBuild.TextOf(o.Find("Text"))!.Text = "Tap the stars to rate us!";
+        var rating = o.AddScript<RatingPop>();
+        var lit = new UiLook { Fill = UiBuild.Gold, GradientTo = UiBuild.Gold.Shaded(0.7f), Shape = UiLookShape.Ellipse, Glyph = "★", GlyphColor = UiBuild.Cream, Outline = UiBuild.Cream, OutlineWidth = 2 };
+        var off = new UiLook { Fill = UiBuild.DeepFelt, Shape = UiLookShape.Ellipse, Glyph = "★", GlyphColor = new Rgba(90, 110, 100), Outline = UiBuild.Gold, OutlineWidth = 2 };
+        rating.emojiSpriteset = [lit, lit, lit, lit, lit];
+        rating.emojiSpriteoff = [off, off, off, off, off];
         for (var i = 0; i < 5; i++)
         {
-            UiBuild.Image("Star" + i, o, new Vector2(-240 + (120 * i), 20), new Vector2(90, 90),
-                new UiLook { Fill = UiBuild.Gold, Shape = UiLookShape.Ellipse, Glyph = "★", GlyphColor = UiBuild.Cream });
+            var star = UiBuild.Image("Star" + i, o, new Vector2(-240 + (120 * i), 20), new Vector2(90, 90), off);
+            var button = star.Owner.AddScript<UiButton>();
+            button.Target = star;
+            var index = i;
+            button.AddClickHandler(() => rating.onEmojiClick(index));
+            rating.emojiObject.Add(star);
         }
-        Close(o, "YES Button");
-        Close(o, "NO Button");
-        Close(o, "Back");
+        var yes = o.Find("YES Button")!;
+        UiBuild.TextOf(yes)!.Text = "RATE";
+        yes.GetScript<UiRect>()!.AnchoredPosition = new Vector2(-200, 140);
+        rating.yesButton = yes;
+        UiBuild.ButtonOf(yes)!.AddClickHandler(rating.onYesClick);
+        var no = o.Find("NO Button")!;
+        UiBuild.TextOf(no)!.Text = "LATER";
+        no.GetScript<UiRect>()!.AnchoredPosition = new Vector2(200, 140);
+        UiBuild.ButtonOf(no)!.AddClickHandler(rating.onNoClick);
+        UiBuild.Button("Never Button", o, new Vector2(0, 230), new Vector2(360, 56), "Don't ask again", UiBuild.DeepFelt)
+            .AddClickHandler(rating.onDontAskAgain);
+        UiBuild.ButtonOf(o.Find("Back"))!.AddClickHandler(rating.onNoClick);
         return o;
     }
 
-    /// <summary>The more-games popup; it places itself under the first UI root.</summary>
+    /// <summary>
+    /// The more-games popup: one button per configured game ("Game " + key) and "OK Button"; its
+    /// <see cref="MoreGamesPop"/> places it under the first UI root and binds the buttons.
+    /// </summary>
     public static SceneObject MoreGamesPopup(SceneObject parent)
     {
-        var o = SimplePopup("MoreGamesPopup", parent, "MORE GAMES", "More games from us are coming soon.");
+        var pop = new MoreGamesPop();
+        var games = pop.Games;
+        var o = SimplePopup("MoreGamesPopup", parent, "MORE GAMES", games.Count == 0 ? "More games from us are coming soon." : "");
+        o.AddScript(pop);
+        for (var i = 0; i < games.Count && i < 4; i++)
+        {
+            var key = games[i].key;
+            var y = -110 + (i * 80);
+            UiBuild.Button("Game " + key, o, new Vector2(0, y), new Vector2(620, 68), games[i].title, UiBuild.Red.Shaded(0.85f))
+                .AddClickHandler(() => pop.OnAppIconClick(key));
+        }
+        UiBuild.ButtonOf(o.Find("OK Button"))!.AddClickHandler(() => pop.OnAppIconClick("ok"));
         return o;
     }
 
-    /// <summary>The feedback popup shown by Back in the lobby before feedback was given.</summary>
-    public static SceneObject FeedbackPopup(SceneObject parent) =>
-        SimplePopup("FeedbackPopup", parent, "LEAVING ALREADY?", "Tell us what you think of the game before you go.");
+    /// <summary>
+    /// The feedback popup shown by Back in the lobby before feedback was given: "FeedbackInput", "Submit Button",
+    /// "Exit Button" (quit without feedback) and "Back"; its <see cref="ExitpopScript"/> binds them.
+    /// </summary>
+    public static SceneObject FeedbackPopup(SceneObject parent)
+    {
+        var o = UiBuild.Stretched("FeedbackPopup", parent, Backdrop);
+        UiBuild.Image("Panel", o, Vector2.Zero, DialogSize, UiBuild.PanelLook(UiBuild.Felt));
+        UiBuild.Label("Title", o, new Vector2(0, -215), new Vector2(800, 70), "LEAVING ALREADY?", 50, UiBuild.Gold);
+        UiBuild.Label("Text", o, new Vector2(0, -130), new Vector2(880, 70), "Tell us what you think of the game before you go.", 34, UiBuild.Cream);
+        var inputObject = new SceneObject("FeedbackInput", o);
+        inputObject.AddScript<UiRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(820, 110));
+        var input = inputObject.AddScript<UiTextInput>();
+        input.Placeholder = "Your feedback";
+        input.FontSize = 34;
+        input.CharacterLimit = 500;
+        var exit = o.AddScript(new ExitpopScript { FeedbackInput = input });
+        UiBuild.Button("Submit Button", o, new Vector2(-200, 170), new Vector2(300, 96), "SEND", UiBuild.Felt.Shaded(1.4f)).AddClickHandler(exit.onSubmitClick);
+        UiBuild.Button("Exit Button", o, new Vector2(200, 170), new Vector2(300, 96), "EXIT", UiBuild.Red).AddClickHandler(exit.QuitGame);
+        UiBuild.Button("Back", o, new Vector2((DialogSize.X / 2) - 30, (-DialogSize.Y / 2) + 30), new Vector2(80, 80), "✕", UiBuild.Red).AddClickHandler(exit.Close);
+        return o;
+    }
 
-    /// <summary>The exit popup.</summary>
-    public static SceneObject ExitPopup(SceneObject parent) =>
-        SimplePopup("ExitPopup", parent, "EXIT GAME", "Do you really want to leave the casino?");
+    /// <summary>The exit popup: "YES Button" quits, "NO Button" and "Back" close; its <see cref="ExitpopScript"/> binds them.</summary>
+    public static SceneObject ExitPopup(SceneObject parent)
+    {
+        var o = Dialog("ExitPopup", parent, UiBuild.Felt, "EXIT GAME", withOk: false);
+        UiBuild.TextOf(o.Find("Text"))!.Text = "Do you really want to leave the casino?";
+        var exit = o.AddScript<ExitpopScript>();
+        UiBuild.ButtonOf(o.Find("YES Button"))!.AddClickHandler(exit.QuitGame);
+        UiBuild.ButtonOf(o.Find("NO Button"))!.AddClickHandler(exit.Close);
+        UiBuild.ButtonOf(o.Find("Back"))!.AddClickHandler(exit.Close);
+        return o;
+    }
 
     private static SceneObject Dialog(string name, SceneObject parent, Rgba fill, string title, bool withOk)
     {
@@ -154,9 +213,4 @@ public static class GeneralFXTemplates
         return o;
     }
 
-    private static void Close(SceneObject dialog, string child)
-    {
-        var b = UiBuild.ButtonOf(dialog.Find(child));
-        b?.AddClickHandler(() => dialog.Destroy());
-    }
 }

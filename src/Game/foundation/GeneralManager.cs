@@ -56,6 +56,7 @@ public class GeneralManager : SceneScript
     /// <inheritdoc />
     protected override void OnFirstFrame()
     {
+        Engine.Platform.ScreenSettings.Of(World).TargetFrameRate = TargetFrameRate;
         World.Log.Enabled = false;
         _boot ??= StartRoutine(Boot());
     }

@@ -108,7 +108,7 @@ public static class HomeLooks
         book.Define("card_wheel", new UiLook { Fill = new Rgba(0, 0, 0, 70), Shape = UiLookShape.Ellipse, Outline = gold.WithAlpha(0.8f), OutlineWidth = 3, Glyph = "◉", GlyphColor = gold.WithAlpha(0.8f), GlyphScale = 0.7f });
     }
 
-    private static void Button(UiLookBook book, string name, Rgba fill, UiLookShape shape, string glyph = "", string caption = "", Rgba? outline = null)
+    internal static void Button(UiLookBook book, string name, Rgba fill, UiLookShape shape, string glyph = "", string caption = "", Rgba? outline = null)
     {
         var look = new UiLook
         {

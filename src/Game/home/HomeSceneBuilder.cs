@@ -42,6 +42,7 @@ public static class HomeSceneBuilder
     public static HomeSceneUIHandler BuildLobby()
     {
         HomeLooks.Define(UiSystem.Of(World.Current).Looks);
+        RewardLooks.Define(UiSystem.Of(World.Current).Looks);
         var canvas = UiCanvas.Create("HomeCanvas", 1920, 1080, 0).Owner;
         canvas.AddScript<CanvasScaleMode>();
         BuildHall(canvas);
@@ -173,15 +174,14 @@ public static class HomeSceneBuilder
         });
         ui.RankPanel = Panel(canvas, "RankPanel", "Leaderboards");
         ui.Feedbackpanel = Panel(canvas, "FeedbackPanel", "Feedback Chat");
-        ui.SettingsPanel = Panel(canvas, "SettingsPanel", "Settings");
+        ui.SettingsPanel = HomeSettingsPanelBuilder.Build(canvas, ui);
         ui.StatisticsPanel = Panel(canvas, "StatisticsPanel", "Profile and Statistics");
-        ui.DailyTaskPanel = Panel(canvas, "DailyTaskPanel", "Daily Tasks");
+        ui.DailyTaskPanel = TaskPanelBuilder.Build(canvas, ui);
         ui.RulesPanel = Panel(canvas, "RulesPanel", "Rules");
-        ui.BounsPanel = Panel(canvas, "BonusPanel", "Bonus Slot");
+        ui.BounsPanel = FreeChipsPanelBuilder.BuildBonus(canvas);
         ui.FriendlistPanel = Panel(canvas, "FriendGiftPanel", "Gifts");
-        ui.RewardsPanel = Panel(canvas, "RewardsPanel", "Rewards");
         ui.SpinwheelPanel = Panel(canvas, "SpinWheelPanel", "Spin Wheel");
-        ui.GiftsPanel = Panel(canvas, "GiftsPanel", "Free Chips").Owner;
+        ui.GiftsPanel = FreeChipsPanelBuilder.BuildGifts(canvas).Owner;
         ui.LoginPanel = SignInPanel(canvas, ui, "LoginPanel", "Welcome to the casino!");
         ui._loginPanel = SignInPanel(canvas, ui, "SignInPanel", "Sign in to keep your chips");
         ui.bonusPanel = Box(canvas, "NewAccountBonus", 660, 340, 600, 400, "panel_gold");
@@ -205,7 +205,9 @@ public static class HomeSceneBuilder
         {
             HomeFx.Effects?.PlayClip("buttonclick", false);
             ui.UpdateGuesLogin();
+            // One choice answers both welcome panels (the first-run one and the sign-in one may be up together).
             panel.SetActive(false);
+            ui.LoginPanel?.SetActive(false);
             ui.UpdateLoginPanel();
         }, 30);
         panel.SetActive(false);
@@ -354,7 +356,7 @@ public static class HomeSceneBuilder
         return tile;
     }
 
-    private static SceneObject Button(SceneObject parent, string name, float x, float y, float w, float h, string look, string caption, Action onClick, float captionSize = 26)
+    internal static SceneObject Button(SceneObject parent, string name, float x, float y, float w, float h, string look, string caption, Action onClick, float captionSize = 26)
     {
         var b = Box(parent, name, x, y, w, h, look);
         if (caption.Length > 0)
@@ -365,7 +367,7 @@ public static class HomeSceneBuilder
         return b;
     }
 
-    private static SceneObject Label(SceneObject parent, string name, float x, float y, float w, float h, string text, float size, TextAlign align = TextAlign.Center)
+    internal static SceneObject Label(SceneObject parent, string name, float x, float y, float w, float h, string text, float size, TextAlign align = TextAlign.Center)
     {
         var l = new SceneObject(name, parent);
         HomeUi.Place(l, x, y, w, h, size);
@@ -378,7 +380,7 @@ public static class HomeSceneBuilder
         return l;
     }
 
-    private static SceneObject Box(SceneObject parent, string name, float x, float y, float w, float h, string? look)
+    internal static SceneObject Box(SceneObject parent, string name, float x, float y, float w, float h, string? look)
     {
         var b = new SceneObject(name, parent);
         HomeUi.Place(b, x, y, w, h);

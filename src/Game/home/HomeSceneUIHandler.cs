@@ -144,6 +144,8 @@ public sealed class HomeSceneUIHandler : SceneScript
     protected override void OnCreated()
     {
         instance = this;
+        // The lobby lets the screen sleep as the device's own setting says (the table kept it on).
+        Engine.Platform.ScreenSettings.Of(World).Sleep = Engine.Platform.ScreenSleep.SystemSetting;
         RestClientLinks.UpdateHomeSceneUI = static () => instance?.UpdateHomeSceneUI();
         RestClientLinks.SetHomeMoneyText = static text => HomeUi.SetText(instance?.playerMoneyText, text);
         RestClientLinks.SetBonusPanel = static shown => instance?.bonusPanel?.SetActive(shown);
@@ -189,16 +191,11 @@ public sealed class HomeSceneUIHandler : SceneScript
             {
                 LocalPlayer.AvatarIndex = -1;
             }
-            if (GameVar.isBackfromTournment)
-            {
-                GameVar.isBackfromTournment = false;
-                LocalPlayer.gameplayisOnGoing = false;
-            }
-            if (GameVar.isBackfromMultiplayer)
-            {
-                GameVar.isBackfromMultiplayer = false;
-                LocalPlayer.gameplayisOnGoing = false;
-            }
+            // The lobby opens idle, whichever way the player came back (a table's back, its low-balance YES, a
+            // direct exit): the table-entry flow that set the flag is over, and no panel is open yet.
+            LocalPlayer.gameplayisOnGoing = false;
+            GameVar.isBackfromTournment = false;
+            GameVar.isBackfromMultiplayer = false;
             GameVar.isBackfromPrivateroom = false;
             GameVar.isBackfromsingleplayer = false;
         }
@@ -445,7 +442,17 @@ public sealed class HomeSceneUIHandler : SceneScript
                 BounsPanel?.Display();
             }
         });
-        Add("gift", "FreeChip_click", () => GiftsPanel?.SetActive(true));
+        Add("gift", "FreeChip_click", () =>
+        {
+            if (GiftsPanel?.GetScript<global::GiftsPanel>() is { } gifts)
+            {
+                gifts.Display();
+            }
+            else
+            {
+                GiftsPanel?.SetActive(true);
+            }
+        });
         Add("rules", "rules_Clicked", () => RulesPanel?.Display());
         Add("rank", "Leaderboard_Clicked", () => Online(() => RankPanel?.Display()));
         Add("multiplayer", "Multiplayer_Clicked", () => Online(() =>

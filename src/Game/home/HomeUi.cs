@@ -16,6 +16,12 @@ public static class HomeUi
         }
     }
 
+    /// <summary>Where the element sits (reference pixels, relative to its parent).</summary>
+    public static (float X, float Y, float W, float H) RectOf(SceneObject? element) => Element(element)?.Rect ?? default;
+
+    /// <summary>The element's text size.</summary>
+    public static float FontOf(SceneObject? element) => Element(element)?.FontSize ?? 28;
+
     /// <summary>Writes <paramref name="text"/> into the element.</summary>
     public static void SetText(SceneObject? element, string text)
     {

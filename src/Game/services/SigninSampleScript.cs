@@ -2,7 +2,142 @@ using Engine.Core;
 
 namespace SignInSample;
 
-/// <summary>The Google sign-in component.</summary>
+/// <summary>
+/// The Google sign-in component, an object of the first scene (it registers itself as
+/// <see cref="GameVar.googleScript"/> on its first frame). <see cref="OnSignInnew"/> runs the desktop's sign-in
+/// (the system browser and a loopback redirect, <see cref="PlatformServices.GoogleSignIn"/>); its outcome arrives on
+/// a worker thread and is applied on the main thread by <see cref="OnAuthenticationFinished"/>: the account's ids,
+/// name and picture go into the profile, the player counts as signed in, then the account restore and the session
+/// sync run on this object (the sync once the restore has ended). The fixed development user is handed over only
+/// with the test switch <c>devSignIn</c>; without a client id the sign-in says it is not available.
+/// </summary>
 public class SigninSampleScript : SceneScript
 {
+    /// <summary>The toast without internet.</summary>
+    public const string NoInternetToast = "Your Not connected to Internet";
+
+    /// <summary>The toast when no client id is configured.</summary>
+    public const string NotAvailableToast = "Google sign-in is not available: no client id is configured.";
+
+    /// <summary>The game's client id at the provider.</summary>
+    public string webClientId = GameSettings.Current.googleClientId;
+
+    /// <summary>The sign-in under way, if any.</summary>
+    public Task<GoogleSignInOutcome>? Pending { get; private set; }
+
+    /// <summary>The last outcome applied (tests).</summary>
+    public GoogleSignInOutcome? LastOutcome { get; private set; }
+
+    /// <summary>The managed thread the last outcome was applied on (tests).</summary>
+    public int AppliedOnThread { get; private set; }
+
+    /// <inheritdoc />
+    protected override void OnCreated() => Owner.KeepAcrossScenes();
+
+    /// <inheritdoc />
+    protected override void OnFirstFrame()
+    {
+        GameVar.googleScript = this;
+        RestClientLinks.SignOutGoogle = static () => GameVar.googleScript?.OnSignOut();
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(GameVar.googleScript, this))
+        {
+            GameVar.googleScript = null;
+        }
+    }
+
+    /// <summary>The lobby's Google sign-in.</summary>
+    public void OnSignInnew()
+    {
+        if (!CoreSocket.CheckNetwork())
+        {
+            HomeFx.Effects?.ShowToast(NoInternetToast, 2);
+            return;
+        }
+        var settings = GameSettings.Current;
+        if (settings.devSignIn)
+        {
+            OnAuthenticationFinished(GoogleSignInOutcome.Success(new GoogleUser("dev-" + settings.devUserId, "", "Dev User 1", settings.devPictureUrl)));
+            return;
+        }
+        var service = PlatformServices.GoogleSignIn;
+        if (!service.Available)
+        {
+            HomeFx.Effects?.ShowToast(NotAvailableToast, 2);
+            return;
+        }
+        try
+        {
+            var world = World;
+            var pending = service.SignIn();
+            Pending = pending;
+            pending.ContinueWith(t =>
+            {
+                var outcome = t.IsCompletedSuccessfully ? t.Result : GoogleSignInOutcome.Failure(t.Exception?.GetBaseException().Message ?? "cancelled");
+                world.Post(() =>
+                {
+                    if (IsAlive)
+                    {
+                        OnAuthenticationFinished(outcome);
+                    }
+                });
+            }, TaskScheduler.Default);
+        }
+        catch (Exception e)
+        {
+            World.Log.Error("Singin width google Exception:" + e.Message);
+        }
+    }
+
+    /// <summary>As <see cref="OnSignInnew"/>, without the development path.</summary>
+    public void OnSignIn()
+    {
+        try
+        {
+            var world = World;
+            PlatformServices.GoogleSignIn.SignIn().ContinueWith(t =>
+            {
+                var outcome = t.IsCompletedSuccessfully ? t.Result : GoogleSignInOutcome.Failure("failed");
+                world.Post(() => OnAuthenticationFinished(outcome));
+            }, TaskScheduler.Default);
+        }
+        catch (Exception e)
+        {
+            World.Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "[signin] exception: {0}", e.Message));
+        }
+    }
+
+    /// <summary>Google sign-out: forgets the session of this run; the profile is left to the log-out and the deletion.</summary>
+    public void OnSignOut() => PlatformServices.GoogleSignIn.SignOut();
+
+    /// <summary>Applies a sign-in's outcome (on the main thread): a failure or a cancel changes nothing.</summary>
+    public void OnAuthenticationFinished(GoogleSignInOutcome outcome)
+    {
+        ArgumentNullException.ThrowIfNull(outcome);
+        LastOutcome = outcome;
+        AppliedOnThread = Environment.CurrentManagedThreadId;
+        if (outcome.Status != GoogleSignInStatus.Succeeded || outcome.User is not { } user)
+        {
+            if (outcome.Status == GoogleSignInStatus.Failed)
+            {
+                World.Log.Warning("Google sign-in failed: " + outcome.Error);
+            }
+            return;
+        }
+        LocalPlayer.emailID = user.Email ?? "";
+        LocalPlayer.GmailID = user.UserId;
+        LocalPlayer.name = user.DisplayName ?? "";
+        LocalPlayer.ProfileUrl = user.ImageUrl ?? "";
+        LocalPlayer.AvatarIndex = -2;
+        LocalPlayer.isLoggedIn = true;
+        if (HomeSceneUIHandler.instance is { } home && home != null)
+        {
+            home.UpdateLoginPanel();
+        }
+        StartRoutine(SignedInSync.Run());
+    }
 }

@@ -167,7 +167,7 @@ public static class BetCatalogue
         linesLost.Clear();
         foreach (var (key, stakes) in betBook)
         {
-            if (stakes is null || stakes.Sum() <= 0)
+            if (stakes is null || Total(stakes) <= 0)
             {
                 continue;
             }
@@ -251,32 +251,6 @@ public static class BetCatalogue
     /// <summary>The highlight's alpha <paramref name="t"/> game seconds into a fade of <paramref name="rate"/> per second.</summary>
     public static float HighlightAlpha(double t, double rate) => (float)(0.5 - (0.5 * Math.Min(Math.Max(t, 0) * rate, 1)));
 
-    /// <summary>
-    /// Lights the places the won spots cover: each panel found in <paramref name="winPanelsDict"/> is shown white
-    /// at alpha 0.5 and fades each frame (game time) until t × rate reaches 1, staying shown at its last alpha.
-    /// The fade runs as a routine of <paramref name="host"/>.
-    /// </summary>
-    public static Routine HighlightWinPlaces(
-        SceneScript host,
-        GameVar.TableMode mode,
-        IEnumerable<string> linesWon,
-        long winnumber,
-        IReadOnlyDictionary<string, IWinPanel> winPanelsDict,
-        double rate)
-    {
-        ArgumentNullException.ThrowIfNull(host);
-        ArgumentNullException.ThrowIfNull(winPanelsDict);
-        var panels = new List<IWinPanel>();
-        foreach (var name in HighlightPanelNames(mode, linesWon, winnumber))
-        {
-            if (winPanelsDict.TryGetValue(name, out var panel) && panel is not null)
-            {
-                panels.Add(panel);
-            }
-        }
-        return host.StartRoutine(Fade(host.World, panels, rate));
-    }
-
     /// <summary>The spot keys a racetrack button stands for (a new array each time); one empty key for an unknown name.</summary>
     public static string[] RaceTrackCombo(string BtnName) =>
         BtnName is not null && RaceTrack.TryGetValue(BtnName, out var keys) ? [.. keys] : [""];
@@ -284,27 +258,14 @@ public static class BetCatalogue
     /// <summary>The American wheel order for room <paramref name="index"/>: order A for rooms 2, 3, 6, 7, 10 and 11, order B for every other value.</summary>
     public static List<long> getWheelOrder(int index) => [.. OrderARooms.Contains(index) ? AmericanWheelOrderA : AmericanWheelOrderB];
 
-    private static IEnumerator<Wait?> Fade(World world, List<IWinPanel> panels, double rate)
+    private static long Total(IEnumerable<long> stakes)
     {
-        var start = world.Time.GameTime;
-        foreach (var panel in panels)
+        long sum = 0;
+        foreach (var v in stakes)
         {
-            panel.ShowHighlight(0.5f);
+            sum = ChipMath.SaturatingAdd(sum, v);
         }
-        while (true)
-        {
-            yield return null;
-            var t = world.Time.GameTime - start;
-            var alpha = HighlightAlpha(t, rate);
-            foreach (var panel in panels)
-            {
-                panel.ShowHighlight(alpha);
-            }
-            if (t * rate >= 1)
-            {
-                yield break;
-            }
-        }
+        return sum;
     }
 
     private static bool TryReadStraight(string key, out long n) =>

@@ -58,7 +58,11 @@ public static class FeltArtwork
             }
         }
 
-        // The racetrack: an oval band of number fields in wheel order around the four sections.
+        // The racetrack: an oval band of number fields in wheel order around the four sections (European board only).
+        if (!SoloBoardLayout.HasRacetrack(american))
+        {
+            return marks;
+        }
         var trackCentre = new Vector2(0, (SoloBoardLayout.TrackNear + SoloBoardLayout.TrackFar) / 2f);
         var trackSize = new Vector2(SoloBoardLayout.TrackRight - SoloBoardLayout.TrackLeft, SoloBoardLayout.TrackNear - SoloBoardLayout.TrackFar);
         marks.Add(new FeltMark(FeltMarkKind.Oval, trackCentre, trackSize + new Vector2(0.006f), TableColours.Felt * new Vector4(0.85f, 0.85f, 0.85f, 1)));

@@ -116,9 +116,14 @@ public sealed class OfflineHud
         PlayerProfile = new SceneObject("playerProfile", canvas);
         HudKit.Place(PlayerProfile, new(0, 1), new(28, -192), new(400, 104), new(0, 1));
         HudKit.Image(PlayerProfile, "table.panel.soft");
+        // The seat's glow: white (its gold) while winnings fly in, transparent otherwise.
+        PlayerHighlight = new SceneObject("playerHighlight", PlayerProfile);
+        HudKit.Fill(PlayerHighlight, -6);
+        HudKit.Image(PlayerHighlight, "glow.gold").Color = Rgba.Clear;
         var avatar = new SceneObject("Avatar", PlayerProfile);
         HudKit.Place(avatar, new(0, 0.5f), new(14, 0), new(78, 78), new(0, 0.5f));
-        HudKit.Image(avatar, "table.gold").LookOverride = new UiLook { Fill = new Rgba(196, 146, 46), GradientTo = new Rgba(120, 80, 20), Shape = UiLookShape.Ellipse, Outline = HudKit.PaleGold, OutlineWidth = 3 };
+        PlayerImage = HudKit.Image(avatar, "table.gold");
+        PlayerImage.LookOverride = new UiLook { Fill = new Rgba(196, 146, 46), GradientTo = new Rgba(120, 80, 20), Shape = UiLookShape.Ellipse, Outline = HudKit.PaleGold, OutlineWidth = 3 };
         AvatarInitial = new SceneObject("Initial", avatar);
         HudKit.Fill(AvatarInitial);
         HudKit.Text(AvatarInitial, "", 40, Rgba.White);
@@ -179,7 +184,7 @@ public sealed class OfflineHud
         Icon(StatsButton, "stats");
         StatsButton.SetActive(false);
         Payouts = new SceneObject("payouts", canvas);
-        HudKit.Place(Payouts, new(0, 0.5f), new(28, -30), new(330, 420), new(0, 0.5f));
+        HudKit.Place(Payouts, new(0, 0.5f), new(28, -30), new(320, 396), new(0, 0.5f));
         HudKit.Image(Payouts, "table.panel.soft");
         Payouts.SetActive(false);
         AmericanPayout = PayoutCard("AmricanPayOut", american: true);
@@ -243,7 +248,38 @@ public sealed class OfflineHud
         var loadingText = new SceneObject("Text", LoadingPicture);
         HudKit.Place(loadingText, new(0.5f, 1), Vector2.Zero, new(600, 60), new(0.5f, 1));
         HudKit.Text(loadingText, "Setting up the table...", 36, HudKit.PaleGold);
+        // A table that will not come up can be left at once: straight back to the lobby, no question asked.
+        LeaveButton = new SceneObject("DirectExit", LoadingScreen);
+        HudKit.Place(LeaveButton, new(0.5f, 1), new(0, -60), new(340, 76), new(0.5f, 1));
+        HudKit.Button(LeaveButton, "table.round");
+        HudKit.Label(LeaveButton, "Caption", "BACK TO LOBBY", 26, HudKit.PaleGold);
+
+        // What only shows things never takes a click: a click on a spot under a label, a strip, the clock or a
+        // panel goes through to the spot. Only the controls and the open dialogs take the pointer.
+        Decorations = [Labels, MainClock, limitPanel, MaxBetBlink, BalancePanel, MaxWinBlink, NetGain, BallOnImg, History, FullHistory, PlayerProfile, Payouts, ClearHint];
+        foreach (var d in Decorations)
+        {
+            PassPointer(d);
+        }
     }
+
+    /// <summary>The objects that only show things (labels, strips, the clock, the info panels); they never take the pointer.</summary>
+    public IReadOnlyList<SceneObject> Decorations { get; }
+
+    private static void PassPointer(SceneObject o)
+    {
+        foreach (var e in o.GetScripts<UiElement>())
+        {
+            e.BlocksPointer = false;
+        }
+        for (var i = 0; i < o.ChildCount; i++)
+        {
+            PassPointer(o.GetChild(i));
+        }
+    }
+
+    /// <summary>The loading overlay's control that leaves the table at once (no question, no profile sync).</summary>
+    public SceneObject LeaveButton { get; }
 
     /// <summary>The labels drawn over the table.</summary>
     public SceneObject Labels { get; }
@@ -262,6 +298,12 @@ public sealed class OfflineHud
 
     /// <summary>The round's win figure.</summary>
     public SceneObject WinText { get; }
+
+    /// <summary>The seat's picture.</summary>
+    public UiImage PlayerImage { get; }
+
+    /// <summary>The seat's glow.</summary>
+    public SceneObject PlayerHighlight { get; }
 
     /// <summary>The player's initial on the avatar.</summary>
     public SceneObject AvatarInitial { get; }
@@ -318,6 +360,11 @@ public sealed class OfflineHud
             }
         }
         On(BackButton, () => manager.OnButtonClick("back"));
+        On(LeaveButton, () =>
+        {
+            view.ButtonClickSound();
+            manager.DirectExit();
+        });
         On(AdButton, () =>
         {
             view.ButtonClickSound();
@@ -352,6 +399,12 @@ public sealed class OfflineHud
             OfflineWidgets.SetText(PlayerLevelText, "LEVEL " + d.Level);
             OfflineWidgets.SetText(AvatarInitial, d.Name.Length > 0 ? d.Name[..1].ToUpperInvariant() : "");
         };
+        var picture = PlayerProfile.AddScript<SeatPictureView>();
+        picture.Picture = () => seat.Picture;
+        picture.Highlight = () => seat.HighlightOn;
+        picture.Image = PlayerImage;
+        picture.Initial = AvatarInitial;
+        picture.Glow = PlayerHighlight.GetScript<UiImage>();
         var sync = Canvas.AddScript<SoloHudSync>();
         sync.Hud = this;
         sync.Board = board;
@@ -540,28 +593,43 @@ public sealed class OfflineHud
         return value;
     }
 
+    /// <summary>
+    /// The payout card's rows for a table: each bet family with what the table's catalogue really pays for it (the
+    /// zero trios and the zero block included, with the numbers they cover on that wheel).
+    /// </summary>
+    public static IReadOnlyList<(string Bet, string Pays)> PayoutRows(bool american)
+    {
+        var mode = american ? GameVar.TableMode.americanTable : GameVar.TableMode.europeanTable;
+        (string Bet, string Key)[] families =
+        [
+            ("Straight", "straight_1"), ("Split", "split_1+2"), ("Street", "street_1"),
+            (american ? "Trio 00-2-3, 0-1-2" : "Trio 0-1-2, 0-2-3", "corner_01"), ("Corner", "corner_1"),
+            (american ? "Top line 0-00-1-2-3" : "First four 0-1-2-3", "block_0"), ("Six line", "block_1"),
+            ("Column", "column_1"), ("Dozen", "outside_first"), ("Even money", "outside_red"),
+        ];
+        return [.. families.Select(f => (f.Bet, BetCatalogue.PayoutFactor(mode, f.Key).ToString(System.Globalization.CultureInfo.InvariantCulture) + " : 1"))];
+    }
+
     private SceneObject PayoutCard(string name, bool american)
     {
-        _ = american;
         var card = new SceneObject(name, Payouts);
         HudKit.Fill(card);
         var title = new SceneObject("Title", card);
-        HudKit.Place(title, new(0.5f, 0), new(0, 14), new(300, 44), new(0.5f, 0));
-        HudKit.Text(title, "PAYOUTS", 30, HudKit.Gold);
-        (string Bet, string Pays)[] rows =
-        [
-            ("Straight", "35 : 1"), ("Split", "17 : 1"), ("Street", "11 : 1"), ("Corner", "8 : 1"),
-            ("Six line", "5 : 1"), ("Column", "2 : 1"), ("Dozen", "2 : 1"), ("Even money", "1 : 1"),
-        ];
-        for (var k = 0; k < rows.Length; k++)
+        HudKit.Place(title, new(0.5f, 0), new(0, 10), new(300, 40), new(0.5f, 0));
+        HudKit.Text(title, american ? "AMERICAN PAYOUTS" : "EUROPEAN PAYOUTS", 24, HudKit.Gold);
+        var rows = PayoutRows(american);
+        for (var k = 0; k < rows.Count; k++)
         {
             var bet = new SceneObject("Bet" + k.ToString(System.Globalization.CultureInfo.InvariantCulture), card);
-            HudKit.Place(bet, Vector2.Zero, new(26, 70 + (k * 42)), new(180, 36));
-            HudKit.Text(bet, rows[k].Bet, 24, HudKit.Ink, TextAlign.Left);
+            HudKit.Place(bet, Vector2.Zero, new(20, 56 + (k * PayoutRowHeight)), new(220, 30));
+            HudKit.Text(bet, rows[k].Bet, 20, HudKit.Ink, TextAlign.Left);
             var pays = new SceneObject("Pays" + k.ToString(System.Globalization.CultureInfo.InvariantCulture), card);
-            HudKit.Place(pays, new(1, 0), new(-26, 70 + (k * 42)), new(110, 36), new(1, 0));
-            HudKit.Text(pays, rows[k].Pays, 24, HudKit.PaleGold, TextAlign.Right);
+            HudKit.Place(pays, new(1, 0), new(-20, 56 + (k * PayoutRowHeight)), new(80, 30), new(1, 0));
+            HudKit.Text(pays, rows[k].Pays, 20, HudKit.PaleGold, TextAlign.Right);
         }
         return card;
     }
+
+    /// <summary>Height of one payout row, canvas units.</summary>
+    private const float PayoutRowHeight = 32;
 }

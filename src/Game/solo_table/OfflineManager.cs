@@ -23,6 +23,9 @@ public sealed class OfflineManager : SceneScript
     /// <summary>The table loading overlay, shown from the scene start until the table has loaded.</summary>
     public SceneObject? loadingScreen;
 
+    /// <summary>The scene's canvas; its reference resolution is set by the screen's aspect ratio.</summary>
+    public Engine.Ui.UiCanvas? MainCanvasUI;
+
     /// <summary>Set by the board once the table and its spots are in place.</summary>
     public bool IsTableLoaded;
 
@@ -89,6 +92,8 @@ public sealed class OfflineManager : SceneScript
     public void Set_Medium_Graphics_Settings()
     {
         TargetFrameRate = 60;
+        var screen = Engine.Platform.ScreenSettings.Of(World.Current);
+        screen.TargetFrameRate = TargetFrameRate;
         var (w, h) = ScreenSize();
         var fit = FitScreen(w, h);
         if (fit is { } f)
@@ -97,6 +102,21 @@ public sealed class OfflineManager : SceneScript
             CanvasReference = f.Reference;
         }
         ScreenNeverSleeps = true;
+        screen.Sleep = Engine.Platform.ScreenSleep.Never;
+    }
+
+    /// <summary>
+    /// Gives the scene's canvas the reference resolution the screen set-up chose, matching the screen's height; a
+    /// square screen (no choice) keeps the canvas as the scene built it.
+    /// </summary>
+    public void ApplyCanvasFit()
+    {
+        if (CanvasReference is { } reference && MainCanvasUI is { } canvas && canvas.IsAlive)
+        {
+            canvas.ReferenceWidth = reference.Width;
+            canvas.ReferenceHeight = reference.Height;
+            canvas.Match = 1f;
+        }
     }
 
     /// <summary>

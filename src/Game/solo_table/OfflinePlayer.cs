@@ -120,6 +120,24 @@ public sealed class OfflinePlayer : SceneScript
     private readonly List<long> _pendingLevelBonuses = [];
     private long _settledBall = -1;
 
+    // What the labels still hold back of a settled round: the money is booked at the draw, but the balance, the
+    // win and the level show it only at the step of the result sequence where the player sees it happen.
+    private long _heldBack;
+    private long _shownWins;
+    private int _heldLevels;
+
+    /// <summary>
+    /// The balance the labels show: the real balance less what the result sequence has not shown yet (the round's
+    /// payouts until the chips come in, a level bonus until its dialog). Equal to the balance outside that window.
+    /// </summary>
+    public long ShownBalance => ChipMath.SaturatingAdd(playerBalance, -_heldBack);
+
+    /// <summary>The round's winnings the labels show so far (all of them once the payout has been shown).</summary>
+    public long ShownWins => _shownWins;
+
+    /// <summary>The level the labels show (a level reached at the draw shows with its dialog).</summary>
+    public long ShownLevel => playerLevel - _heldLevels;
+
     /// <summary>The working balance: the profile's balance itself.</summary>
     public long playerBalance
     {
@@ -200,6 +218,7 @@ public sealed class OfflinePlayer : SceneScript
         _settledBall = -1;
         playerTotalWins = 0;
         playerTotalBets = 0;
+        ShowAll();
         UpdatePlayerUI();
         stopBlinking();
     }
@@ -376,6 +395,8 @@ public sealed class OfflinePlayer : SceneScript
         _settledBall = ballOn;
         _settlement.Clear();
         var mode = GameVar.tableMode;
+        var balanceBefore = playerBalance;
+        var levelBefore = playerLevel;
 
         // The rebet memory is the whole book as it stood.
         var copy = new OrderedDictionary<string, List<long>>();
@@ -397,7 +418,7 @@ public sealed class OfflinePlayer : SceneScript
             }
         }
 
-        RunWinTest(open, ballOn, mode);
+        RunWinTest(ballOn, mode);
 
         long wins = 0;
         foreach (var (key, total) in open)
@@ -430,7 +451,19 @@ public sealed class OfflinePlayer : SceneScript
         {
             LocalPlayer.SaveLocalPlayer();
         }
+        // Booked now; shown when the result sequence gets there.
+        _heldBack = Math.Max(0, playerBalance - balanceBefore);
+        _heldLevels = (int)Math.Max(0, playerLevel - levelBefore);
+        _shownWins = 0;
         UpdatePlayerUI();
+    }
+
+    /// <summary>The labels show everything booked (the round start, the end of the payout).</summary>
+    private void ShowAll()
+    {
+        _heldBack = 0;
+        _heldLevels = 0;
+        _shownWins = playerTotalWins;
     }
 
     /// <summary>
@@ -443,31 +476,39 @@ public sealed class OfflinePlayer : SceneScript
         SettleRound(ballOn);
         foreach (var bonus in _pendingLevelBonuses)
         {
+            // The level and its bonus show with their dialog.
+            _heldBack = Math.Max(0, _heldBack - bonus);
             SoloTableHooks.ShowDialogOkay("Congratulations!\nNew Level unlocked.\n $" + bonus.ToString(CultureInfo.InvariantCulture) + " Bonus Chips");
+        }
+        if (_pendingLevelBonuses.Count > 0)
+        {
+            _heldLevels = 0;
+            UpdatePlayerUI();
         }
         _pendingLevelBonuses.Clear();
     }
 
-    /// <summary>The win test over the open stakes, filling <see cref="linesWon"/>, <see cref="linesLost"/> and the lose counter.</summary>
-    private void RunWinTest(OrderedDictionary<string, long> open, long ballOn, GameVar.TableMode mode)
+    /// <summary>
+    /// The win test (the catalogue's, shared by both tables) over the bet book, filling <see cref="linesWon"/> and
+    /// <see cref="linesLost"/>; then the lose counter in bet-book order: a staked straight or split that lost adds
+    /// 1, one that won sets it to 0.
+    /// </summary>
+    private void RunWinTest(long ballOn, GameVar.TableMode mode)
     {
-        linesWon.Clear();
-        linesLost.Clear();
-        foreach (var (key, total) in open)
+        BetCatalogue.WinTest(mode, betValueDict, ballOn, linesWon, linesLost);
+        foreach (var (key, _) in betValueDict)
         {
-            if (total <= 0)
+            if (!key.Contains("straight", StringComparison.Ordinal) && !key.Contains("split", StringComparison.Ordinal))
             {
                 continue;
             }
-            var result = BetCatalogue.IsWon(mode, key, ballOn);
-            if (result is null)
+            if (linesWon.Contains(key))
             {
-                continue;
+                loseCounter = 0;
             }
-            (result.Value ? linesWon : linesLost).Add(key);
-            if (key.Contains("straight", StringComparison.Ordinal) || key.Contains("split", StringComparison.Ordinal))
+            else if (linesLost.Contains(key))
             {
-                loseCounter = result.Value ? 0 : loseCounter + 1;
+                loseCounter++;
             }
         }
     }
@@ -615,7 +656,7 @@ public sealed class OfflinePlayer : SceneScript
         {
             if (board.WinPanelsDict.TryGetValue(name, out var panel))
             {
-                board.StartWinFade(panel, 0.2f);
+                board.StartWinFade(panel, (float)BetCatalogue.SoloHighlightRate);
             }
         }
     }
@@ -664,6 +705,9 @@ public sealed class OfflinePlayer : SceneScript
             {
                 board?.SHowWinFactorAtLine(spot.Key, spot.Payout.ToString(CultureInfo.InvariantCulture));
             }
+            // The spot's payout reaches the balance and win labels now.
+            _heldBack = Math.Max(0, _heldBack - spot.Payout);
+            _shownWins = ChipMath.SaturatingAdd(_shownWins, spot.Payout);
             UpdatePlayerUI();
         }
         var diff = Math.Abs(playerTotalWins - playerTotalBets);
@@ -689,6 +733,7 @@ public sealed class OfflinePlayer : SceneScript
 
     private void FinishWinnings()
     {
+        ShowAll();
         if (isLocalPlayer)
         {
             LocalPlayer.SaveLocalPlayer();
@@ -747,14 +792,17 @@ public sealed class OfflinePlayer : SceneScript
             chip.Destroy();
             yield break;
         }
+        var animator = winStackHolder?.GetScript<WinStackAnimator>();
+        animator?.SetBool(winStackParam, true);
         StaticStack?.SetActive(false);
         chip.Destroy();
         if (!OfflineManager.IsLoadingShown)
         {
             SoloTableHooks.PlayClip("chip_dock");
         }
-        yield return Wait.GameSeconds(WinStackSeconds);
+        yield return Wait.GameSeconds(animator?.StateLength ?? WinStackSeconds);
         StaticStack?.SetActive(true);
+        animator?.SetBool(winStackParam, false);
     }
 
     /// <summary>Length of the win-stack animation, seconds.</summary>
@@ -764,9 +812,9 @@ public sealed class OfflinePlayer : SceneScript
     public void UpdatePlayerUI()
     {
         Display.Name = playerName;
-        Display.Level = playerLevel.ToString(CultureInfo.InvariantCulture);
-        Display.Balance = "$" + KestraExtensions.ToKMBT(playerBalance);
-        Display.Wins = "+$" + KestraExtensions.ToKMBT(playerTotalWins);
+        Display.Level = ShownLevel.ToString(CultureInfo.InvariantCulture);
+        Display.Balance = "$" + KestraExtensions.ToKMBT(ShownBalance);
+        Display.Wins = "+$" + KestraExtensions.ToKMBT(ShownWins);
         Display.Stakes = "$" + KestraExtensions.ToKMBT(playerTotalBets);
         Display.Changed?.Invoke(Display);
     }

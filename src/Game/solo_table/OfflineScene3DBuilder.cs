@@ -145,11 +145,20 @@ public static class OfflineScene3DBuilder
             seat.playerUniqueChips[i] = TableTemplates.Chip(i);
         }
         seat.wonStack[0] = TableTemplates.WonStack;
+        // The seat's chip stack beside the win container, and the win-stack animation that drops chips onto it.
+        var pile = SoloBoardLayout.Spots(false).Single(s => s.Name == OfflinePlayer.ContainerPile).Center;
+        seat.StaticStack = TableTemplates.StaticStack(layer);
+        seat.StaticStack.Transform.Position = pile;
+        seat.winStackHolder = new SceneObject("WinStack", layer);
+        seat.winStackHolder.Transform.Position = pile + new Vector3(0, WinStackAnimator.ChipStep * TableTemplates.StaticStackHeight, 0);
+        seat.winStackHolder.AddScript<WinStackAnimator>().Chip = TableTemplates.Chip(5);
+        seat.winStackHolderParent = layer;
         parts.Seat = seat;
 
         var managerObject = new SceneObject("OfflineManager");
         var manager = managerObject.AddScript<OfflineManager>();
         manager.loadingScreen = hud.LoadingScreen;
+        manager.MainCanvasUI = canvas.GetScript<UiCanvas>();
         manager.AmricanPayOut = hud.AmericanPayout;
         manager.EuropeanPayOut = hud.EuropeanPayout;
         board.loadingScreen = hud.LoadingPicture;
@@ -227,12 +236,12 @@ public static class OfflineScene3DBuilder
             return t > 0 ? ray.Origin + (ray.Direction * t) : null;
         };
 
-        // The field of view the round cycle chose for this screen.
+        // The field of view and the canvas reference the round cycle chose for this screen.
         if (manager.CameraFieldOfView is { } fov)
         {
-            var reference = manager.CanvasReference ?? (CanvasWidth, CanvasHeight);
-            view.ApplyScreenFit(fov, reference.Width, reference.Height);
+            view.ApplyScreenFit(fov);
         }
+        manager.ApplyCanvasFit();
 
         // Escape (the device's back key) reaches the round cycle on the frame it goes down.
         var back = _backKeys.GetValue(world, static w =>

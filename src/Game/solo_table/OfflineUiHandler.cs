@@ -201,12 +201,11 @@ public sealed class OfflineUiHandler : SceneScript
         netGain?.SetActive(true);
     }
 
-    /// <summary>The screen fit the round cycle chose: the camera's field of view (the canvas follows its own reference).</summary>
-    public void ApplyScreenFit(float fieldOfView, int referenceWidth, int referenceHeight)
+    /// <summary>The screen fit the round cycle chose for the camera: its field of view.</summary>
+    public void ApplyScreenFit(float fieldOfView)
     {
         FieldOfView = fieldOfView;
         OfflineWidgets.SetFieldOfView(mainCamera ?? World.Find("Main Camera"), fieldOfView);
-        _ = (referenceWidth, referenceHeight);
     }
 
     /// <summary>Shows or hides the chip buttons and the action buttons together.</summary>

@@ -35,10 +35,10 @@ public static class OfflineViewServices
     public static Action<string> LogEvent { get; set; } = DefaultLogEvent;
 
     /// <summary>True when a rewarded video can be shown.</summary>
-    public static Func<bool> IsRewardedAdReady { get; set; } = () => false;
+    public static Func<bool> IsRewardedAdReady { get; set; } = DefaultIsRewardedAdReady;
 
     /// <summary>Shows the rewarded video.</summary>
-    public static Action ShowRewardedAd { get; set; } = () => { };
+    public static Action ShowRewardedAd { get; set; } = DefaultShowRewardedAd;
 
     /// <summary>Ball start point of the American wheel for a ball-point index.</summary>
     public static Func<int, Vector3> AmericanBallStart { get; set; } = DefaultBallStart;
@@ -58,11 +58,15 @@ public static class OfflineViewServices
         Speak = DefaultSpeak;
         ShowToast = DefaultShowToast;
         LogEvent = DefaultLogEvent;
-        IsRewardedAdReady = () => false;
-        ShowRewardedAd = () => { };
+        IsRewardedAdReady = DefaultIsRewardedAdReady;
+        ShowRewardedAd = DefaultShowRewardedAd;
         AmericanBallStart = DefaultBallStart;
         AmericanBallEnd = DefaultBallEnd;
     }
+
+    private static bool DefaultIsRewardedAdReady() => CoreAdmob.instance is { } ads && ads != null && ads.IsRewardedAdReady();
+
+    private static void DefaultShowRewardedAd() => CoreAdmob.instance?.ShowRewardedAd();
 
     private static bool DefaultIsAmerican() => GameVar.tableMode == GameVar.TableMode.americanTable;
 

@@ -810,13 +810,13 @@ public sealed class Offlinetable : SceneScript
     private IEnumerator<Wait?> LineHighlight(SceneObject panel, float rate)
     {
         panel.SetActive(true);
-        var t = 0f;
+        var elapsed = 0.0;
         while (true)
         {
             yield return Wait.EndOfFrame;
-            t += (float)World.Time.DeltaTime * rate;
-            SetPanelColour(panel, new Vector4(1, 1, 1, 0.5f * (1 - Math.Min(t, 1f))));
-            if (t >= 1f)
+            elapsed += World.Time.DeltaTime;
+            SetPanelColour(panel, new Vector4(1, 1, 1, BetCatalogue.HighlightAlpha(elapsed, rate)));
+            if (elapsed * rate >= 1)
             {
                 yield break;
             }

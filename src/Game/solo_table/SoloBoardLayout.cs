@@ -266,17 +266,21 @@ public static class SoloBoardLayout
             Add(name, BoardSpotKind.EvenMoney, GridLeft + (CellWidth * 2 * (index + 0.5f)), GridNear + (OutsideDepth * 1.5f), new Vector2(CellWidth * 2, OutsideDepth));
         }
 
-        // The racetrack: a field per number and the four sections.
-        for (var n = 0; n <= 36; n++)
+        // The racetrack: a field per number and the four sections. Its lists follow the single-zero wheel (its
+        // neighbours, Tier, Orphelins, Voisins and the zero game), so only the European board carries one.
+        if (HasRacetrack(american))
         {
-            var (center, size) = TrackField(n);
-            Add(Invariant($"R_straight_{n}"), BoardSpotKind.RacetrackNumber, center.X, center.Z, size);
-        }
-        var sectionFar = TrackFar + TrackFieldDepth;
-        var sectionNear = TrackNear - TrackFieldDepth;
-        foreach (var (name, _, left, right) in TrackSections)
-        {
-            Add(name, BoardSpotKind.RacetrackSection, (left + right) / 2f, (sectionFar + sectionNear) / 2f, new Vector2(right - left, sectionNear - sectionFar));
+            for (var n = 0; n <= 36; n++)
+            {
+                var (center, size) = TrackField(n);
+                Add(Invariant($"R_straight_{n}"), BoardSpotKind.RacetrackNumber, center.X, center.Z, size);
+            }
+            var sectionFar = TrackFar + TrackFieldDepth;
+            var sectionNear = TrackNear - TrackFieldDepth;
+            foreach (var (name, _, left, right) in TrackSections)
+            {
+                Add(name, BoardSpotKind.RacetrackSection, (left + right) / 2f, (sectionFar + sectionNear) / 2f, new Vector2(right - left, sectionNear - sectionFar));
+            }
         }
 
         // Chip anchors: the player's tray, the dealer's collection stack, the win container.
@@ -285,6 +289,9 @@ public static class SoloBoardLayout
         Add("chipcontainer", BoardSpotKind.Anchor, 0.16f, GridNear + (OutsideDepth * 2f) + 0.02f, Vector2.Zero);
         return list;
     }
+
+    /// <summary>True when the board carries the racetrack: the European board only.</summary>
+    public static bool HasRacetrack(bool american) => !american;
 
     /// <summary>The even-money boxes, left to right, with their place (each two columns wide).</summary>
     public static IReadOnlyList<(string Name, int Index)> EvenMoneyBoxes { get; } =

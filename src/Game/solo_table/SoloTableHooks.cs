@@ -31,10 +31,10 @@ public static class SoloTableHooks
     public static Action StopSpeech { get; set; } = DefaultStopSpeech;
 
     /// <summary>Daily-task progress: task name, won amount, staked amount, round stakes, round wins, round over.</summary>
-    public static Action<string, long, long, long, long, bool> DailyTaskUpdate { get; set; } = static (_, _, _, _, _, _) => { };
+    public static Action<string, long, long, long, long, bool> DailyTaskUpdate { get; set; } = DailyTask.UpdateDailyTaskValues;
 
     /// <summary>Shows an interstitial ad.</summary>
-    public static Action ShowInterstitialAd { get; set; } = static () => { };
+    public static Action ShowInterstitialAd { get; set; } = DefaultShowInterstitialAd;
 
     /// <summary>Sends the profile to the REST server (fire and forget).</summary>
     public static Action SyncProfile { get; set; } = DefaultSyncProfile;
@@ -53,8 +53,8 @@ public static class SoloTableHooks
         ShowToast = DefaultShowToast;
         Speak = DefaultSpeak;
         StopSpeech = DefaultStopSpeech;
-        DailyTaskUpdate = static (_, _, _, _, _, _) => { };
-        ShowInterstitialAd = static () => { };
+        DailyTaskUpdate = DailyTask.UpdateDailyTaskValues;
+        ShowInterstitialAd = DefaultShowInterstitialAd;
         SyncProfile = DefaultSyncProfile;
         DestroyCoreSocket = CoreSocket.DestroyCoreSocket;
     }
@@ -84,6 +84,14 @@ public static class SoloTableHooks
     }
 
     // The REST client outlives the table, so the sync is not cut when the home scene loads.
+    private static void DefaultShowInterstitialAd()
+    {
+        if (CoreAdmob.instance is { } ads && ads != null)
+        {
+            ads.ShowInterstitialAd();
+        }
+    }
+
     private static void DefaultSyncProfile()
     {
         if (CoreWebAPI.instance is { } api && api != null && api.IsActive)

@@ -55,11 +55,29 @@ public static class TableTemplates
         return marker;
     }
 
+    /// <summary>Chips in the seat's static stack.</summary>
+    public const int StaticStackHeight = 6;
+
+    /// <summary>The seat's chip stack decoration: a short pile of the player's chips, the tiers one above the other.</summary>
+    public static SceneObject StaticStack(SceneObject parent)
+    {
+        var stack = new SceneObject("StaticStack", parent);
+        for (var i = 0; i < StaticStackHeight; i++)
+        {
+            var chip = Chip(i % 4)(stack);
+            chip.Transform.LocalPosition = new Vector3(0, i * 0.00124f, 0);
+        }
+        Dressed?.Invoke("staticstack", stack);
+        return stack;
+    }
+
     /// <summary>The won stack shown while winnings are paid.</summary>
     public static SceneObject WonStack(SceneObject parent)
     {
         var stack = new SceneObject("WonStack", parent);
         Dressed?.Invoke("wonstack", stack);
+        // A mark of the winning round; it goes by itself once the payout has been shown.
+        stack.Destroy(3);
         return stack;
     }
 }

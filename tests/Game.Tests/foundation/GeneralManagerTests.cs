@@ -126,6 +126,8 @@ public class GeneralManagerTests
         GeneralManager.instance!.dailylTask = tasks;
         g.Host.RunFrames(2);
         Assert.True(LocalPlayer.IsLoaded);
+        // The boot's draw of the day's tasks was saved at the end of its frame; only the pause's saves count here.
+        order.Clear();
         if (what == "resume")
         {
             g.Host.Pause();
@@ -201,5 +203,21 @@ public class GeneralManagerTests
             order.Add("profile");
             _inner.Flush();
         }
+    }
+
+    [Fact]
+    public void The_boot_asks_for_sixty_frames_a_second_on_its_first_frame_and_the_lobby_lets_the_screen_sleep()
+    {
+        using var g = new GameHost(online: false);
+        var screen = ScreenSettings.Of(g.World);
+        Assert.Null(screen.TargetFrameRate);
+        g.StartGame();
+        g.Host.RunFrames(1);
+        Assert.Equal(60, screen.TargetFrameRate);
+
+        // The table keeps the screen on; the lobby hands sleep back to the device's setting.
+        screen.Sleep = ScreenSleep.Never;
+        Assert.True(g.Host.RunUntil(() => g.World.Scenes.ActiveSceneName == "HomeScene" && HomeSceneUIHandler.instance != null, 600));
+        Assert.Equal(ScreenSleep.SystemSetting, screen.Sleep);
     }
 }

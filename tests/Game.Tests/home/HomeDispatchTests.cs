@@ -14,7 +14,8 @@ public class HomeDispatchTests
         {
             Add("watchvideopanel", internet, open, [], internet ? "WatchVideoPanel" : "", internet ? [] : ["popup:noInternet"], 0);
             Add("friendlist", internet, open, [], "", [], 0);
-            Add("invite", internet, open, ["Invite_Clicked"], "", [], 0);
+            // The invitation goes to the clipboard, online or not, and a toast says so.
+            Add("invite", internet, open, ["Invite_Clicked"], "", ["toast:" + InvitationShare.CopiedToast], 0);
             // With the internet but no connection the panel opens, and the connection watch closes it on the next
             // frame with its dialog.
             Add("tournment", internet, open, internet ? ["Tournament_Clicked", "Tournament_open_click"] : ["Tournament_Clicked"],
@@ -26,7 +27,7 @@ public class HomeDispatchTests
             Add("moregames", internet, open, ["more_Clicked"], "", ["popup:moreGames"], 0);
             Add("settings", internet, open, ["Settings_Clicked"], "SettingsPanel", [], 0);
             Add("stats", internet, open, ["stats_Clicked"], "StatisticsPanel", [], 0);
-            Add("dailytask", internet, open, ["dailytask_Clicked"], "DailyTaskPanel", [], 0);
+            Add("dailytask", internet, open, ["dailytask_Clicked", "DailyTask_open"], "DailyTaskPanel", [], 0);
             Add("bouns", internet, open, ["bonus_Clicked"], "BonusPanel", [], 0);
             Add("gift", internet, open, ["FreeChip_click"], "GiftsPanel", [], 0);
             Add("rules", internet, open, ["rules_Clicked"], "RulesPanel", [], 0);

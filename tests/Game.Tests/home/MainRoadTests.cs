@@ -136,6 +136,126 @@ public sealed class MainRoadTests : IDisposable
         Assert.False(LocalPlayer.gameplayisOnGoing);
     }
 
+    private Offlinetable EnterSoloTable()
+    {
+        var home = HomeSceneUIHandler.instance!;
+        ClickAt("HomeCanvas/Tiles/SinglePlayerButton");
+        ClickAt("HomeCanvas/SelectPanel/Frame/AmericanList/Table0/Join");
+        Assert.True(LocalPlayer.gameplayisOnGoing);
+        Until(() => World.Scenes.ActiveSceneName == OfflineScene3DBuilder.SceneName && Offlinetable.instance is not null, "the solo table");
+        _ = home;
+        return Offlinetable.instance!;
+    }
+
+    private void LeaveBy(string way)
+    {
+        var board = Offlinetable.instance!;
+        switch (way)
+        {
+            case "back":
+                Until(() => board.canBet, "betting to open", 20_000);
+                OfflineManager.instance!.OnButtonClick("back");
+                World.FindAll<UiText>().Single(t => t.Text == OfflineManager.ExitQuestion).Owner.Parent!
+                    .FindDeep("YES Button")!.GetScript<UiButton>()!.Click();
+                break;
+            case "direct":
+                // The loading overlay's control leaves at once, without a question.
+                Assert.True(OfflineManager.IsLoadingShown);
+                World.Find("Canvas/LoadingScreen/DirectExit")!.GetScript<UiButton>()!.Click();
+                Assert.True(OfflineManager.instance!.IsLeaving);
+                break;
+            case "lowbalance":
+                // Too poor for the lowest chip when the round opens: the table asks whether to go back.
+                Until(() => OfflineManager.instance!.IsTableLoaded, "the table to load", 20_000);
+                LocalPlayer.balance = 0;
+                Until(() => World.Find("Canvas/LowBalanceDialog") is not null, "the low-balance question", 20_000);
+                World.Find("Canvas/LowBalanceDialog")!.FindDeep("YES Button")!.GetScript<UiButton>()!.Click();
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(way), way, null);
+        }
+        Until(() => World.Scenes.ActiveSceneName == HomeSceneBuilder.SceneName && HomeSceneUIHandler.instance != null, "the lobby again", 20_000);
+        _host.RunFrames(2);
+        // Idle on arrival, before any notice of the lobby (whose dialogs clear the flag themselves) comes up.
+        Assert.False(LocalPlayer.gameplayisOnGoing, "the lobby opened busy after " + way);
+        Until(() => !HomeSceneUIHandler.instance!.SplashLoadingscreen!.ActiveInHierarchy, "the splash to close", 20_000);
+        _host.RunFrames(2);
+    }
+
+    private void DismissOfflineNotice()
+    {
+        if (World.Find("HomeCanvas/MessageDialog") is not null)
+        {
+            ClickAt("HomeCanvas/MessageDialog/OK Button");
+        }
+    }
+
+    [Theory]
+    [InlineData("back")]
+    [InlineData("lowbalance")]
+    [InlineData("direct")]
+    [InlineData("rebuy")]
+    public void Every_way_out_of_the_solo_table_leaves_the_lobby_idle_with_its_back_key_working(string way)
+    {
+        EnterLobby();
+        EnterSoloTable();
+        if (way == "rebuy")
+        {
+            // Back to the lobby, then another table, then out again.
+            LeaveBy("back");
+            DismissOfflineNotice();
+            EnterSoloTable();
+            LeaveBy("back");
+        }
+        else
+        {
+            LeaveBy(way);
+        }
+        Assert.False(LocalPlayer.gameplayisOnGoing);
+        Assert.False(GameVar.isBackfromsingleplayer);
+        Assert.Null(World.Find("HomeCanvas/FeedbackPopup"));
+        Ui.PressBack();
+        _host.RunFrames(1);
+        Assert.True(World.Find("HomeCanvas/FeedbackPopup")?.ActiveInHierarchy, "the lobby's back key is dead after " + way);
+    }
+
+    [Fact]
+    public void One_guest_choice_answers_both_welcome_panels()
+    {
+        // Online on a first start both the first-run choice and the sign-in panel come up; one answer closes both.
+        GameStatics.ResetAll();
+        var settings = GameSettings.Current;
+        // Reachable, but nothing listens on the servers' ports (port 9 refuses at once).
+        GameSettings.Current = new GameSettings { gameServerPort = 9, restPort = 9, speechBaseUrl = "http://127.0.0.1:9" };
+        try
+        {
+            GuestChoice();
+        }
+        finally
+        {
+            GameSettings.Current = settings;
+        }
+    }
+
+    private static void GuestChoice()
+    {
+        using var host = new HeadlessHost(reachability: new FixedReachability(true), preferences: new MemoryPreferenceStore());
+        host.FrameRate = 30;
+        GameVar.Analytics = new RecordingAnalytics();
+        GameScenes.Register(host.World, []);
+        host.World.Scenes.Start(host.World.Scenes.Scenes[0].Name);
+        Assert.True(host.RunUntil(() => host.World.Scenes.ActiveSceneName == HomeSceneBuilder.SceneName && HomeSceneUIHandler.instance != null, 3_000));
+        host.RunFrames(2);
+        var home = HomeSceneUIHandler.instance!;
+        Assert.True(home.LoginPanel!.ActiveSelf && home._loginPanel!.ActiveSelf);
+        var top = host.World.Find("HomeCanvas/SignInPanel/Frame/GuestButton")!;
+        top.GetScript<UiButton>()!.Click();
+        host.RunFrames(1);
+        Assert.False(home.LoginPanel.ActiveSelf);
+        Assert.False(home._loginPanel.ActiveSelf);
+        Assert.True(LocalPlayer.isGuestLoggedIn);
+    }
+
     [Fact]
     public void Escape_in_the_lobby_is_its_back_button()
     {

@@ -16,6 +16,7 @@ public sealed class StandInProcessTests
     [InlineData("game")]
     [InlineData("rest")]
     [InlineData("speech")]
+    [InlineData("identity")]
     public async Task A_stand_in_stops_with_exit_code_0_on_SIGTERM(string kind)
     {
         var peers = Path.Combine(AppContext.BaseDirectory, "Peers.dll");

@@ -191,27 +191,6 @@ public class BetCatalogueTests
         Assert.Empty(BetCatalogue.HighlightPanelNames(europeanTable, ["split_x+1"], 1));
     }
 
-    [Fact]
-    public void The_highlight_fades_each_found_panel_from_half_alpha_over_the_rate()
-    {
-        using var world = new GameWorld();
-        var host = new SceneObject("board").AddScript<Engine.Core.RoutineHolder>();
-        var panels = new Dictionary<string, IWinPanel> { ["straight_13"] = new Panel(), ["straight_17"] = new Panel() };
-        var routine = BetCatalogue.HighlightWinPlaces(host, europeanTable, ["corner_9", "split_14+17"], 14, panels, BetCatalogue.SoloHighlightRate);
-        var p13 = (Panel)panels["straight_13"];
-        Assert.Equal([0.5f], p13.Alphas);
-        world.Host.RunFor(2.5);
-        Assert.InRange(p13.Alphas[^1], 0.24f, 0.26f);
-        world.Host.RunFor(3);
-        Assert.True(routine.IsDone);
-        var count = p13.Alphas.Count;
-        Assert.InRange(p13.Alphas[^1], 0f, 0.01f);
-        world.Host.RunFor(1);
-        Assert.Equal(count, p13.Alphas.Count);
-        Assert.Equal(p13.Alphas, ((Panel)panels["straight_17"]).Alphas);
-        Assert.Equal(p13.Alphas.OrderDescending().ToList(), p13.Alphas);
-    }
-
     [Theory]
     [InlineData(0, 0.2, 0.5f)]
     [InlineData(2.5, 0.2, 0.25f)]
@@ -289,12 +268,5 @@ public class BetCatalogueTests
         Assert.Equal(Enumerable.Range(0, 37).Select(i => (long)i), BetCatalogue.EuropeanWheelOrder.Order());
         Assert.Equal([0L, 32, 15], BetCatalogue.EuropeanWheelOrder.Take(3));
         Assert.Equal(26L, BetCatalogue.EuropeanWheelOrder[^1]);
-    }
-
-    private sealed class Panel : IWinPanel
-    {
-        public List<float> Alphas { get; } = [];
-
-        public void ShowHighlight(float alpha) => Alphas.Add(alpha);
     }
 }

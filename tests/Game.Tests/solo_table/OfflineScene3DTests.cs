@@ -23,7 +23,7 @@ public sealed class OfflineScene3DTests : IDisposable
 
     [Theory]
     [InlineData(GameVar.TableMode.europeanTable, 0, 37 + 37 + 4 + 3)]
-    [InlineData(GameVar.TableMode.americanTable, 6, 38 + 37 + 4 + 3)]
+    [InlineData(GameVar.TableMode.americanTable, 6, 38 + 3)]
     public void ARoundOnTheBuiltSceneEndsWithTheBallInTheDrawnNumbersPocket(GameVar.TableMode mode, int room, int straightsRacetrackAndAnchors)
     {
         GameVar.tableMode = mode;

@@ -27,21 +27,24 @@ public class SoloBoardLayoutTests
         {
             expected.Add($"block_{k}");
         }
-        for (var n = 0; n <= 36; n++)
-        {
-            expected.Add($"R_straight_{n}");
-        }
         expected.AddRange(["corner_01", "corner_02", "column_1", "column_2", "column_3", "outside_first", "outside_second", "outside_third",
             "outside_odd", "outside_even", "outside_red", "outside_black", "outside_low", "outside_high",
-            "R_tier", "R_voisins", "R_orphelins", "R_zero", "player", "stack", "chipcontainer"]);
+            "player", "stack", "chipcontainer"]);
+        var racetrack = Enumerable.Range(0, 37).Select(n => $"R_straight_{n}").Concat(["R_tier", "R_voisins", "R_orphelins", "R_zero"]).ToList();
+        if (!american)
+        {
+            expected.AddRange(racetrack);
+        }
         Assert.Empty(expected.Except(spots));
+        // The racetrack's lists follow the single-zero wheel: the American board carries none.
+        Assert.Equal(american ? 0 : racetrack.Count, spots.Count(s => s.StartsWith("R_", StringComparison.Ordinal)));
 
         var panels = SoloBoardLayout.Panels(american).Select(p => p.Name).ToHashSet();
         for (var n = 0; n <= (american ? 37 : 36); n++)
         {
             Assert.Contains($"straight_{n}", panels);
         }
-        Assert.Contains("R_straight_17", panels);
+        Assert.Equal(!american, panels.Contains("R_straight_17"));
         Assert.Contains("outside_red", panels);
         Assert.DoesNotContain("player", panels);
     }

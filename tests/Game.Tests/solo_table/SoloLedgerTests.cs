@@ -197,7 +197,13 @@ public sealed partial class SoloLedgerTests : IDisposable
     {
         var seat = OfflinePlayer.instance!;
         Assert.Equal(LocalPlayer.balance, seat.playerBalance);
-        Assert.Equal("$" + KestraExtensions.ToKMBT(LocalPlayer.balance), seat.Display.Balance);
+        // The label shows the balance, less what the result sequence has not shown yet of a settled round.
+        Assert.Equal("$" + KestraExtensions.ToKMBT(seat.ShownBalance), seat.Display.Balance);
+        Assert.InRange(seat.ShownBalance, 0, LocalPlayer.balance);
+        if (!seat.IsRoundSettled)
+        {
+            Assert.Equal(LocalPlayer.balance, seat.ShownBalance);
+        }
         Assert.Equal(LocalPlayer.balance.ToString(CultureInfo.InvariantCulture), _game.Preferences.GetString("_balance", ""));
         if (_sent.Count > 0)
         {

@@ -103,5 +103,13 @@ public sealed class SoloRoundCycleTests : IDisposable
         // A square screen keeps what the scene had.
         Assert.Equal(fov ?? before, _t.Manager.CameraFieldOfView);
         Assert.True(_t.Manager.ScreenNeverSleeps);
+        Assert.Equal(Engine.Platform.ScreenSleep.Never, Engine.Platform.ScreenSettings.Of(_t.Host.World).Sleep);
+        Assert.Equal(60, Engine.Platform.ScreenSettings.Of(_t.Host.World).TargetFrameRate);
+
+        // The canvas takes the reference resolution and matches the height (a square screen keeps the last fit).
+        var canvas = Engine.Ui.UiCanvas.Create("Canvas", 1000, 1000, 0.5f);
+        _t.Manager.MainCanvasUI = canvas;
+        _t.Manager.ApplyCanvasFit();
+        Assert.Equal(fit is null ? (1920f, 1080f, 1f) : (rw, rh, 1f), (canvas.ReferenceWidth, canvas.ReferenceHeight, canvas.Match));
     }
 }

@@ -85,18 +85,7 @@ internal sealed class SoloTableFixture : IDisposable
             View.history = new SceneObject("history", root);
             View.playerTimer = new SceneObject("playerTimer", root);
         }
-        Loading = new SceneObject("Loading", root);
-        Manager = new SceneObject("Manager", root).AddScript<OfflineManager>();
-        Manager.loadingScreen = Loading;
-        Manager.StepReached = step => Steps.Add((step, Host.World.Time.GameTime));
-        Seat = new SceneObject("Seat", root).AddScript<OfflinePlayer>();
-        Seat.statsPanel = Stats;
-        for (var i = 0; i < 6; i++)
-        {
-            var tier = i;
-            Seat.playerUniqueChips[i] = parent => new SceneObject("chip" + tier.ToString(CultureInfo.InvariantCulture), parent);
-        }
-        Seat.wonStack[0] = parent => new SceneObject("wonStack", parent);
+        // The board, the seat and the round cycle in the scene's own order (as its builder makes them).
         Board = new SceneObject("Board", root).AddScript<Offlinetable>();
         Board.Layer = Layer;
         Board.BetPlaceDisplayTemplate = parent => new SceneObject("valueBox", parent);
@@ -109,6 +98,18 @@ internal sealed class SoloTableFixture : IDisposable
         };
         Board.BalancePop = new SceneObject("BalancePop", root);
         Board.BalancePop.SetActive(false);
+        Seat = new SceneObject("Seat", root).AddScript<OfflinePlayer>();
+        Seat.statsPanel = Stats;
+        for (var i = 0; i < 6; i++)
+        {
+            var tier = i;
+            Seat.playerUniqueChips[i] = parent => new SceneObject("chip" + tier.ToString(CultureInfo.InvariantCulture), parent);
+        }
+        Seat.wonStack[0] = parent => new SceneObject("wonStack", parent);
+        Loading = new SceneObject("Loading", root);
+        Manager = new SceneObject("Manager", root).AddScript<OfflineManager>();
+        Manager.loadingScreen = Loading;
+        Manager.StepReached = step => Steps.Add((step, Host.World.Time.GameTime));
     }
 
     public GameWorld Game { get; }
@@ -175,7 +176,12 @@ internal sealed class SoloTableFixture : IDisposable
 
     public void AssertAgree()
     {
-        Assert.Equal("$" + KestraExtensions.ToKMBT(LocalPlayer.balance), Seat.Display.Balance);
+        // The money agrees every frame; the label may lag behind it only while a settled round is being shown.
+        Assert.Equal("$" + KestraExtensions.ToKMBT(Seat.ShownBalance), Seat.Display.Balance);
+        if (!Seat.IsRoundSettled)
+        {
+            Assert.Equal(LocalPlayer.balance, Seat.ShownBalance);
+        }
         Assert.Equal(LocalPlayer.balance, Seat.playerBalance);
         Assert.Equal(LocalPlayer.balance, StoredBalance);
         if (ProfileSent.Count > 0)

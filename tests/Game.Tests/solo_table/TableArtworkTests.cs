@@ -20,9 +20,14 @@ public class TableArtworkTests
         Assert.Equal(TableColours.Red, TableColours.OfNumber(1));
         Assert.Equal(TableColours.Black, TableColours.OfNumber(2));
         Assert.Equal(TableColours.Zero, TableColours.OfNumber(0));
-        foreach (var label in new[] { "1st 12", "2nd 12", "3rd 12", "1-18", "EVEN", "ODD", "19-36", "2 to 1", "TIER", "ORPHELINS", "VOISINS", "ZERO" })
+        foreach (var label in new[] { "1st 12", "2nd 12", "3rd 12", "1-18", "EVEN", "ODD", "19-36", "2 to 1" })
         {
             Assert.Contains(marks, m => m.Kind == FeltMarkKind.Text && m.Text == label);
+        }
+        // Only the European felt prints the racetrack.
+        foreach (var label in new[] { "TIER", "ORPHELINS", "VOISINS", "ZERO" })
+        {
+            Assert.Equal(!american, marks.Any(m => m.Kind == FeltMarkKind.Text && m.Text == label));
         }
         Assert.Contains(marks, m => m.Kind == FeltMarkKind.Diamond && m.Colour == TableColours.Red);
         Assert.Contains(marks, m => m.Kind == FeltMarkKind.Diamond && m.Colour == TableColours.Black);

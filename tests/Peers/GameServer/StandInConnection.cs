@@ -1,5 +1,6 @@
 using System.Net.WebSockets;
 using System.Text;
+using System.Threading.Channels;
 
 namespace Peers.GameServer;
 
@@ -10,15 +11,28 @@ public sealed class StandInConnection
     private readonly SemaphoreSlim _sendGate = new(1, 1);
     private readonly PausableStream _stream;
     private readonly TaskCompletionSource _ended = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly Channel<string> _outbox = Channel.CreateUnbounded<string>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Lock _sentGate = new();
+    private readonly List<string> _sent = [];
 
-    internal StandInConnection(int number, long token, WebSocket socket, PausableStream stream, string path, IReadOnlyList<string> protocols)
+    private readonly Action _abortTransport;
+
+    internal StandInConnection(int number, long token, WebSocket socket, PausableStream stream, string path, IReadOnlyList<string> protocols, Action abortTransport)
     {
+        _abortTransport = abortTransport;
         _stream = stream;
         Number = number;
         Token = token;
         _socket = socket;
         Path = path;
         RequestedProtocols = protocols;
+        _ = PumpAsync();
+    }
+
+    /// <summary>Every text the rooms posted to this connection, oldest first.</summary>
+    public IReadOnlyList<string> Sent
+    {
+        get { lock (_sentGate) { return _sent.ToArray(); } }
     }
 
     /// <summary>1 for the first connection, then counting up (restarts keep counting).</summary>
@@ -103,7 +117,54 @@ public sealed class StandInConnection
     }
 
     /// <summary>Cuts the connection without a closing handshake.</summary>
-    public void Abort() => _socket.Abort();
+    public void Abort()
+    {
+        // Under the gate MarkEnded takes: the request (and with it the transport) is alive until the connection has ended.
+        lock (_sentGate)
+        {
+            if (!IsOpen)
+            {
+                return;
+            }
+            _socket.Abort();
+            _abortTransport();
+        }
+    }
 
-    internal void MarkEnded() => _ended.TrySetResult();
+    /// <summary>Queues a text frame; frames posted go out one after another in the order posted.</summary>
+    internal void Post(string text)
+    {
+        if (IsOpen)
+        {
+            lock (_sentGate)
+            {
+                _sent.Add(text);
+            }
+            _outbox.Writer.TryWrite(text);
+        }
+    }
+
+    internal void MarkEnded()
+    {
+        lock (_sentGate)
+        {
+            _outbox.Writer.TryComplete();
+            _ended.TrySetResult();
+        }
+    }
+
+    private async Task PumpAsync()
+    {
+        await foreach (var text in _outbox.Reader.ReadAllAsync().ConfigureAwait(false))
+        {
+            try
+            {
+                await SendAsync(text).ConfigureAwait(false);
+            }
+            catch (Exception e) when (e is WebSocketException or ObjectDisposedException or IOException or InvalidOperationException)
+            {
+                // The connection went away; what is left in the outbox is dropped with it.
+            }
+        }
+    }
 }

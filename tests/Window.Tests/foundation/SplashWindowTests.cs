@@ -20,7 +20,11 @@ public class SplashWindowTests
         }
     }
 
-    private static (ImageResult Image, World World) Run(int frames, string file)
+    /// <summary>
+    /// Boots the game in a window and captures the frame after <paramref name="ready"/> first holds (checked after
+    /// every frame), so the picture shows the same moment however fast the machine draws.
+    /// </summary>
+    private static (ImageResult Image, World World) Run(Func<World, bool> ready, string file)
     {
         GameStatics.ResetAll();
         CoreWebAPI.instance = null;
@@ -29,11 +33,20 @@ public class SplashWindowTests
         try
         {
             GameScenes.Register(world, []);
-            using var host = new DesktopHost(world, new DesktopHostOptions { ScreenshotPath = file, ScreenshotAfterFrames = frames, Audio = false });
+            using var host = new DesktopHost(world, new DesktopHostOptions { Audio = false });
             host.Open();
             world.Scenes.Start(world.Scenes.Scenes[0].Name);
-            host.Run();
-            Assert.True(host.ScreenshotWritten);
+            Task<bool>? written = null;
+            for (var i = 0; i < 20_000 && written is not { IsCompleted: true }; i++)
+            {
+                Assert.True(host.Step(), "the window closed");
+                if (written is null && ready(world))
+                {
+                    written = host.CaptureNextFrame(file);
+                }
+            }
+            Assert.True(written is { IsCompleted: true, Result: true }, "no screenshot was written");
+            host.Close();
             return (ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlue), world);
         }
         finally
@@ -68,7 +81,7 @@ public class SplashWindowTests
     public void The_boot_splash_renders()
     {
         var file = Path.Combine(Path.GetTempPath(), $"boot-splash-{Environment.ProcessId}.png");
-        var (img, world) = Run(45, file);
+        var (img, world) = Run(static w => w.Time.FrameCount >= 45, file);
         Assert.Equal("CoreScene", world.Scenes.ActiveSceneName);
         AssertSplash(img);
         var barStart = At(img, 0.22, 0.5 + (250.0 / 1080));
@@ -80,7 +93,16 @@ public class SplashWindowTests
     public void The_home_splash_renders_after_the_boot()
     {
         var file = Path.Combine(Path.GetTempPath(), $"home-splash-{Environment.ProcessId}.png");
-        var (img, world) = Run(235, file);
+        // A second into the home splash: the home scene stands and its splash is up.
+        double? shown = null;
+        var (img, world) = Run(w =>
+        {
+            if (w.Scenes.ActiveSceneName == "HomeScene" && HomeSceneUIHandler.instance?.SplashLoadingscreen is { ActiveInHierarchy: true })
+            {
+                shown ??= w.Time.GameTime;
+            }
+            return shown is { } t && w.Time.GameTime >= t + 1;
+        }, file);
         Assert.Equal("HomeScene", world.Scenes.ActiveSceneName);
         AssertSplash(img);
         Copy(file, "home-splash.png");

@@ -1,0 +1,192 @@
+using System.Globalization;
+using Engine.Platform;
+
+namespace Game.Tests.Home;
+
+public sealed class FreeChipsPanelTests
+{
+    private static readonly DateTime Now = new(2025, 3, 10, 12, 0, 0);
+
+    private static HomeWorld Lobby(Action? before = null) => new(() =>
+    {
+        LocalPlayer.SpinWheelTime = LocalPlayer.ToDateText(Now.AddDays(-2));
+        LocalPlayer.MystryTime = LocalPlayer.ToDateText(Now.AddDays(-1));
+        LocalPlayer.lastMysteryAddTime = 4;
+        before?.Invoke();
+    });
+
+    private static GiftsPanel Gifts(HomeWorld home) => home.Ui.GiftsPanel!.GetScript<GiftsPanel>()!;
+
+    [Fact]
+    public void The_free_chip_button_opens_the_mystery_gift_and_marks_a_panel_open_so_back_leaves_it()
+    {
+        using var home = Lobby();
+        home.Ui.OnUIButtonClick("gift");
+        var gifts = Gifts(home);
+        Assert.True(gifts.isActive && gifts.MysteryPanel!.ActiveSelf && !gifts.SpinPanel!.ActiveSelf);
+        Assert.True(LocalPlayer.gameplayisOnGoing);
+        home.Host.RunFrames(1);
+        Assert.Equal("25000", HomeUi.TextOf(gifts.balance));
+        home.Ui.OnUIButtonClick("back");
+        Assert.DoesNotContain("popup:feedback", home.Effects.Shown);
+        gifts.Toggle();
+        Assert.True(gifts.SpinPanel.ActiveSelf && !gifts.MysteryPanel.ActiveSelf);
+        gifts.Hide();
+        Assert.False(gifts.isActive || LocalPlayer.gameplayisOnGoing);
+    }
+
+    [Fact]
+    public void A_spin_pays_the_slot_it_stops_at_saves_at_once_and_locks_the_panel_meanwhile()
+    {
+        using var home = Lobby(() => LocalPlayer.level = 5);
+        home.Ui.OnUIButtonClick("gift");
+        var gifts = Gifts(home);
+        gifts.Toggle();
+        var wheel = gifts.Wheel!;
+        Assert.True(wheel.availablePanel!.ActiveSelf);
+        Assert.Equal(PrizeTable.Wheel.For(5).Select(v => v.ToString(CultureInfo.InvariantCulture)), wheel.SpinWheelText);
+        home.World.Random = new ScriptedRandomSource([18]);
+        HomeUi.Click(wheel.SpinWheelButtonEnable);
+        Assert.False(gifts.canToggle);
+        home.Effects.Calls.Clear();
+        gifts.Toggle();
+        gifts.Hide();
+        Assert.Empty(home.Effects.Calls);
+        Assert.True(gifts.isActive && gifts.SpinPanel!.ActiveSelf);
+        Assert.True(home.Host.RunUntil(() => wheel.LastSlot >= 0, 5000));
+        // 18 moves the wheel on by one slot from slot 0; level 5 uses the third table.
+        Assert.Equal(1, wheel.LastSlot);
+        Assert.Equal(20000, wheel.LastPrize);
+        Assert.Equal(45_000, LocalPlayer.balance);
+        Assert.Equal("45000", home.Preferences.GetString("_balance"));
+        Assert.Equal(LocalPlayer.ToDateText(home.Host.WallClock.Now), home.Preferences.GetString("_spinwheeltime"));
+        Assert.True(home.Host.RunUntil(() => gifts.canToggle, 500));
+        Assert.Equal("$20000 Chips", HomeUi.TextOf(wheel.congratsText));
+        Assert.True(wheel.congratsPanel!.ActiveSelf && wheel.notAvailablePanel!.ActiveSelf && !wheel.availablePanel.ActiveSelf);
+        Assert.Equal(1, home.Analytics.Count("SpinWheel_Claim"));
+        Assert.Contains("clip:spinwheelslow", home.Effects.Calls);
+        // No second spin.
+        wheel.Display();
+        wheel.OnSpinButtonClicked();
+        Assert.True(gifts.canToggle);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void The_wheel_is_ready_strictly_after_24_hours(int secondsPast, bool ready)
+    {
+        using var home = Lobby(() => LocalPlayer.SpinWheelTime = LocalPlayer.ToDateText(Now.AddHours(-24).AddSeconds(-secondsPast)));
+        home.Ui.OnUIButtonClick("gift");
+        Gifts(home).Toggle();
+        var wheel = Gifts(home).Wheel!;
+        Assert.Equal(ready, wheel.availablePanel!.ActiveSelf);
+        Assert.Equal(!ready, wheel.notAvailablePanel!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(2, 1)]
+    [InlineData(3, 4)]
+    [InlineData(7, 5)]
+    [InlineData(8, 11)]
+    [InlineData(12, 40)]
+    public void The_wheel_table_follows_the_saved_level(int level, int band) =>
+        Assert.Equal(PrizeTable.Wheel.For(band), PrizeTable.Wheel.For(level));
+
+    [Fact]
+    public void A_countdown_that_runs_out_shows_the_ready_wheel_and_never_goes_below_zero()
+    {
+        using var home = Lobby(() => LocalPlayer.SpinWheelTime = LocalPlayer.ToDateText(Now.AddHours(-24).AddSeconds(2)));
+        home.Ui.OnUIButtonClick("gift");
+        Gifts(home).Toggle();
+        var wheel = Gifts(home).Wheel!;
+        Assert.True(wheel.notAvailablePanel!.ActiveSelf);
+        Assert.Equal("00", HomeUi.TextOf(wheel.timeLeftMinutesText));
+        Assert.Equal("02", HomeUi.TextOf(wheel.timeLeftSecondsText));
+        home.Host.WallClock.Advance(TimeSpan.FromSeconds(2.5));
+        home.Host.RunFrames(1);
+        Assert.Equal("00", HomeUi.TextOf(wheel.timeLeftSecondsText));
+        home.Host.WallClock.Advance(TimeSpan.FromSeconds(1));
+        home.Host.RunFrames(2);
+        Assert.True(wheel.availablePanel!.ActiveSelf);
+        Assert.False(wheel.notAvailablePanel.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("not a date")]
+    [InlineData("")]
+    public void An_unreadable_timer_counts_as_ready(string text)
+    {
+        using var home = Lobby(() => (LocalPlayer.SpinWheelTime, LocalPlayer.MystryTime) = (text, text));
+        home.Ui.OnUIButtonClick("gift");
+        var gifts = Gifts(home);
+        Assert.True(gifts.Mystery!.ButtonUsable);
+        gifts.Toggle();
+        Assert.True(gifts.Wheel!.availablePanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_mystery_gift_opens_in_seven_frames_pays_a_bonus_value_times_500_and_waits_4_to_13_hours()
+    {
+        using var home = Lobby();
+        home.Ui.OnUIButtonClick("gift");
+        var gifts = Gifts(home);
+        var gift = gifts.Mystery!;
+        home.Host.RunFrames(1);
+        Assert.True(gift.ButtonUsable);
+        gift.MystryGift = [.. FreeChipsPanelBuilder.GiftFrames, "extra_7", "extra_8"];
+        var start = home.World.Time.GameTime;
+        HomeUi.Click(gift.MysteryGiftButton);
+        Assert.False(gift.ButtonUsable || gifts.canToggle);
+        var looks = new List<string?>();
+        while (gift.LastPrize == 0 && home.World.Time.GameTime - start < 5)
+        {
+            looks.Add(HomeUi.LookOf(gift.MystryGiftSingleFrame));
+            home.Host.RunFrames(1);
+        }
+        Assert.Equal(FreeChipsPanelBuilder.GiftFrames, looks.Distinct());
+        // Seven frames of 0.2 s, then half a second.
+        Assert.Equal(1.9, home.World.Time.GameTime - start, 0.1);
+        Assert.Equal(1, home.Effects.Calls.Count(c => c == "clip:cheatbox"));
+        Assert.Contains(gift.LastPrize / 500, PrizeTable.Bonus.For(1));
+        Assert.Equal(0, gift.LastPrize % 500);
+        Assert.Equal(25_000 + gift.LastPrize, LocalPlayer.balance);
+        Assert.Equal((25_000 + gift.LastPrize).ToString(CultureInfo.InvariantCulture), home.Preferences.GetString("_balance"));
+        Assert.InRange(LocalPlayer.lastMysteryAddTime, 4, 13);
+        Assert.Equal(LocalPlayer.ToDateText(home.Host.WallClock.Now), home.Preferences.GetString("_mystrytime"));
+        Assert.Equal("$" + gift.LastPrize.ToString(CultureInfo.InvariantCulture) + " Chips", HomeUi.TextOf(gift.amount));
+        Assert.True(gift.notAvailablePanel!.ActiveSelf && !gift.ButtonUsable && gifts.canToggle);
+        Assert.Equal(1, home.Analytics.Count("MysteryGift_Claim"));
+        HomeUi.Click(gift.MysteryGiftButton);
+        Assert.True(gifts.canToggle);
+    }
+
+    [Fact]
+    public void A_box_of_five_frames_shows_all_five()
+    {
+        using var home = Lobby();
+        home.Ui.OnUIButtonClick("gift");
+        var gift = Gifts(home).Mystery!;
+        home.Host.RunFrames(1);
+        gift.MystryGift = FreeChipsPanelBuilder.GiftFrames[..5];
+        gift.Display();
+        var looks = new List<string?>();
+        while (gift.LastPrize == 0)
+        {
+            looks.Add(HomeUi.LookOf(gift.MystryGiftSingleFrame));
+            home.Host.RunFrames(1);
+        }
+        Assert.Equal(FreeChipsPanelBuilder.GiftFrames[..5], looks.Distinct());
+    }
+
+    [Fact]
+    public void The_video_button_goes_to_the_hook_the_ads_layer_sets()
+    {
+        using var home = Lobby();
+        home.Ui.OnUIButtonClick("gift");
+        var asked = 0;
+        GiftsPanel.WatchVideo = () => asked++;
+        HomeUi.Click(home.Find("HomeCanvas/GiftsPanel/Frame/WatchVideoButton"));
+        Assert.Equal(1, asked);
+    }
+}

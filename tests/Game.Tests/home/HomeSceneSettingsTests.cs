@@ -1,0 +1,196 @@
+using Engine.Core;
+using Game.Tests.services;
+using Peers.Identity;
+using SignInSample;
+
+namespace Game.Tests.Home;
+
+public sealed class HomeSceneSettingsTests
+{
+    private static HomeSceneSettings Open(HomeWorld home)
+    {
+        home.Ui.OnUIButtonClick("settings");
+        var settings = (HomeSceneSettings)home.Ui.SettingsPanel!;
+        Assert.True(settings.isActive);
+        return settings;
+    }
+
+    [Theory]
+    [InlineData("sounds", true, "Sounds_ClickedFalse")]
+    [InlineData("sounds", false, "Sounds_ClickedTrue")]
+    [InlineData("music", true, "Music_Clicked")]
+    [InlineData("notifications", true, "Settings_Notification_OFF")]
+    [InlineData("notifications", false, "Settings_Notification_ON")]
+    public void Switches_log_their_events_and_flip_their_settings(string button, bool before, string expected)
+    {
+        using var home = new HomeWorld();
+        LocalPlayer.isSoundEnabled = before;
+        LocalPlayer.isMusicEnabled = before;
+        LocalPlayer.isNotificationsEnabled = before;
+        var settings = Open(home);
+        var events = home.Analytics.Names.Count;
+
+        settings.OnUIButtonClick(button);
+
+        Assert.Equal([expected], home.Analytics.Names.Skip(events));
+        var after = button switch
+        {
+            "sounds" => LocalPlayer.isSoundEnabled,
+            "music" => LocalPlayer.isMusicEnabled,
+            _ => LocalPlayer.isNotificationsEnabled,
+        };
+        Assert.Equal(!before, after);
+        var toggle = button switch { "sounds" => settings.Sound, "music" => settings.music, _ => settings.notification };
+        Assert.Equal(after ? "toggle_on" : "toggle_off", HomeUi.LookOf(toggle));
+    }
+
+    [Fact]
+    public void Switching_reminders_off_cancels_them_and_on_books_the_fourteen_again()
+    {
+        using var home = new HomeWorld();
+        var layer = new DesktopReminders(new FakeProcessRunner(), folder: null);
+        PlatformServices.Reminders = layer;
+        var scheduler = new SceneObject("NotificationManager").AddScript<NotificationManagerAndroid>();
+        Assert.True(home.Host.RunUntil(() => scheduler.Started, 100));
+        Assert.Equal(14, layer.Booked.Count);
+        var settings = Open(home);
+
+        settings.OnUIButtonClick("notifications");
+        Assert.Empty(layer.Booked);
+        settings.OnUIButtonClick("notifications");
+
+        Assert.Equal(14, layer.Booked.Count);
+    }
+
+    [Fact]
+    public void Block_chat_languages_and_back()
+    {
+        using var home = new HomeWorld();
+        var settings = Open(home);
+        Assert.True(LocalPlayer.gameplayisOnGoing);
+
+        settings.OnUIButtonClick("blockchat");
+        Assert.True(LocalPlayer.isChatBlocked);
+        settings.OnUIButtonClick("languages");
+        Assert.True(settings.LanguagesHolder!.ActiveSelf);
+        settings.LanguageSelect(2);
+        Assert.Equal(2, LocalPlayer.Languageindex);
+        Assert.Equal([false, false, true], settings.LanguageTicks.Select(t => t!.ActiveSelf));
+        settings.OnUIButtonClick("back");
+
+        Assert.False(settings.isActive);
+        Assert.False(LocalPlayer.gameplayisOnGoing);
+        Assert.StartsWith("V.", HomeUi.TextOf(settings.VersionNo), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Login_pressed_twice_within_three_seconds_starts_one_sign_in()
+    {
+        using var home = new HomeWorld();
+        var signIns = 0;
+        HomeSceneServices.SignIn = () => signIns++;
+        var settings = Open(home);
+
+        settings.OnUIButtonClick("login");
+        home.Host.RunFor(1);
+        settings.OnUIButtonClick("login");
+        Assert.Equal(1, signIns);
+        home.Host.RunFor(2.1);
+        settings.OnUIButtonClick("login");
+
+        Assert.Equal(2, signIns);
+        Assert.Equal(2, home.Analytics.Count("Login_Clicked"));
+    }
+
+    [Fact]
+    public void Without_internet_the_deletion_only_toasts_and_with_it_asks_first()
+    {
+        using var home = new HomeWorld();
+        var settings = Open(home);
+        home.Host.Network.IsReachable = false;
+
+        settings.OnUIButtonClick("delete");
+        Assert.Contains("toast:No Internet Connection", home.Effects.Calls);
+
+        home.Host.Network.IsReachable = true;
+        settings.OnUIButtonClick("delete");
+        var (message, yes, no) = home.Effects.Dialogs.Last();
+        Assert.Equal(HomeSceneSettings.DeleteQuestion, message);
+        no!();
+        Assert.False(home.Ui.loadingscreen!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_store_button_is_hidden_without_an_address()
+    {
+        using var home = new HomeWorld();
+        var settings = Open(home);
+
+        Assert.False(settings.UpdateButton!.ActiveSelf);
+        Assert.False(settings.ApplLoginBtn!.ActiveSelf);
+    }
+}
+
+public sealed class LogOutTests : IAsyncLifetime
+{
+    private HomeWorld _home = null!;
+    private IdentityStandIn _identity = null!;
+    private SigninSampleScript _google = null!;
+
+    public async Task InitializeAsync()
+    {
+        _identity = await IdentityStandIn.StartAsync();
+        _home = new HomeWorld(servers: true, beforeStart: () =>
+        {
+            PlatformServices.GoogleSignIn = new LoopbackGoogleSignIn(
+                new GoogleSignInSettings(IdentityStandIn.ClientId, "", _identity.AuthorizeUrl, _identity.TokenUrl), new TestBrowser());
+            _google = new SceneObject("GoogleSignIn").AddScript<SigninSampleScript>();
+        });
+        _home.Until(() => !string.IsNullOrEmpty(LocalPlayer.serverID), "the guest registration");
+    }
+
+    public async Task DisposeAsync()
+    {
+        _home.Dispose();
+        await _identity.DisposeAsync();
+    }
+
+    private void SignIn()
+    {
+        var outcomes = _google.LastOutcome;
+        HomeSceneServices.SignIn();
+        _home.Until(() => _google.LastOutcome is not null && !ReferenceEquals(_google.LastOutcome, outcomes) && LocalPlayer.isLoggedIn, "the sign-in");
+        _home.Until(() => !_home.Api.IsSyncBusy && _home.Rest.Store.UserBySocialId(_identity.User.Subject) is not null, "the link");
+        _home.RunReal(0.5);
+    }
+
+    [Fact]
+    public void Log_out_leaves_the_account_linked_goes_on_as_a_new_guest_and_a_second_sign_in_pays_no_bonus()
+    {
+        var firstGuest = LocalPlayer.serverID;
+        SignIn();
+        Assert.Equal(75_000, LocalPlayer.balance);
+        var account = _home.Rest.Store.UserBySocialId(_identity.User.Subject)!.Value;
+        Assert.Equal(firstGuest, account.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+        _home.Ui.OnUIButtonClick("settings");
+        var settings = (HomeSceneSettings)_home.Ui.SettingsPanel!;
+        settings.OnUIButtonClick("login");
+        // Closing the panel does not cut the log-out short.
+        settings.Hide();
+        _home.Until(() => HomeSceneSettings.LogOutRoutine is { IsDone: true }, "the log-out", TimeSpan.FromSeconds(30));
+        _home.Until(() => !string.IsNullOrEmpty(LocalPlayer.serverID), "the new guest");
+        _home.RunReal(0.5);
+
+        Assert.False(LocalPlayer.isLoggedIn);
+        Assert.Equal("", LocalPlayer.GmailID);
+        Assert.True(LocalPlayer.isGuestLoggedIn);
+        Assert.NotEqual(firstGuest, LocalPlayer.serverID);
+        Assert.Equal(_identity.User.Subject, _home.Rest.Store.User(account)!["userid"]);
+        Assert.Contains("ok:" + HomeSceneSettings.LoggedOutDialog, _home.Effects.Calls);
+
+        SignIn();
+        Assert.Equal(firstGuest, LocalPlayer.serverID);
+        Assert.Equal(75_000, LocalPlayer.balance);
+    }
+}
