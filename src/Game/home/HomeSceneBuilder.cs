@@ -172,14 +172,14 @@ public static class HomeSceneBuilder
             HomeFx.Effects?.PlayClip("buttonclick", false);
             privateRoom.Display();
         });
-        ui.RankPanel = Panel(canvas, "RankPanel", "Leaderboards");
-        ui.Feedbackpanel = Panel(canvas, "FeedbackPanel", "Feedback Chat");
+        ui.RankPanel = HomeRankPanelBuilder.Build(canvas);
+        ui.Feedbackpanel = HomeFeedbackPanelBuilder.Build(canvas);
         ui.SettingsPanel = HomeSettingsPanelBuilder.Build(canvas, ui);
         ui.StatisticsPanel = Panel(canvas, "StatisticsPanel", "Profile and Statistics");
         ui.DailyTaskPanel = TaskPanelBuilder.Build(canvas, ui);
-        ui.RulesPanel = Panel(canvas, "RulesPanel", "Rules");
+        ui.RulesPanel = RulesPanelBuilder.Build(canvas);
         ui.BounsPanel = FreeChipsPanelBuilder.BuildBonus(canvas);
-        ui.FriendlistPanel = Panel(canvas, "FriendGiftPanel", "Gifts");
+        ui.FriendlistPanel = HomeGiftPanelBuilder.Build(canvas, canvas.Find("Header"));
         ui.SpinwheelPanel = Panel(canvas, "SpinWheelPanel", "Spin Wheel");
         ui.GiftsPanel = FreeChipsPanelBuilder.BuildGifts(canvas).Owner;
         ui.LoginPanel = SignInPanel(canvas, ui, "LoginPanel", "Welcome to the casino!");

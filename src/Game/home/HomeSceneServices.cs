@@ -31,6 +31,9 @@ public static class HomeSceneServices
     /// <summary>One more invitation was shared (the reward task's counter).</summary>
     public static Action CountInvite { get; set; } = () => { };
 
+    /// <summary>One more gift was sent (the reward task's gift counter).</summary>
+    public static Action CountGift { get; set; } = () => { };
+
     /// <summary>Puts every service back to "not available" (tests).</summary>
     public static void Reset()
     {
@@ -41,6 +44,7 @@ public static class HomeSceneServices
         SignIn = GoogleSignIn;
         Share = InvitationShare.Share;
         CountInvite = () => { };
+        CountGift = () => { };
     }
 
     private static void GoogleSignIn()

@@ -48,6 +48,12 @@ public static class RewardLooks
             var red = UiBuild.Red.Shaded(1.3f - (i * 0.1f));
             book.Define("lever_" + i, new UiLook { Fill = red, GradientTo = red.Shaded(0.55f), Shape = UiLookShape.Ellipse, Outline = cream, OutlineWidth = 3 });
         }
+        var print = new Rgba(245, 240, 225);
+        book.Define("rules_felt", new UiLook { Fill = Rgba.FromHex("#0E6B45"), GradientTo = Rgba.FromHex("#07432B"), CornerRadius = 16, Outline = gold, OutlineWidth = 4 });
+        book.Define("rules_green", new UiLook { Fill = Rgba.FromHex("#178A3E"), Outline = print, OutlineWidth = 2 });
+        book.Define("rules_red", new UiLook { Fill = Rgba.FromHex("#C0222B"), Outline = print, OutlineWidth = 2 });
+        book.Define("rules_black", new UiLook { Fill = Rgba.FromHex("#15151A"), Outline = print, OutlineWidth = 2 });
+        book.Define("rules_open", new UiLook { Fill = new Rgba(0, 0, 0, 0), Outline = print, OutlineWidth = 2 });
         for (var i = 0; i < 7; i++)
         {
             // The box: shut and shaking, then the lid lifts and the gold shines out.

@@ -60,3 +60,24 @@ public sealed class FreeChipsWindowTests
         w.Capture("spin-wheel-prize.png");
     }
 }
+
+public sealed class RulesWindowTests
+{
+    [WindowFact]
+    public void Both_rule_pages_show_their_layout()
+    {
+        using var w = new LobbyPanelWindow();
+        w.Click("HomeCanvas/ButtonBar/RulesButton");
+        w.StepFrames(3);
+        var shot = w.Capture("rules-european.png");
+        var one = w.ColourAt(shot, "HomeCanvas/RulesPanel/Frame/TableImage/European/Felt/N1", dx: -0.3f, dy: -0.3f);
+        Assert.True(one.R > 150 && one.G < 70, $"a red 1, not {one}");
+        var zero = w.ColourAt(shot, "HomeCanvas/RulesPanel/Frame/TableImage/European/Felt/Zero", dx: -0.3f, dy: -0.4f);
+        Assert.True(zero.G > zero.R + 40, $"a green zero, not {zero}");
+        w.Click("HomeCanvas/RulesPanel/Frame/RightArrow");
+        w.StepFrames(3);
+        shot = w.Capture("rules-american.png");
+        var doubleZero = w.ColourAt(shot, "HomeCanvas/RulesPanel/Frame/TableImage/American/Felt/DoubleZero", dx: -0.3f, dy: 0.3f);
+        Assert.True(doubleZero.G > doubleZero.R + 40, $"a green double zero, not {doubleZero}");
+    }
+}

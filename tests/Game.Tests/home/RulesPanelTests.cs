@@ -1,0 +1,42 @@
+namespace Game.Tests.Home;
+
+public sealed class RulesPanelTests
+{
+    [Fact]
+    public void The_rules_open_on_the_european_layout_and_the_arrows_switch_the_layouts()
+    {
+        using var home = new HomeWorld();
+        home.Ui.OnUIButtonClick("rules");
+        var rules = (HomeSceneRules)home.Ui.RulesPanel!;
+        Assert.True(rules.isActive && rules.ShowsEuropean);
+        Assert.False(rules.leftArrow!.ActiveSelf);
+        Assert.True(rules.rightArrow!.ActiveSelf);
+        Assert.Contains("rules_Clicked", home.Analytics.Names);
+        HomeUi.Click(rules.rightArrow);
+        Assert.False(rules.ShowsEuropean);
+        Assert.True(rules.AmericanSprite!.ActiveSelf && rules.leftArrow.ActiveSelf && !rules.rightArrow.ActiveSelf);
+        Assert.NotNull(rules.AmericanSprite.Find("Felt/DoubleZero"));
+        Assert.Null(rules.EuropeanSprite!.Find("Felt/DoubleZero"));
+        Assert.Equal("rules_red", HomeUi.LookOf(rules.EuropeanSprite.Find("Felt/N1")));
+        Assert.Equal("rules_black", HomeUi.LookOf(rules.EuropeanSprite.Find("Felt/N2")));
+        // Closed on the American page, it opens on the European one again.
+        rules.Hide();
+        home.Ui.OnUIButtonClick("rules");
+        Assert.True(rules.ShowsEuropean);
+    }
+
+    [Fact]
+    public void Back_leaves_the_open_rules_alone_and_its_own_back_closes_them()
+    {
+        using var home = new HomeWorld();
+        home.Ui.OnUIButtonClick("rules");
+        var rules = (HomeSceneRules)home.Ui.RulesPanel!;
+        home.Ui.OnUIButtonClick("back");
+        Assert.DoesNotContain("popup:feedback", home.Effects.Shown);
+        Assert.True(rules.isActive);
+        rules.OnUIButtonClick("back");
+        Assert.False(rules.isActive || rules.Owner.ActiveSelf || LocalPlayer.gameplayisOnGoing);
+        home.Ui.OnUIButtonClick("back");
+        Assert.Contains("popup:feedback", home.Effects.Shown);
+    }
+}
