@@ -4,14 +4,15 @@ namespace App;
 
 /// <summary>
 /// The game's switches, checked before anything opens: <c>--demo</c>, <c>--solo european|american</c> with
-/// <c>--room 0..11</c>, <c>--screenshot FILE</c> with <c>--frames N</c>. Anything else, or a switch without a
-/// usable value, is an error the game reports with <see cref="Usage"/> instead of starting.
+/// <c>--room 0..11</c>, <c>--screenshot FILE</c> with <c>--frames N</c>, <c>--frame-times</c>, <c>--uncapped</c>
+/// and <c>--msaa on|off</c>. Anything else, or a switch without a usable value, is an error the game reports with
+/// <see cref="Usage"/> instead of starting.
 /// </summary>
 public sealed record CommandLine
 {
     /// <summary>The one-line summary of the switches.</summary>
     public const string Usage =
-        "usage: Roulette [--demo] [--solo european|american [--room 0-11]] [--screenshot FILE.png [--frames N]]";
+        "usage: Roulette [--demo] [--solo european|american [--room 0-11]] [--screenshot FILE.png [--frames N]] [--frame-times] [--uncapped] [--msaa on|off]";
 
     /// <summary>What is wrong with the switches, or none.</summary>
     public string? Error { get; private init; }
@@ -27,11 +28,11 @@ public sealed record CommandLine
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
-            if (name == "--demo")
+            if (name is "--demo" or "--frame-times" or "--uncapped")
             {
                 continue;
             }
-            if (name is not ("--solo" or "--room" or "--screenshot" or "--frames"))
+            if (name is not ("--solo" or "--room" or "--screenshot" or "--frames" or "--msaa"))
             {
                 return Fail($"unknown switch '{name}'");
             }
@@ -42,6 +43,8 @@ public sealed record CommandLine
             var value = args[++i];
             switch (name)
             {
+                case "--msaa" when value is not ("on" or "off"):
+                    return Fail($"--msaa takes on or off, not '{value}'");
                 case "--solo" when value.ToLowerInvariant() is not ("european" or "american"):
                     return Fail($"--solo takes european or american, not '{value}'");
                 case "--room" when !int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var room) || !SoloTables.IsTable(room):

@@ -19,8 +19,10 @@ public static class Program
 
     /// <summary>
     /// Starts the game. Switches: <c>--screenshot FILE --frames N</c> writes a PNG of the window after N frames
-    /// and exits; <c>--demo</c> shows the backend's demonstration scene instead of the game; <c>--solo</c> and
-    /// <c>--room</c> seat the player at a solo table (see <see cref="CommandLine"/>).
+    /// and exits; <c>--demo</c> shows the backend's demonstration scene instead of the game; <c>--frame-times</c>
+    /// writes each second's frame times to the console, <c>--uncapped</c> lifts the 60 fps cap, <c>--msaa on|off</c>
+    /// overrides the multisampling setting; <c>--solo</c> and <c>--room</c> seat the player at a solo table (see
+    /// <see cref="CommandLine"/>, which refuses anything else).
     /// </summary>
     public static int Main(string[] args)
     {
@@ -56,7 +58,7 @@ public static class Program
         var world = new World(preferences: preferences, reachability: GameReachability.For(GameSettings.Current), log: log);
         world.MakeCurrent();
         GameScenes.Register(world, args);
-        using var host = new DesktopHost(world, DesktopHostOptions.FromArgs(args));
+        using var host = new DesktopHost(world, DesktopHostOptions.FromArgs(args, GameSettings.Current.multisampling));
         host.Open();
         if (world.Scenes.Scenes.Count > 0 && !args.Contains("--demo"))
         {

@@ -1,7 +1,9 @@
+using System.Diagnostics;
 using System.Numerics;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Graphics;
+using Engine.Hosting;
 using Engine.Platform;
 using Engine.Ui;
 using Raylib_cs;
@@ -14,7 +16,8 @@ namespace Engine.Raylib;
 /// UI and 3D targets in the world's input phase; the draw phase draws the 3D scene then the UI. Minimising the
 /// window gives focus(false) then pause(true); restoring gives pause(false) then focus(true); losing the keyboard
 /// focus alone gives focus(false). Escape is the Back key and never closes the window; closing the window quits
-/// the world. Optionally writes a PNG of the window after a number of frames and stops.
+/// the world. Optionally writes a PNG of the window after a number of frames and stops; optionally writes each
+/// second's frame times to the console (<see cref="DesktopHostOptions.FrameTimeLog"/>).
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -33,6 +36,10 @@ public sealed class DesktopHost : IDisposable
     private bool _stopRequested;
     private string? _capturePath;
     private TaskCompletionSource<bool>? _captured;
+    private FrameTimeLog? _frameTimes;
+    private long _lastFrameStart;
+    private double _drawSeconds;
+    private double _presentSeconds;
 
     /// <summary>A host for <paramref name="world"/> (made current).</summary>
     public DesktopHost(World world, DesktopHostOptions? options = null)
@@ -87,11 +94,17 @@ public sealed class DesktopHost : IDisposable
         }
         _world.MakeCurrent();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        RL.SetConfigFlags(Options.Multisampling ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         RL.InitWindow(Options.Width, Options.Height, Options.Title);
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetTargetFPS(Options.FrameRate);
+        RL.SetTargetFPS(Options.Uncapped ? 0 : Options.FrameRate);
         _appliedFrameRate = Options.FrameRate;
+        if (Options.FrameTimeLog)
+        {
+            _frameTimes = new FrameTimeLog(Console.WriteLine);
+            Console.WriteLine(FormattableString.Invariant(
+                $"window open {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds:0.00} s after start; multisampling {(Options.Multisampling ? "on" : "off")}, {(Options.Uncapped ? "uncapped" : $"{Options.FrameRate} fps")}"));
+        }
         _font = RaylibFont.Load(_world.Log);
         TextMetrics.Measurer = _font;
         _renderer = new RaylibRenderer(_font);
@@ -131,7 +144,8 @@ public sealed class DesktopHost : IDisposable
         TrackWindowState();
         ApplyScreenSettings();
         _drew = false;
-        _world.RunFrame(Math.Max(RL.GetFrameTime(), 1.0 / 1000));
+        var start = Stopwatch.GetTimestamp();
+        _world.RunFrame(Options.FixedStep ?? Math.Max(RL.GetFrameTime(), 1.0 / 1000));
         if (!_drew)
         {
             // Paused (minimised) or quitting: keep the window's events flowing.
@@ -142,6 +156,20 @@ public sealed class DesktopHost : IDisposable
         if (_audio.Ready || Options.Audio)
         {
             _audio.Update(AudioSystem.Of(_world));
+        }
+        if (_frameTimes is { } log)
+        {
+            // The work is the loop and the drawing; the interval also holds the wait for the next frame.
+            var work = Stopwatch.GetElapsedTime(start).TotalSeconds;
+            if (_lastFrameStart == 0)
+            {
+                Console.WriteLine(FormattableString.Invariant($"first frame {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds:0.00} s after start"));
+            }
+            else
+            {
+                log.Add(Stopwatch.GetElapsedTime(_lastFrameStart, start).TotalSeconds, work, _drawSeconds, _presentSeconds);
+            }
+            _lastFrameStart = start;
         }
         return !_stopRequested && !_world.HasQuit;
     }
@@ -186,7 +214,7 @@ public sealed class DesktopHost : IDisposable
     private void ApplyScreenSettings()
     {
         var screen = ScreenSettings.Of(_world);
-        if (screen.TargetFrameRate is { } fps && fps != _appliedFrameRate && fps > 0)
+        if (screen.TargetFrameRate is { } fps && fps != _appliedFrameRate && fps > 0 && !Options.Uncapped)
         {
             _appliedFrameRate = fps;
             RL.SetTargetFPS(fps);
@@ -221,6 +249,7 @@ public sealed class DesktopHost : IDisposable
 
     private void Draw()
     {
+        var drawStart = Stopwatch.GetTimestamp();
         var renderer = _renderer!;
         renderer.Textures.BeginFrame();
         renderer.Meshes.BeginFrame();
@@ -260,9 +289,12 @@ public sealed class DesktopHost : IDisposable
             _world.Log.Info(ScreenshotWritten ? $"Screenshot written to {path}." : $"Screenshot to {path} failed.");
             _stopRequested = true;
         }
+        var presentStart = Stopwatch.GetTimestamp();
         RL.EndDrawing();
+        _presentSeconds = Stopwatch.GetElapsedTime(presentStart).TotalSeconds;
         _drew = true;
         renderer.Textures.Sweep();
         renderer.Meshes.Sweep();
+        _drawSeconds = Stopwatch.GetElapsedTime(drawStart).TotalSeconds;
     }
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Engine.Raylib;
 
 /// <summary>How the desktop window opens.</summary>
@@ -15,6 +17,24 @@ public sealed record DesktopHostOptions
     /// <summary>Frames per second.</summary>
     public int FrameRate { get; init; } = 60;
 
+    /// <summary>No frame-rate cap: frames follow one another as fast as they are drawn (for measuring).</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>
+    /// Four-times multisampling of the window. Off by default: with a software rasteriser it roughly doubles the
+    /// cost of a frame.
+    /// </summary>
+    public bool Multisampling { get; init; }
+
+    /// <summary>Writes the frame times of each second (average and worst) to the console.</summary>
+    public bool FrameTimeLog { get; init; }
+
+    /// <summary>
+    /// When set, every frame advances the game by this many seconds whatever the real time between frames (tests
+    /// that capture the window after a number of frames see the same game time on a busy machine).
+    /// </summary>
+    public double? FixedStep { get; init; }
+
     /// <summary>When set, a PNG of the window is written here after <see cref="ScreenshotAfterFrames"/> frames, then the host stops.</summary>
     public string? ScreenshotPath { get; init; }
 
@@ -25,21 +45,34 @@ public sealed record DesktopHostOptions
     public bool Audio { get; init; } = true;
 
     /// <summary>
-    /// Reads <c>--screenshot FILE --frames N</c> from the command line into options.
+    /// Reads the window's switches from the command line: <c>--screenshot FILE --frames N</c>, <c>--frame-times</c>
+    /// (the frame-time log), <c>--uncapped</c>, and <c>--msaa on|off</c> (over <paramref name="multisampling"/>, the
+    /// setting's value).
     /// </summary>
-    public static DesktopHostOptions FromArgs(IReadOnlyList<string> args)
+    public static DesktopHostOptions FromArgs(IReadOnlyList<string> args, bool multisampling = false)
     {
         ArgumentNullException.ThrowIfNull(args);
-        var o = new DesktopHostOptions();
-        for (var i = 0; i < args.Count - 1; i++)
+        var o = new DesktopHostOptions { Multisampling = multisampling };
+        for (var i = 0; i < args.Count; i++)
         {
-            if (args[i] == "--screenshot")
+            var next = i + 1 < args.Count ? args[i + 1] : null;
+            switch (args[i])
             {
-                o = o with { ScreenshotPath = Path.GetFullPath(args[i + 1]) };
-            }
-            else if (args[i] == "--frames" && int.TryParse(args[i + 1], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n) && n > 0)
-            {
-                o = o with { ScreenshotAfterFrames = n };
+                case "--screenshot" when next is not null:
+                    o = o with { ScreenshotPath = Path.GetFullPath(next) };
+                    break;
+                case "--frames" when int.TryParse(next, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0:
+                    o = o with { ScreenshotAfterFrames = n };
+                    break;
+                case "--frame-times":
+                    o = o with { FrameTimeLog = true };
+                    break;
+                case "--uncapped":
+                    o = o with { Uncapped = true };
+                    break;
+                case "--msaa" when next is "on" or "off":
+                    o = o with { Multisampling = next == "on" };
+                    break;
             }
         }
         return o;

@@ -29,13 +29,16 @@ internal sealed class RaylibRenderer : IDisposable
     /// <summary>Paints every painted texture the frame uses that changed (before the frame's drawing begins).</summary>
     public void PreparePaintedTextures(FrameDrawData frame)
     {
-        foreach (var m in frame.Opaque)
+        // Index loops: a foreach over the read-only lists would box an enumerator every frame.
+        var opaque = frame.Opaque;
+        for (var i = 0; i < opaque.Count; i++)
         {
-            Prepare(m.Texture);
+            Prepare(opaque[i].Texture);
         }
-        foreach (var m in frame.Transparent)
+        var transparent = frame.Transparent;
+        for (var i = 0; i < transparent.Count; i++)
         {
-            Prepare(m.Texture);
+            Prepare(transparent[i].Texture);
         }
         foreach (ref readonly var c in frame.Ui.AsSpan())
         {
@@ -71,16 +74,18 @@ internal sealed class RaylibRenderer : IDisposable
         }
         var camera = new Camera3D(cam.Position, cam.Position + cam.Forward, cam.Up, cam.FieldOfView, CameraProjection.Perspective);
         RL.BeginMode3D(camera);
-        foreach (var item in frame.Opaque)
+        var opaque = frame.Opaque;
+        for (var i = 0; i < opaque.Count; i++)
         {
-            DrawMesh(item);
+            DrawMesh(opaque[i]);
         }
-        if (frame.Transparent.Count > 0)
+        var transparent = frame.Transparent;
+        if (transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
-            foreach (var item in frame.Transparent)
+            for (var i = 0; i < transparent.Count; i++)
             {
-                DrawMesh(item);
+                DrawMesh(transparent[i]);
             }
             Rlgl.EnableDepthMask();
         }
@@ -222,13 +227,33 @@ internal sealed class RaylibRenderer : IDisposable
             }
             return;
         }
-        // Rounded gradient: strips across the gradient, each inset where the corners curve.
+        // Rounded gradient: strips across the gradient where the corners curve, each inset to the curve, and one
+        // plain gradient between them (the colour runs linearly, so one quad draws that part exactly).
         radius = MathF.Min(radius, MathF.Min(r.Width, r.Height) / 2);
         var length = vertical ? r.Height : r.Width;
         var strips = Math.Clamp((int)(length / 2), 2, 400);
         var step = length / strips;
+        var curved = Math.Min(strips / 2, (int)MathF.Ceiling(radius / step));
         for (var i = 0; i < strips; i++)
         {
+            if (i == curved && strips - curved > curved)
+            {
+                // The straight middle: from the end of the first curved strips to the start of the last ones.
+                var from0 = i * step;
+                var to0 = (strips - curved) * step;
+                var c0 = RaylibColor.From(Rgba.Lerp(from, to, from0 / length));
+                var c1 = RaylibColor.From(Rgba.Lerp(from, to, to0 / length));
+                if (vertical)
+                {
+                    RL.DrawRectangleGradientEx(new Rectangle(r.X, r.Y + from0, r.Width, to0 - from0 + 0.5f), c0, c1, c1, c0);
+                }
+                else
+                {
+                    RL.DrawRectangleGradientEx(new Rectangle(r.X + from0, r.Y, to0 - from0 + 0.5f, r.Height), c0, c0, c1, c1);
+                }
+                i = strips - curved - 1;
+                continue;
+            }
             var p0 = i * step;
             var mid = p0 + (step / 2);
             var inset = 0f;

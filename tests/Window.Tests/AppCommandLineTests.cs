@@ -38,6 +38,8 @@ public sealed class AppCommandLineTests : IDisposable
     [InlineData(new[] { "--screenshot", "a.png", "--frames", "99999999999" }, "--frames takes a whole number of frames from 1 up, not '99999999999'")]
     [InlineData(new[] { "--screenshot", "--frames", "5" }, "--screenshot needs a value")]
     [InlineData(new[] { "--screenshot", " " }, "--screenshot needs a file name")]
+    [InlineData(new[] { "--msaa", "4" }, "--msaa takes on or off, not '4'")]
+    [InlineData(new[] { "--uncapped", "--msaa" }, "--msaa needs a value")]
     public void Bad_switches_are_refused_with_what_is_wrong(string[] args, string error) =>
         Assert.Equal(error, CommandLine.Parse(args).Error);
 
@@ -48,6 +50,7 @@ public sealed class AppCommandLineTests : IDisposable
     [InlineData("--solo american --room 11")]
     [InlineData("--room 0 --solo european")]
     [InlineData("--demo --screenshot shot.png --frames 30")]
+    [InlineData("--frame-times --uncapped --msaa off --solo european")]
     public void Good_switches_pass(string args) =>
         Assert.Null(CommandLine.Parse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries)).Error);
 

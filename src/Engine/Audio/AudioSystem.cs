@@ -48,6 +48,9 @@ public sealed class AudioSystem
     /// <summary>Voices stopped since the backend last drained.</summary>
     public IReadOnlyList<AudioVoice> PendingStops => _stopped;
 
+    /// <summary>Voices started since the world began.</summary>
+    public long StartedCount => _nextId;
+
     /// <summary>Voices sounding now.</summary>
     public int PlayingCount
     {

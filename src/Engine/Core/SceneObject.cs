@@ -104,13 +104,26 @@ public sealed class SceneObject
     /// <summary>Finds a descendant by a path of child names ("panel/header/name"); none when absent.</summary>
     public SceneObject? Find(string path)
     {
+        ArgumentNullException.ThrowIfNull(path);
+        return Find(path.AsSpan());
+    }
+
+    internal SceneObject? Find(ReadOnlySpan<char> path)
+    {
         var current = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        while (path.Length > 0)
         {
+            var cut = path.IndexOf('/');
+            var part = cut < 0 ? path : path[..cut];
+            path = cut < 0 ? [] : path[(cut + 1)..];
+            if (part.Length == 0)
+            {
+                continue;
+            }
             SceneObject? next = null;
             foreach (var c in current._children)
             {
-                if (c.Name == part)
+                if (part.SequenceEqual(c.Name))
                 {
                     next = c;
                     break;

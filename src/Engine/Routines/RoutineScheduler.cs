@@ -24,6 +24,9 @@ public sealed class RoutineScheduler
         _log = log;
     }
 
+    /// <summary>Routines started since the world began.</summary>
+    public long StartedCount => _sequence;
+
     /// <summary>Routines that have not ended.</summary>
     public int ActiveCount => _routines.Count(r => !r.IsDone);
 

@@ -36,10 +36,28 @@ public sealed class Wait
     public static Wait EndOfFrame { get; } = new(WaitKind.EndOfFrame);
 
     /// <summary>Resume once <paramref name="seconds"/> of game time have passed.</summary>
-    public static Wait GameSeconds(double seconds) => new(WaitKind.GameSeconds) { Seconds = seconds };
+    public static Wait GameSeconds(double seconds) => Timed(_gameSeconds, WaitKind.GameSeconds, seconds);
 
     /// <summary>Resume once <paramref name="seconds"/> of real time have passed.</summary>
-    public static Wait RealSeconds(double seconds) => new(WaitKind.RealSeconds) { Seconds = seconds };
+    public static Wait RealSeconds(double seconds) => Timed(_realSeconds, WaitKind.RealSeconds, seconds);
+
+    // A timed wait holds nothing but its length (a routine keeps its own deadline), so one instance serves every
+    // routine that waits as long: loops that wait a constant time each turn allocate nothing after the first.
+    private static readonly Wait?[] _gameSeconds = new Wait?[64];
+    private static readonly Wait?[] _realSeconds = new Wait?[64];
+
+    private static Wait Timed(Wait?[] cache, WaitKind kind, double seconds)
+    {
+        // Round lengths have all their low bits clear: mix them before taking a slot.
+        var slot = (int)(((ulong)BitConverter.DoubleToInt64Bits(seconds) * 0x9E3779B97F4A7C15UL) >> 58);
+        if (cache[slot] is { } known && known.Seconds.Equals(seconds))
+        {
+            return known;
+        }
+        var made = new Wait(kind) { Seconds = seconds };
+        cache[slot] = made;
+        return made;
+    }
 
     /// <summary>Resume on the first frame on which <paramref name="condition"/> holds.</summary>
     public static Wait Until(Func<bool> condition) => new(WaitKind.Until) { Condition = condition };

@@ -13,6 +13,9 @@ public sealed class MainThreadQueue
     /// <summary>Items waiting.</summary>
     public int Count => _queue.Count;
 
+    /// <summary>Items run since the queue was made.</summary>
+    public long RunCount { get; private set; }
+
     /// <summary>Queues <paramref name="work"/>; safe from any thread.</summary>
     public void Post(Action work) => _queue.Enqueue(work);
 
@@ -22,6 +25,7 @@ public sealed class MainThreadQueue
         var n = _queue.Count;
         for (var i = 0; i < n && _queue.TryDequeue(out var work); i++)
         {
+            RunCount++;
             try { work(); }
             catch (Exception e) { onError(e); }
         }

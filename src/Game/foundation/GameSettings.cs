@@ -16,6 +16,7 @@ using Engine.Platform;
 /// <item><term>restPort / ROULETTE_REST_PORT</term><description>its port (8000)</description></item>
 /// <item><term>restScheme / ROULETTE_REST_SCHEME</term><description>"http"</description></item>
 /// <item><term>speechBaseUrl / ROULETTE_SPEECH_URL</term><description>the text-to-speech endpoint's base address (http://127.0.0.1:8765)</description></item>
+/// <item><term>multisampling / ROULETTE_MULTISAMPLING</term><description>four-times multisampling of the window (false)</description></item>
 /// <item><term>storePageUrl / ROULETTE_STORE_URL</term><description>the game's own store page; the rating and update buttons are hidden without it ("")</description></item>
 /// <item><term>moreGames</term><description>the maker's other games for the more-games popup: key, title, address (none)</description></item>
 /// <item><term>houseAdsOff / ROULETTE_HOUSE_ADS_OFF</term><description>every ad load fails: no house ads (false)</description></item>
@@ -99,6 +100,9 @@ public sealed record GameSettings
     /// <summary>The social network's picture endpoint's base address; empty: senders' pictures are not downloaded.</summary>
     public string socialPictureBaseUrl { get; init; } = "";
 
+    /// <summary>Four-times multisampling of the window (off: a software rasteriser then holds 60 fps).</summary>
+    public bool multisampling { get; init; }
+
     /// <summary>The settings in force; tests replace them.</summary>
     public static GameSettings Current { get; set; } = new();
 
@@ -147,6 +151,7 @@ public sealed record GameSettings
             googleClientSecret = env("ROULETTE_GOOGLE_CLIENT_SECRET") ?? s.googleClientSecret,
             devSignIn = Bool(env("ROULETTE_DEV_SIGN_IN")) ?? s.devSignIn,
             socialPictureBaseUrl = env("ROULETTE_SOCIAL_PICTURE_URL") ?? s.socialPictureBaseUrl,
+            multisampling = Bool(env("ROULETTE_MULTISAMPLING")) ?? s.multisampling,
         };
         return Usable(read, log);
     }

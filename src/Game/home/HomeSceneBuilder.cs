@@ -42,6 +42,7 @@ public static class HomeSceneBuilder
     public static HomeSceneUIHandler BuildLobby()
     {
         HomeLooks.Define(UiSystem.Of(World.Current).Looks);
+        HomeEntryPanels.DefineLooks(UiSystem.Of(World.Current).Looks);
         RewardLooks.Define(UiSystem.Of(World.Current).Looks);
         var canvas = UiCanvas.Create("HomeCanvas", 1920, 1080, 0).Owner;
         canvas.AddScript<CanvasScaleMode>();
@@ -113,7 +114,7 @@ public static class HomeSceneBuilder
             ["lobby"] = Tile(area, "MultiplayerButton", 660, 20, 580, 322, "tile_online", "ONLINE ROOMS", "Shared tables, live players", () => ui.OnUIButtonClick("multiplayer"), "♠"),
             ["tournament"] = Tile(area, "TournamentButton", 1280, 20, 580, 322, "tile_tournament", "TOURNAMENTS", "Win the weekly prize", () => ui.OnUIButtonClick("tournment"), "♛"),
             ["private"] = Tile(area, "PrivateRoomButton", 660, 363, 580, 322, "tile_private", "PRIVATE ROOM", "Play with your friends", () => { }, "♥"),
-            ["quick"] = Tile(area, "QuickPlayButton", 1280, 363, 580, 322, "tile_quick", "QUICK PLAY", "Straight to a room", () => ui.OnUIButtonClick("multiplayer"), "⚡"),
+            ["quick"] = Tile(area, "QuickPlayButton", 1280, 363, 580, 322, "tile_quick", "QUICK PLAY", "Straight to a room", () => { }, "⚡"),
         };
         ui.NetworkButtons =
         [
@@ -164,18 +165,14 @@ public static class HomeSceneBuilder
 
     private static void BuildPanels(SceneObject canvas, HomeSceneUIHandler ui, Dictionary<string, SceneObject> tiles)
     {
-        ui.MultiplayerPanel = Panel(canvas, "LobbyPanel", "Online Rooms");
-        ui.TournmentPanel = Panel(canvas, "TournamentPanel", "Tournaments");
-        var privateRoom = Panel(canvas, "PrivateRoomPanel", "Private Room");
-        HomeUi.OnClick(tiles["private"], () =>
-        {
-            HomeFx.Effects?.PlayClip("buttonclick", false);
-            privateRoom.Display();
-        });
+        ui.MultiplayerPanel = HomeEntryPanels.BuildLobby(canvas, ui);
+        ui.TournmentPanel = HomeEntryPanels.BuildTournaments(canvas, ui);
+        HomeEntryPanels.BuildPrivateRoom(canvas, ui, tiles["private"]);
+        HomeEntryPanels.BuildQuickPlay(tiles["quick"]);
         ui.RankPanel = HomeRankPanelBuilder.Build(canvas);
         ui.Feedbackpanel = HomeFeedbackPanelBuilder.Build(canvas);
         ui.SettingsPanel = HomeSettingsPanelBuilder.Build(canvas, ui);
-        ui.StatisticsPanel = Panel(canvas, "StatisticsPanel", "Profile and Statistics");
+        ui.StatisticsPanel = HomeStatisticsPanelBuilder.Build(canvas);
         ui.DailyTaskPanel = TaskPanelBuilder.Build(canvas, ui);
         ui.RulesPanel = RulesPanelBuilder.Build(canvas);
         ui.BounsPanel = FreeChipsPanelBuilder.BuildBonus(canvas);
@@ -184,6 +181,9 @@ public static class HomeSceneBuilder
         ui.GiftsPanel = FreeChipsPanelBuilder.BuildGifts(canvas).Owner;
         ui.LoginPanel = SignInPanel(canvas, ui, "LoginPanel", "Welcome to the casino!");
         ui._loginPanel = SignInPanel(canvas, ui, "SignInPanel", "Sign in to keep your chips");
+        var firstRun = ui.LoginPanel.AddScript<LoginPanelOld>();
+        HomeUi.OnClick(ui.LoginPanel.Find("Frame/GuestButton"), firstRun.GuestLogin);
+        HomeUi.OnClick(ui.LoginPanel.Find("Frame/GoogleButton"), firstRun.GmailChosen);
         ui.bonusPanel = Box(canvas, "NewAccountBonus", 660, 340, 600, 400, "panel_gold");
         Label(ui.bonusPanel, "Text", 0, 120, 600, 100, "+$50,000 welcome chips!", 40);
         Button(ui.bonusPanel, "Close", 200, 280, 200, 70, "button_green", "Collect", () => ui.bonusPanel!.SetActive(false));

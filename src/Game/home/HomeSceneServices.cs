@@ -29,10 +29,10 @@ public static class HomeSceneServices
     public static Action<string, string> Share { get; set; } = InvitationShare.Share;
 
     /// <summary>One more invitation was shared (the reward task's counter).</summary>
-    public static Action CountInvite { get; set; } = () => { };
+    public static Action CountInvite { get; set; } = CountInviteReward;
 
     /// <summary>One more gift was sent (the reward task's gift counter).</summary>
-    public static Action CountGift { get; set; } = () => { };
+    public static Action CountGift { get; set; } = CountGiftReward;
 
     /// <summary>Puts every service back to "not available" (tests).</summary>
     public static void Reset()
@@ -43,8 +43,8 @@ public static class HomeSceneServices
         RequestReview = Review;
         SignIn = GoogleSignIn;
         Share = InvitationShare.Share;
-        CountInvite = () => { };
-        CountGift = () => { };
+        CountInvite = CountInviteReward;
+        CountGift = CountGiftReward;
     }
 
     private static void GoogleSignIn()
@@ -76,4 +76,10 @@ public static class HomeSceneServices
     {
         yield break;
     }
+
+    // The invitation counter of the reward records.
+    private static void CountInviteReward() => GameRewards.Update(static (data, _) => data.invite += 1);
+
+    // The gift counter of the reward records (the reward task "Send/Ask for gifts").
+    private static void CountGiftReward() => GameRewards.Update(static (data, _) => data.GiftCount += 1);
 }

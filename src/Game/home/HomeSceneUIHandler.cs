@@ -129,6 +129,11 @@ public sealed class HomeSceneUIHandler : SceneScript
     /// <summary>The routine of the last header picture, if one is under way.</summary>
     public Routine? PictureRoutine { get; private set; }
 
+    private (bool, int, string, string)? _pictureShown;
+    private LastText _money;
+    private LastText _level;
+    private LastText _reward;
+
     /// <summary>The page of the rewarded video panel on view ("offer", "success", "failure" or "").</summary>
     public string VideoPage =>
         watchVideoPanelParent?.ActiveSelf != true ? "" :
@@ -270,28 +275,38 @@ public sealed class HomeSceneUIHandler : SceneScript
     private void BackKey() => OnUIButtonClick("back");
 
     /// <summary>Redraws the header.</summary>
-    public void UpdateHomeSceneUI()
+    public void UpdateHomeSceneUI() => RefreshHeader(always: true);
+
+    // The header's texts are made again only when their values change, and the picture is shown again only when
+    // the profile's picture changed since it was last shown: the three-second refresh then costs nothing.
+    private void RefreshHeader(bool always)
     {
-        var money = "$" + KestraExtensions.ToKMBT(LocalPlayer.balance);
+        var money = _money.For(LocalPlayer.balance, static b => "$" + KestraExtensions.ToKMBT(b));
         HomeUi.SetText(playerMoneyText, money);
         HomeUi.SetText(MPBalanceext, money);
         HomeUi.SetText(TPBalanceText, money);
-        HomeUi.SetText(playerLevelText, LocalPlayer.level.ToString(CultureInfo.InvariantCulture));
+        HomeUi.SetText(playerLevelText, _level.For(LocalPlayer.level, static l => l.ToString(CultureInfo.InvariantCulture)));
         HomeUi.SetText(playerNameText, LocalPlayer.name);
         HomeUi.SetFill(playerLvlPrg, Math.Min(LocalPlayer.levelProgress / 100f, 1f));
-        if (!LocalPlayer.isLoggedIn)
+        var picture = (LocalPlayer.isLoggedIn, LocalPlayer.AvatarIndex, LocalPlayer.GmailID, LocalPlayer.ProfileUrl);
+        var pictureShown = !always && PictureRoutine is { IsDone: true } && _pictureShown == picture;
+        if (!pictureShown)
         {
-            HomeUi.SetColor(playerImage, 0, 0, 0, 0);
-        }
-        if (IsActive)
-        {
-            PictureRoutine = StartRoutine(ProfilePicture());
+            if (!LocalPlayer.isLoggedIn)
+            {
+                HomeUi.SetColor(playerImage, 0, 0, 0, 0);
+            }
+            if (IsActive)
+            {
+                _pictureShown = picture;
+                PictureRoutine = StartRoutine(ProfilePicture());
+            }
         }
         if (!setBonusSprite && bounstext?.Parent is { } bonusButton)
         {
             HomeUi.SetLook(bonusButton, BounsSprite[1]);
         }
-        HomeUi.SetText(watchVideoText, "+$" + KestraExtensions.ToKMB(HomeSceneServices.GetVideoRewardValue()));
+        HomeUi.SetText(watchVideoText, _reward.For(HomeSceneServices.GetVideoRewardValue(), static v => "+$" + KestraExtensions.ToKMB(v)));
     }
 
     /// <summary>The toast of a rewarded video that paid in the lobby.</summary>
@@ -495,7 +510,7 @@ public sealed class HomeSceneUIHandler : SceneScript
         while (true)
         {
             yield return Wait.RealSeconds(3);
-            UpdateHomeSceneUI();
+            RefreshHeader(always: false);
         }
     }
 
@@ -555,7 +570,7 @@ public sealed class HomeSceneUIHandler : SceneScript
         {
             var ready = HomeTimers.FreeChipsReady(
                 LocalPlayer.MystryTime, LocalPlayer.lastMysteryAddTime, LocalPlayer.SpinWheelTime, World.WallClock.Now, World.Culture);
-            HomeUi.SetText(FreeChpindicatorText, ready.ToString(CultureInfo.InvariantCulture));
+            HomeUi.SetText(FreeChpindicatorText, ready switch { 0 => "0", 1 => "1", 2 => "2", _ => ready.ToString(CultureInfo.InvariantCulture) });
             FreeChipIndicator?.SetActive(ready > 0);
             yield return Wait.GameSeconds(1);
         }

@@ -6,7 +6,7 @@ using Engine.Ui;
 public static class HomeSettingsPanelBuilder
 {
     /// <summary>The languages offered, by language index.</summary>
-    public static readonly string[] Languages = ["English", "Tiếng Việt", "Bahasa Indonesia"];
+    public static readonly string[] Languages = ["English", "Vietnamese", "Indonesian"];
 
     /// <summary>Builds the panel under <paramref name="canvas"/>, hidden.</summary>
     public static HomeSceneSettings Build(SceneObject canvas, HomeSceneUIHandler ui)
@@ -56,7 +56,7 @@ public static class HomeSettingsPanelBuilder
         for (var i = 0; i < Languages.Length; i++)
         {
             var index = i;
-            var row = HomeSceneBuilder.Button(list, "Language" + i, 10, 8 + (i * 76), 460, 68, "button_round", "", () =>
+            var row = HomeSceneBuilder.Button(list, "Language" + i, 10, 8 + (i * 76), 460, 68, "language_row", "", () =>
             {
                 panel.LanguageSelect(index);
                 panel.OnUIButtonClick("languages");
@@ -88,7 +88,9 @@ public static class HomeSettingsPanelBuilder
             Fill = new Rgba(52, 52, 58), GradientTo = new Rgba(28, 28, 32), Shape = UiLookShape.Pill,
             Outline = new Rgba(120, 120, 126), OutlineWidth = 3, Caption = "OFF", CaptionColor = new Rgba(180, 180, 186), CaptionSize = 28,
         });
-        looks.Define("arrow_up", new UiLook { Glyph = "▼", GlyphColor = UiBuild.Cream, GlyphScale = 0.6f });
-        looks.Define("arrow_down", new UiLook { Glyph = "▲", GlyphColor = UiBuild.Cream, GlyphScale = 0.6f });
+        looks.Define("language_row", new UiLook { Fill = new Rgba(0, 0, 0, 110), CornerRadius = 14, Outline = UiBuild.Gold.WithAlpha(0.5f), OutlineWidth = 2 });
+        looks.Define("language_row.hover", new UiLook { Fill = new Rgba(0, 0, 0, 170), CornerRadius = 14, Outline = UiBuild.Gold, OutlineWidth = 2 });
+        looks.Define("arrow_up", new UiLook { Fill = new Rgba(0, 0, 0, 0), Glyph = "▼", GlyphColor = UiBuild.Cream, GlyphScale = 0.6f });
+        looks.Define("arrow_down", new UiLook { Fill = new Rgba(0, 0, 0, 0), Glyph = "▲", GlyphColor = UiBuild.Cream, GlyphScale = 0.6f });
     }
 }

@@ -19,7 +19,14 @@ public static class HomeTimers
             return fallback;
         }
         var f = culture.DateTimeFormat;
-        if (DateTime.TryParseExact(text, f.ShortDatePattern + " " + f.LongTimePattern, culture, DateTimeStyles.AllowWhiteSpaces, out var exact))
+        // The pattern is put together on the stack: the lobby's badge reads these every second.
+        var date = f.ShortDatePattern;
+        var time = f.LongTimePattern;
+        Span<char> pattern = stackalloc char[date.Length + 1 + time.Length];
+        date.CopyTo(pattern);
+        pattern[date.Length] = ' ';
+        time.CopyTo(pattern[(date.Length + 1)..]);
+        if (DateTime.TryParseExact(text, pattern, culture, DateTimeStyles.AllowWhiteSpaces, out var exact))
         {
             return exact;
         }

@@ -89,7 +89,14 @@ public sealed class HomeUiElement : SceneScript
         get => Owner.GetScript<UiImage>()?.Look;
         set
         {
-            if (value is null && Owner.GetScript<UiImage>() is null)
+            var current = Owner.GetScript<UiImage>();
+            if (value is null && current is null)
+            {
+                return;
+            }
+            // Watchers set the same look every frame: an unchanged look leaves everything as it is.
+            if (value is not null && current is not null && current.Look == value && current.LookOverride is null
+                && (Owner.GetScript<UiButton>() is not { } shown || shown.NormalLook == value))
             {
                 return;
             }

@@ -11,6 +11,8 @@ public sealed class SoloHudSync : SceneScript
     /// <summary>The board.</summary>
     public Offlinetable? Board { get; set; }
 
+    private UiButton? _clear;
+
     /// <inheritdoc />
     protected override void OnFrame()
     {
@@ -35,7 +37,11 @@ public sealed class SoloHudSync : SceneScript
             board.Color = tint;
             strip.GetChild(strip.ChildCount - 1).GetScript<UiImage>()!.Color = tint;
         }
-        if (Hud.ButtonsRoot.Find("clear")?.GetScript<UiButton>() is { } clear)
+        if (_clear is null || !_clear.IsAlive)
+        {
+            _clear = Hud.ButtonsRoot.Find("clear")?.GetScript<UiButton>();
+        }
+        if (_clear is { } clear)
         {
             var look = Board.ClearToolShown ? "table.gold" : "table.round";
             if (clear.NormalLook != look)

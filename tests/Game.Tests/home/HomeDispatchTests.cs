@@ -26,15 +26,16 @@ public class HomeDispatchTests
             Add("back", internet, open, [], "", ["popup:feedback"], 0);
             Add("moregames", internet, open, ["more_Clicked"], "", ["popup:moreGames"], 0);
             Add("settings", internet, open, ["Settings_Clicked"], "SettingsPanel", [], 0);
-            Add("stats", internet, open, ["stats_Clicked"], "StatisticsPanel", [], 0);
+            Add("stats", internet, open, ["stats_Clicked", "Profile_click"], "StatisticsPanel", [], 0);
             Add("dailytask", internet, open, ["dailytask_Clicked", "DailyTask_open"], "DailyTaskPanel", [], 0);
             Add("bouns", internet, open, ["bonus_Clicked"], "BonusPanel", [], 0);
             Add("gift", internet, open, ["FreeChip_click"], "GiftsPanel", [], 0);
             Add("rules", internet, open, ["rules_Clicked"], "RulesPanel", [], 0);
             Add("rank", internet, open, ["Leaderboard_Clicked"], open ? "RankPanel" : "",
                 !internet ? ["popup:noInternet"] : open ? [] : ["ok:" + HomeSceneUIHandler.OfflineDialog], 0);
+            // Open: the dispatcher's profile, then the room list's refresh loop sends its own with the list request.
             Add("multiplayer", internet, open, ["Multiplayer_Clicked"], open ? "LobbyPanel" : "",
-                !internet ? ["popup:noInternet"] : open ? [] : ["yesno:" + HomeSceneUIHandler.DisconnectedDialog], open ? 1 : 0);
+                !internet ? ["popup:noInternet"] : open ? [] : ["yesno:" + HomeSceneUIHandler.DisconnectedDialog], open ? 2 : 0);
             Add("watchvideo", internet, open, internet ? ["watchvideo_Clicked"] : [], "", [], 0);
             Add("no-such-button", internet, open, [], "", [], 0);
         }

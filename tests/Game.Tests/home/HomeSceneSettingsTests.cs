@@ -121,6 +121,26 @@ public sealed class HomeSceneSettingsTests
     }
 
     [Fact]
+    public void The_settings_open_the_feedback_chat_and_the_rules()
+    {
+        using var home = new HomeWorld();
+        var settings = Open(home);
+
+        settings.OnUIButtonClick("feedback");
+        Assert.True(home.Ui.Feedbackpanel!.isActive);
+        home.Ui.Feedbackpanel.Hide();
+        settings.OnUIButtonClick("rules");
+        Assert.True(home.Ui.RulesPanel!.isActive);
+
+        home.Host.Network.IsReachable = false;
+        home.Ui.RulesPanel.Hide();
+        home.Ui.Feedbackpanel.Hide();
+        settings.OnUIButtonClick("feedback");
+        Assert.False(home.Ui.Feedbackpanel.isActive);
+        Assert.Contains("popup:noInternet", home.Effects.Calls);
+    }
+
+    [Fact]
     public void The_store_button_is_hidden_without_an_address()
     {
         using var home = new HomeWorld();
@@ -192,5 +212,27 @@ public sealed class LogOutTests : IAsyncLifetime
         SignIn();
         Assert.Equal(firstGuest, LocalPlayer.serverID);
         Assert.Equal(75_000, LocalPlayer.balance);
+    }
+}
+
+public sealed class FirstRunChoiceTests
+{
+    [Theory]
+    [InlineData("Frame/GuestButton", "Continue as Guest", 0)]
+    [InlineData("Frame/GoogleButton", "Settings_Gmail_Login", 1)]
+    public void Each_choice_logs_its_event_closes_and_is_not_asked_again(string button, string expected, int signIns)
+    {
+        using var home = new HomeWorld();
+        var started = 0;
+        HomeSceneServices.SignIn = () => started++;
+        Assert.True(home.Ui.LoginPanel!.ActiveSelf);
+        var events = home.Analytics.Names.Count;
+
+        HomeUi.Click(home.Ui.LoginPanel.Find(button));
+
+        Assert.Contains(expected, home.Analytics.Names.Skip(events));
+        Assert.False(home.Ui.LoginPanel.ActiveSelf);
+        Assert.False(LocalPlayer.CallLoginScreenOnce);
+        Assert.Equal(signIns, started);
     }
 }

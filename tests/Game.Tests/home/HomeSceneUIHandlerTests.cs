@@ -195,7 +195,9 @@ public class HomeSceneUIHandlerTests
         });
         Assert.True(home.Ui.loadingscreen!.ActiveSelf);
         home.Host.RunFor(3.9);
-        Assert.True(GameVar.ReloadOnAppPause);
+        // The lobby keeps the request until its room list comes (it never does offline); the tournaments take it
+        // at once and try their rejoin.
+        Assert.Equal(lobby, GameVar.ReloadOnAppPause);
         home.Host.RunFor(0.2);
         Assert.False(GameVar.ReloadOnAppPause);
         Assert.False(GameVar.isBackfromMultiplayer);

@@ -17,7 +17,7 @@ public sealed class HomeWorld : IDisposable
     /// <summary>A bounded real-time wait for socket and HTTP round trips.</summary>
     public static readonly TimeSpan Patience = TimeSpan.FromSeconds(15);
 
-    public HomeWorld(Action? beforeStart = null, bool start = true, bool servers = false)
+    public HomeWorld(Action? beforeStart = null, bool start = true, bool servers = false, bool sharedTable = true)
     {
         GameStatics.ResetAll();
         HomeSceneServices.Reset();
@@ -44,6 +44,10 @@ public sealed class HomeWorld : IDisposable
             Ui = HomeSceneBuilder.BuildLobby();
         });
         Host.World.Scenes.Register(HomeSceneSinglePlayer.SoloSceneName, () => SoloLoads++);
+        if (sharedTable)
+        {
+            Host.World.Scenes.Register(SharedTableEntry.SceneName, () => TableLoads++);
+        }
         LocalPlayer.LoadLocalPlayer();
         if (servers)
         {
@@ -99,6 +103,9 @@ public sealed class HomeWorld : IDisposable
     public int HomeBuilds { get; private set; }
 
     public int SoloLoads { get; private set; }
+
+    /// <summary>How often the shared table scene (a stand-in that only counts) was loaded.</summary>
+    public int TableLoads { get; private set; }
 
     /// <summary>Starts the lobby scene and runs its first frame.</summary>
     public void Start()

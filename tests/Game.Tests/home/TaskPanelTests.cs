@@ -161,4 +161,17 @@ public sealed class TaskPanelTests
         home.Ui.OnUIButtonClick("back");
         Assert.Contains("popup:feedback", home.Effects.Shown);
     }
+
+    [Fact]
+    public void An_invitation_and_a_gift_count_in_the_reward_records()
+    {
+        using var home = Lobby();
+        home.Ui.OnUIButtonClick("invite");
+        home.Host.RunFor(1.2);
+        Assert.Equal(1, GameRewards.RewardsTaskVariable.invite);
+        Assert.Contains("\"invite\":1", LocalPlayer.RewardData, StringComparison.Ordinal);
+        // A gift sent counts for the gift task.
+        HomeSceneServices.CountGift();
+        Assert.Equal(1, GameRewards.RewardsTaskVariable.GiftCount);
+    }
 }

@@ -11,7 +11,7 @@ namespace Game.Tests.Peers;
 /// <see cref="Barrier"/> proves a negative: the stand-in answers a connection's messages in order, so once the
 /// lobby list requested last has arrived, nothing earlier is still on its way.
 /// </summary>
-public sealed class StandInClient : IAsyncDisposable
+public sealed class StandInClient : IAsyncDisposable, IDisposable
 {
     public static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
 
@@ -19,6 +19,7 @@ public sealed class StandInClient : IAsyncDisposable
     private readonly List<JsonObject> _received = [];
     private readonly SemaphoreSlim _arrived = new(0);
     private readonly CancellationTokenSource _stop = new();
+    private bool _disposed;
     private Task _reader = Task.CompletedTask;
 
     private StandInClient()
@@ -117,8 +118,15 @@ public sealed class StandInClient : IAsyncDisposable
     /// <summary>Cuts the connection without a closing handshake.</summary>
     public void Abort() => _socket.Abort();
 
+    public void Dispose() => DisposeAsync().AsTask().GetAwaiter().GetResult();
+
     public async ValueTask DisposeAsync()
     {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
         await _stop.CancelAsync();
         _socket.Abort();
         try

@@ -161,3 +161,55 @@ public sealed class LobbyVideoWindowTests
         }
     }
 }
+
+/// <summary>The settings panel and the profile editor as drawn (screenshots under docs/ when refreshing them).</summary>
+public sealed class ProfilePanelsWindowTests
+{
+    [WindowFact]
+    public void The_settings_panel_and_the_profile_editor_are_drawn()
+    {
+        using var window = LobbyServicesWindowTests.Lobby();
+
+        window.On(() =>
+        {
+            LocalPlayer.isNotificationsEnabled = false;
+            HomeSceneUIHandler.instance!.OnUIButtonClick("settings");
+            return true;
+        });
+        window.StepFor(0.3);
+        Assert.True(window.On(() => HomeSceneUIHandler.instance!.SettingsPanel!.isActive));
+        Assert.Equal("toggle_off", window.On(() => HomeUi.LookOf(((HomeSceneSettings)HomeSceneUIHandler.instance!.SettingsPanel!).notification)));
+        window.Capture("settings-panel.png");
+        window.On(() =>
+        {
+            var settings = (HomeSceneSettings)HomeSceneUIHandler.instance!.SettingsPanel!;
+            settings.OnUIButtonClick("languages");
+            return true;
+        });
+        window.StepFor(0.2);
+        window.Capture("settings-languages.png");
+        window.On(() =>
+        {
+            HomeSceneUIHandler.instance!.SettingsPanel!.Hide();
+            GameRewards.playerStats.TRoundNo = 128;
+            GameRewards.playerStats.TBetAmt = 452_000;
+            GameRewards.playerStats.TwinAmt = 398_500;
+            GameRewards.playerStats.MaxBetNo = 25_000;
+            GameRewards.playerStats.MaxWinNo = 180_000;
+            LocalPlayer.AvatarIndex = 2;
+            HomeSceneUIHandler.instance!.OnUIButtonClick("stats");
+            return true;
+        });
+        window.StepFor(0.3);
+        window.Capture("profile-panel.png");
+        window.On(() =>
+        {
+            var stats = (HomeSceneStatistics)HomeSceneUIHandler.instance!.StatisticsPanel!;
+            stats.onEditBoxDIsplay();
+            return true;
+        });
+        window.StepFor(0.3);
+        Assert.Equal(3, window.On(() => ((HomeSceneStatistics)HomeSceneUIHandler.instance!.StatisticsPanel!).SelectedCell));
+        window.Capture("avatar-editor.png");
+    }
+}

@@ -208,4 +208,47 @@ public sealed class GameServerClientTests : IDisposable
 
         WaitFor(() => socket.CloseCalls == 1, "the idle close");
     }
+
+    [Fact]
+    public void A_burst_longer_than_the_frame_budget_is_handed_on_over_the_next_frames_in_order()
+    {
+        var socket = OpenAndAnnounce();
+        var frames = new List<long>();
+        ServerResponseHandler.SubscribeResponse("clock", raw =>
+        {
+            _handled.Add(raw);
+            frames.Add(_host.World.Time.FrameCount);
+        });
+        // Every look at the clock is a millisecond later, so the 2 ms budget is spent after a few texts.
+        long now = 0;
+        _client.Timestamp = () => now += System.Diagnostics.Stopwatch.Frequency / 1000;
+        _client.DrainBudget = TimeSpan.FromMilliseconds(2);
+        var sent = Enumerable.Range(0, 100).Select(i => $$"""{"type":"clock","token":1,"time":{{i}}}""").ToList();
+        foreach (var text in sent)
+        {
+            socket.Receive(text);
+        }
+
+        _host.RunFrames(1);
+        var first = _handled.Count;
+        Assert.InRange(first, GameServerClient.DrainAtLeast, 99);
+        _host.RunFrames(5);
+        Assert.Equal(sent, _handled);
+        Assert.True(frames.Distinct().Count() > 1);
+        Assert.Equal(0, _client.PendingCount);
+    }
+
+    [Fact]
+    public void With_logging_off_the_messages_are_still_handed_on()
+    {
+        var socket = OpenAndAnnounce();
+        ServerResponseHandler.SubscribeResponse("clock", _handled.Add);
+        _host.World.Log.Enabled = false;
+        const string text = """{"type":"clock","token":1,"time":4}""";
+        socket.Receive(text);
+        _host.RunFrames(1);
+        _host.World.Log.Enabled = true;
+        Assert.Equal([text], _handled);
+        Assert.False(_host.Log.Contains("MSG INCOMING: " + text));
+    }
 }

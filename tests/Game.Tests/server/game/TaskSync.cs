@@ -16,4 +16,11 @@ public static class TaskSync
         }
         task.GetAwaiter().GetResult();
     }
+
+    /// <summary>Blocks until <paramref name="task"/> has finished (at most a minute) and returns its result.</summary>
+    public static T Finish<T>(this Task<T> task)
+    {
+        ((Task)task).Finish();
+        return task.Result;
+    }
 }

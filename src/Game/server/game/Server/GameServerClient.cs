@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using Engine.Core;
 using Engine.Platform;
 using PaxResponse;
@@ -7,7 +8,8 @@ namespace Server;
 
 /// <summary>
 /// The game's one game-server client: frames outgoing requests, queues incoming texts from the socket's threads
-/// and hands them to <see cref="ServerResponseHandler"/> on the main thread once per frame, and closes the socket
+/// and hands them to <see cref="ServerResponseHandler"/> on the main thread once per frame (within a time budget, so a
+/// burst spreads over several frames instead of stalling one), and closes the socket
 /// after <see cref="PauseIdleTimeout"/> in the background.
 /// <para>A connection that opens is announced on the main thread at the next frame: <see cref="Connected"/> is
 /// raised there, so its handler reads the profile on the thread that writes it, and the connection reads as open
@@ -15,6 +17,12 @@ namespace Server;
 /// </summary>
 public sealed class GameServerClient : IDisposable
 {
+    /// <summary>The time one frame may spend handing texts on (<see cref="DrainBudget"/>'s default).</summary>
+    public static readonly TimeSpan DefaultDrainBudget = TimeSpan.FromMilliseconds(2);
+
+    /// <summary>Texts handed on in every frame whatever the budget, so an ordinary handful never waits a frame.</summary>
+    public const int DrainAtLeast = 32;
+
     /// <summary>How long the game may stay in the background before the connection is closed.</summary>
     public static readonly TimeSpan DefaultPauseIdleTimeout = TimeSpan.FromSeconds(60);
 
@@ -57,6 +65,15 @@ public sealed class GameServerClient : IDisposable
     /// <summary>The background time after which the connection is closed (60 seconds).</summary>
     public TimeSpan PauseIdleTimeout { get; set; } = DefaultPauseIdleTimeout;
 
+    /// <summary>
+    /// The time one frame may spend handing texts on; once it is spent (and <see cref="DrainAtLeast"/> have gone),
+    /// the rest wait for the next frame, in order.
+    /// </summary>
+    public TimeSpan DrainBudget { get; set; } = DefaultDrainBudget;
+
+    /// <summary>The clock of the drain budget (<see cref="Stopwatch"/> ticks); tests drive it by hand.</summary>
+    internal Func<long> Timestamp { get; set; } = Stopwatch.GetTimestamp;
+
     /// <summary>How the pause timer waits; tests drive it by hand.</summary>
     public Func<TimeSpan, CancellationToken, Task> PauseDelay { get; set; } = Task.Delay;
 
@@ -71,6 +88,9 @@ public sealed class GameServerClient : IDisposable
 
     /// <summary>The current socket is connecting, or open but not yet announced.</summary>
     public bool IsConnecting => _ws is { } ws && (ws.IsConnecting || (ws.IsConnected && !ReferenceEquals(_announced, ws)));
+
+    /// <summary>Texts taken from the queue so far.</summary>
+    internal long HandedCount { get; private set; }
 
     /// <summary>Texts waiting for the next frame's drain.</summary>
     internal int PendingCount => _incomingMessageQueue.Count;
@@ -111,7 +131,10 @@ public sealed class GameServerClient : IDisposable
         try
         {
             var text = PaxJson.Frame(message);
-            _log.Info("MSG OUTGOING: " + text);
+            if (_log.Enabled)
+            {
+                _log.Info("MSG OUTGOING: " + text);
+            }
             ws.Send(text);
         }
         catch (Exception e)
@@ -121,14 +144,24 @@ public sealed class GameServerClient : IDisposable
     }
 
     /// <summary>
-    /// Hands every queued text to its subscribers, oldest first, until the queue is empty. A text without a type is
+    /// Hands the queued texts to their subscribers, oldest first, until the queue is empty or the frame's
+    /// <see cref="DrainBudget"/> is spent (after at least <see cref="DrainAtLeast"/>). A text without a type is
     /// dropped silently; one that is not a readable message is logged and skipped. Texts of a socket that is no
     /// longer the open one are never dispatched.
     /// </summary>
     public void Tick()
     {
-        while (_incomingMessageQueue.TryDequeue(out var item))
+        if (_incomingMessageQueue.IsEmpty)
         {
+            return;
+        }
+        var clock = Timestamp;
+        var deadline = clock() + (long)(DrainBudget.TotalSeconds * Stopwatch.Frequency);
+        var handed = 0;
+        while ((handed < DrainAtLeast || clock() < deadline) && _incomingMessageQueue.TryDequeue(out var item))
+        {
+            handed++;
+            HandedCount++;
             if (!ReferenceEquals(item.Source, _ws) || !item.Source.IsConnected)
             {
                 continue;
@@ -140,7 +173,10 @@ public sealed class GameServerClient : IDisposable
                 {
                     continue;
                 }
-                _log.Info("MSG INCOMING: " + item.Text);
+                if (_log.Enabled)
+                {
+                    _log.Info("MSG INCOMING: " + item.Text);
+                }
                 ServerResponseHandler.DeserializeAndBroadcastResponse(item.Text, head.type);
             }
             catch (Exception e)

@@ -1,0 +1,58 @@
+using Engine.Core;
+
+/// <summary>
+/// The first-run log-in choice (shown once, on the first start with the internet reachable): continue as a guest or
+/// sign in with Google. Apple sign-in is not offered. Either choice closes the panel and is not asked again.
+/// </summary>
+public sealed class LoginPanelOld : SceneScript
+{
+    /// <summary>The Apple button, always hidden.</summary>
+    public SceneObject? AppleLoginBtn;
+
+    /// <inheritdoc />
+    protected override void OnShown() => AppleLoginBtn?.SetActive(false);
+
+    /// <summary>Continue as a guest.</summary>
+    public void GuestLogin()
+    {
+        GameVar.LogEvent("Continue as Guest");
+        Hide();
+        LocalPlayer.CallLoginScreenOnce = false;
+    }
+
+    /// <summary>Sign in with Google.</summary>
+    public void OnGmailLogin()
+    {
+        HomeSceneServices.SignIn();
+        GmailChosen();
+    }
+
+    /// <summary>The Google choice once its button has started the sign-in: the event, and the panel closes.</summary>
+    public void GmailChosen()
+    {
+        GameVar.LogEvent("Settings_Gmail_Login");
+        Hide();
+        LocalPlayer.CallLoginScreenOnce = false;
+    }
+
+    /// <summary>The social-network button: signs nothing in.</summary>
+    public void onFaceBookButtonClick()
+    {
+        GameVar.LogEvent("Settings_FaceBook_Login");
+        LocalPlayer.CallLoginScreenOnce = false;
+        Hide();
+    }
+
+    /// <summary>The Apple button: nothing (not available here).</summary>
+    public void OnAppleLoginClick()
+    {
+    }
+
+    /// <summary>Closes the panel.</summary>
+    public void Hide()
+    {
+        LocalPlayer.gameplayisOnGoing = false;
+        HomeFx.Effects?.PlayClip("buttonclick", false);
+        Owner.SetActive(false);
+    }
+}
