@@ -8,7 +8,8 @@ namespace Bench;
 /// <summary>
 /// Game-server texts through the client's per-frame drain and the dispatcher to a subscriber: a burst of 20,000
 /// "clock" texts queued at once, then frames until the queue is empty (time per text, so texts per second is its
-/// inverse). The worst time one frame spent draining is printed at the end.
+/// inverse). The worst time one frame spent draining, after the first few bursts (the first texts also compile the
+/// reading code), and the frames a burst took are printed at the end.
 /// </summary>
 [MemoryDiagnoser]
 public class GameServerDrainBenchmark
@@ -21,6 +22,7 @@ public class GameServerDrainBenchmark
     private long _handled;
     private double _worstFrameMs;
     private int _framesPerBurst;
+    private int _bursts;
 
     /// <summary>Opens a client on a hand-fed socket and subscribes to "clock".</summary>
     [GlobalSetup]
@@ -41,7 +43,7 @@ public class GameServerDrainBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        Console.WriteLine(FormattableString.Invariant($"// worst frame draining: {_worstFrameMs:0.00} ms; frames per burst of {Burst}: {_framesPerBurst}"));
+        Console.WriteLine(FormattableString.Invariant($"// worst frame draining (after 3 bursts): {_worstFrameMs:0.00} ms; frames per burst of {Burst}: {_framesPerBurst}"));
         _client.Dispose();
         _host.Dispose();
         GameStatics.ResetAll();
@@ -60,10 +62,14 @@ public class GameServerDrainBenchmark
         {
             var start = Stopwatch.GetTimestamp();
             _client.Tick();
-            _worstFrameMs = Math.Max(_worstFrameMs, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            if (_bursts >= 3)
+            {
+                _worstFrameMs = Math.Max(_worstFrameMs, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
             frames++;
         }
         _framesPerBurst = frames;
+        _bursts++;
         return _handled;
     }
 }

@@ -36,6 +36,7 @@ public static class HomeEntryPanels
             book.Define("tournament_" + i + ".hover", new UiLook { Fill = c.Shaded(1.5f), GradientTo = c.Shaded(0.6f), CornerRadius = 24, Outline = Rgba.FromHex("#FFE89A"), OutlineWidth = 6 });
             book.Define("tournament_locked_" + i, new UiLook { Fill = new Rgba(58, 58, 64), GradientTo = new Rgba(28, 28, 32), CornerRadius = 24, Outline = new Rgba(100, 100, 106), OutlineWidth = 3 });
         }
+        book.Define("lock_badge", new UiLook { Fill = new Rgba(20, 20, 24, 220), Shape = UiLookShape.Pill, Outline = new Rgba(150, 150, 156), OutlineWidth = 2 });
         book.Define("radio_on", new UiLook { Fill = gold, Shape = UiLookShape.Ellipse, Outline = UiBuild.Cream, OutlineWidth = 3, Glyph = "●", GlyphColor = HomeLooks.Lacquer, GlyphScale = 0.5f });
         book.Define("radio_off", new UiLook { Fill = new Rgba(0, 0, 0, 120), Shape = UiLookShape.Ellipse, Outline = gold, OutlineWidth = 3 });
         book.Define("code_box", new UiLook { Fill = new Rgba(0, 0, 0, 190), CornerRadius = 18, Outline = gold, OutlineWidth = 3 });
@@ -93,6 +94,9 @@ public static class HomeEntryPanels
             Label(tile, "Title", 0, 130, 360, 50, "TOURNAMENT " + (i + 1).ToString(CultureInfo.InvariantCulture), 34);
             Label(tile, "Minimum", 0, 182, 360, 40, "MIN $" + KestraExtensions.ToKMBT(HomeSceneTournment.Minimums[i]), 28);
             Label(tile, "Limit", 0, 222, 360, 34, "Table limit $" + KestraExtensions.ToKMBT(HomeSceneTournment.Minimums[i]), 22);
+            var badge = Box(tile, HomeSceneTournment.LockBadgeName, 230, 14, 116, 38, "lock_badge");
+            Label(badge, "Text", 0, 0, 116, 38, "LOCKED", 20);
+            badge.SetActive(false);
         }
         CloseButton(frame, tournaments.Hide);
         panelObject.SetActive(false);
@@ -198,9 +202,7 @@ public static class HomeEntryPanels
         var holder = Box(frame, "ModeSwitch", 40, 40, 360, 64, null);
         european = Button(holder, "EuropeanSelect", 0, 0, 360, 64, "switch_european", "", toggle);
         american = Button(holder, "AmericanSelect", 0, 0, 360, 64, "switch_american", "", toggle);
-        var isAmerican = GameVar.tableMode == GameVar.TableMode.americanTable;
-        european.SetActive(!isAmerican);
-        american.SetActive(isAmerican);
+        SharedTableEntry.ShowModeMarker(european, american);
     }
 
     private static SceneObject ModeOption(SceneObject parent, string name, float x, string title, string subtitle, Action choose)

@@ -330,11 +330,12 @@ public sealed class OfflineHud
     /// Ties the buttons to the table's scripts and keeps the interface's own texts (balance, stake, win, name,
     /// level, chip values, the clear tool's look) in step with them.
     /// </summary>
-    public void Bind(Offlinetable board, OfflineUiHandler view, OfflineManager manager, Offline3DStatsPanel stats, OfflinePlayer seat)
+    public void Bind(Offlinetable board, OfflineUiHandler view, Action back, Action leave, Offline3DStatsPanel stats, OfflinePlayer seat)
     {
         ArgumentNullException.ThrowIfNull(board);
         ArgumentNullException.ThrowIfNull(view);
-        ArgumentNullException.ThrowIfNull(manager);
+        ArgumentNullException.ThrowIfNull(back);
+        ArgumentNullException.ThrowIfNull(leave);
         ArgumentNullException.ThrowIfNull(stats);
         ArgumentNullException.ThrowIfNull(seat);
         void On(SceneObject obj, Action action) => obj.GetScript<UiButton>()?.AddClickHandler(action);
@@ -359,11 +360,11 @@ public sealed class OfflineHud
                 On(b, () => board.OnSceneButtonClicked(name));
             }
         }
-        On(BackButton, () => manager.OnButtonClick("back"));
+        On(BackButton, back);
         On(LeaveButton, () =>
         {
             view.ButtonClickSound();
-            manager.DirectExit();
+            leave();
         });
         On(AdButton, () =>
         {
