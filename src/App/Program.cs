@@ -67,6 +67,7 @@ public static class Program
         else
         {
             DemoScene.Build(world);
+            RulerDemo.Place();
         }
         return host.Run();
     }
