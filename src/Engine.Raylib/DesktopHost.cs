@@ -145,7 +145,7 @@ public sealed class DesktopHost : IDisposable
         ApplyScreenSettings();
         _drew = false;
         var start = Stopwatch.GetTimestamp();
-        _world.RunFrame(Options.FixedStep ?? Math.Max(RL.GetFrameTime(), 1.0 / 1000));
+        _world.RunFrame(Math.Max(RL.GetFrameTime(), 1.0 / 1000));
         if (!_drew)
         {
             // Paused (minimised) or quitting: keep the window's events flowing.
@@ -275,8 +275,16 @@ public sealed class DesktopHost : IDisposable
             // Drawing is batched: flush it so the capture holds everything drawn this frame.
             Rlgl.DrawRenderBatchActive();
             var image = RL.LoadImageFromScreen();
-            Directory.CreateDirectory(Path.GetDirectoryName(path) ?? ".");
-            ScreenshotWritten = RL.ExportImage(image, path);
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(path) ?? ".");
+                ScreenshotWritten = RL.ExportImage(image, path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Reported below; the host stops either way, with a failing exit code.
+                ScreenshotWritten = false;
+            }
             RL.UnloadImage(image);
             _world.Log.Info(ScreenshotWritten ? $"Screenshot written to {path}." : $"Screenshot to {path} failed.");
             _stopRequested = true;

@@ -232,8 +232,8 @@ public sealed class HomeEntryTests
             GameVar.isBackfromTournment = true;
             GameVar.joinedRoomIndex = 1;
             LocalPlayer.balance = 60_000;
-            // Back from a table: the player was registered before it sat down, so the join's answer may load it.
-            LocalPlayer.serverID = "4711";
+            // No shared table is entered without a server id.
+            LocalPlayer.serverID = "tour-player";
         });
         home.Until(CoreSocket.IsConnectionOpen, "the connection");
         home.Start();
