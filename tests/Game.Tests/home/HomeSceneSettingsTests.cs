@@ -147,6 +147,7 @@ public sealed class HomeSceneSettingsTests
         var settings = Open(home);
 
         Assert.False(settings.UpdateButton!.ActiveSelf);
+        Assert.Equal("Google sign-in not available", HomeUi.TextOf(settings.LoginImage));
         Assert.False(settings.ApplLoginBtn!.ActiveSelf);
     }
 }
