@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Engine.Graphics;
 
 namespace Bench;
 
@@ -11,6 +12,7 @@ namespace Bench;
 public class IdleFrameBenchmark
 {
     private IdleScene _scene = null!;
+    private readonly FrameDrawData _frame = new();
 
     /// <summary>The scene measured.</summary>
     [ParamsSource(nameof(Scenes))]
@@ -38,4 +40,13 @@ public class IdleFrameBenchmark
     /// <summary>One frame at 60 frames per second.</summary>
     [Benchmark]
     public void Frame() => _scene.Frame();
+
+    /// <summary>One frame and its draw data at 1280x720 (all the window does but the GPU calls).</summary>
+    [Benchmark]
+    public int FrameAndDrawData()
+    {
+        _scene.Frame();
+        _frame.Build(_scene.World, new System.Numerics.Vector2(1280, 720));
+        return _frame.Ui.Count;
+    }
 }

@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Engine.Graphics;
 using Engine.Hosting;
 
 namespace Bench;
@@ -6,7 +7,8 @@ namespace Bench;
 /// <summary>
 /// One whole round of the solo table scene in the test host at 60 frames per second: 20 bets while betting is
 /// open, the close, the draw and settlement, the spin and the result sequence, up to the next round's start.
-/// Time and allocations per round; a round is about 2,800 frames (46 s of simulated time).
+/// Time and allocations per round; a round is about 2,800 frames (46 s of simulated time). With
+/// <see cref="DrawData"/> every frame also works out its draw data at 1280x720 (all the window does but the GPU calls).
 /// </summary>
 [MemoryDiagnoser]
 public class SoloRoundBenchmark
@@ -19,6 +21,11 @@ public class SoloRoundBenchmark
     ];
 
     private HeadlessHost _host = null!;
+    private readonly FrameDrawData _frame = new();
+
+    /// <summary>Whether each frame also builds its draw data.</summary>
+    [Params(false, true)]
+    public bool DrawData { get; set; }
 
     /// <summary>Frames the last round took.</summary>
     public long FramesPerRound { get; private set; }
@@ -36,6 +43,11 @@ public class SoloRoundBenchmark
         GameVar.SingleplayerChips = [100, 500, 1_000, 5_000];
         _host.World.Scenes.Register(OfflineScene3DBuilder.SceneName, OfflineScene3DBuilder.Build);
         _host.World.Scenes.Start(OfflineScene3DBuilder.SceneName);
+        if (DrawData)
+        {
+            var world = _host.World;
+            world.DrawPhase = () => _frame.Build(world, new System.Numerics.Vector2(1280, 720));
+        }
         _host.RunUntil(() => Offlinetable.instance is { canBet: true }, 100_000);
     }
 

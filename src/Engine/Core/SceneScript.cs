@@ -52,6 +52,8 @@ public abstract class SceneScript
 
     internal ScriptCallbacks Callbacks { get; set; }
 
+    internal bool IsQueuedToStart { get; set; }
+
     internal List<Routine> Routines => _routines;
 
     /// <summary>A destroyed script equals <c>null</c>.</summary>

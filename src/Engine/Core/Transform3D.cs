@@ -12,6 +12,10 @@ public sealed class Transform3D
     private Vector3 _localPosition;
     private Vector3 _localEuler;
     private Vector3 _localScale = Vector3.One;
+    private Matrix4x4 _local;
+    private int _localVersion = -1;
+    private Matrix4x4 _world;
+    private long _worldEpoch = -1;
 
     internal Transform3D(SceneObject owner) => Owner = owner;
 
@@ -50,11 +54,36 @@ public sealed class Transform3D
     }
 
     /// <summary>The matrix from local to parent space.</summary>
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(_localPosition);
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            if (_localVersion != Version)
+            {
+                _local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(_localPosition);
+                _localVersion = Version;
+            }
+            return _local;
+        }
+    }
 
-    /// <summary>The matrix from local to world space (row vectors: <c>Vector3.Transform(p, LocalToWorld)</c>).</summary>
-    public Matrix4x4 LocalToWorld => Owner.Parent is { } p ? LocalMatrix * p.Transform.LocalToWorld : LocalMatrix;
+    /// <summary>
+    /// The matrix from local to world space (row vectors: <c>Vector3.Transform(p, LocalToWorld)</c>). Kept until any
+    /// transform of the world moves or an object changes parent, so the objects of one parent share its matrix.
+    /// </summary>
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            var epoch = Owner.World.TransformEpoch;
+            if (_worldEpoch != epoch)
+            {
+                _world = Owner.Parent is { } p ? LocalMatrix * p.Transform.LocalToWorld : LocalMatrix;
+                _worldEpoch = epoch;
+            }
+            return _world;
+        }
+    }
 
     /// <summary>World position.</summary>
     public Vector3 Position
@@ -116,7 +145,11 @@ public sealed class Transform3D
     /// <summary>Rotates by <paramref name="degrees"/> about the local axes (added to the Euler angles).</summary>
     public void Rotate(Vector3 degrees) => LocalEulerAngles = _localEuler + degrees;
 
-    internal void MarkMoved() => Version++;
+    internal void MarkMoved()
+    {
+        Version++;
+        Owner.World.TransformEpoch++;
+    }
 
     internal void SetWorldMatrix(Matrix4x4 world)
     {
@@ -130,6 +163,7 @@ public sealed class Transform3D
             _localScale = scale;
             _localEuler = ToEuler(rotation);
             _localPosition = translation;
+            MarkMoved();
         }
     }
 

@@ -32,9 +32,10 @@ public sealed class World
     private static World? _current;
     private readonly List<SceneObject> _objects = [];
     private readonly List<SceneScript> _scripts = [];
-    // Scripts waiting for their first frame, and those whose type has per-frame or end-of-frame work, each in
+    // Scripts shown and waiting for their first frame, and those whose type has per-frame or end-of-frame work, each in
     // creation order. Dead entries are dropped when the dead are removed.
-    private readonly List<SceneScript> _unstarted = [];
+    private readonly List<(SceneScript Script, bool Done)> _unstarted = [];
+    private int _startCursor = -1;
     private readonly List<SceneScript> _frameScripts = [];
     private readonly List<SceneScript> _frameEndScripts = [];
     private readonly Dictionary<Type, ScriptCallbacks> _callbacksByType = [];
@@ -118,6 +119,9 @@ public sealed class World
 
     /// <summary>The clipboard (in memory until a window supplies the desktop's).</summary>
     public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+
+    /// <summary>Bumped whenever a transform moves or an object changes parent; kept world matrices are valid within one value.</summary>
+    internal long TransformEpoch { get; set; }
 
     /// <summary>True while the game is paused (minimised).</summary>
     public bool IsPaused { get; private set; }
@@ -293,41 +297,65 @@ public sealed class World
     }
 
     // Scripts added during a pass are appended after the count taken at its start, so they wait for the next frame.
+    // Only scripts that were shown and have not started wait here, in creation order (a script on an object that is
+    // shown later than newer ones goes to its place by creation). The pass takes them in order: one shown during the
+    // pass is taken in the same pass when it comes after the one being started, as a walk over every script would
+    // find it; scripts made during the pass wait for the next frame. Taken entries are marked and dropped at the end.
     private void RunFirstFrames()
     {
         var list = _unstarted;
-        var count = list.Count;
-        if (count == 0)
+        if (list.Count == 0)
         {
             return;
         }
-        var kept = 0;
-        for (var i = 0; i < count; i++)
+        var limit = _scriptSequence;
+        for (_startCursor = 0; _startCursor < list.Count; _startCursor++)
         {
-            var s = list[i];
-            if (!s.IsAlive || s.WasStarted)
+            var (s, done) = list[_startCursor];
+            if (done)
             {
                 continue;
             }
-            if (s.WasCreated && s.IsActive)
+            if (s.Sequence > limit)
             {
-                s.WasStarted = true;
-                if ((s.Callbacks & ScriptCallbacks.FirstFrame) != 0)
-                {
-                    try { s.RaiseFirstFrame(); }
-                    catch (Exception e) { LogFailure(e, "first frame", s); }
-                }
+                break;
+            }
+            list[_startCursor] = (s, true);
+            s.IsQueuedToStart = false;
+            if (!s.IsAlive || s.WasStarted || !s.WasCreated || !s.IsActive)
+            {
+                // Hidden again before its first frame: it waits here again once it is shown.
                 continue;
             }
-            list[kept++] = s;
+            s.WasStarted = true;
+            if ((s.Callbacks & ScriptCallbacks.FirstFrame) != 0)
+            {
+                try { s.RaiseFirstFrame(); }
+                catch (Exception e) { LogFailure(e, "first frame", s); }
+            }
         }
-        // Keep the ones still waiting, then those added during the pass, in order.
-        var added = list.Count - count;
-        for (var i = 0; i < added; i++)
+        _startCursor = -1;
+        list.RemoveAll(static e => e.Done);
+    }
+
+    private void QueueFirstFrame(SceneScript s)
+    {
+        if (s.WasStarted || s.IsQueuedToStart)
         {
-            list[kept + i] = list[count + i];
+            return;
         }
-        list.RemoveRange(kept + added, count - kept);
+        s.IsQueuedToStart = true;
+        var list = _unstarted;
+        var at = list.Count;
+        while (at > 0 && list[at - 1].Script.Sequence > s.Sequence)
+        {
+            at--;
+        }
+        list.Insert(at, (s, false));
+        if (_startCursor >= 0 && at <= _startCursor)
+        {
+            _startCursor++;
+        }
     }
 
     private void RunFrameCalls()
@@ -450,7 +478,6 @@ public sealed class World
             _callbacksByType[type] = callbacks;
         }
         s.Callbacks = callbacks;
-        _unstarted.Add(s);
         if ((callbacks & ScriptCallbacks.Frame) != 0)
         {
             _frameScripts.Add(s);
@@ -481,6 +508,7 @@ public sealed class World
             }
         }
         s.IsShown = true;
+        QueueFirstFrame(s);
         Call(s, static x => x.RaiseShown(), "shown");
     }
 
@@ -692,7 +720,6 @@ public sealed class World
         if (_listsHaveDead && _scriptPassDepth == 0)
         {
             _listsHaveDead = false;
-            _unstarted.RemoveAll(static s => !s.IsAlive);
             _frameScripts.RemoveAll(static s => !s.IsAlive);
             _frameEndScripts.RemoveAll(static s => !s.IsAlive);
         }

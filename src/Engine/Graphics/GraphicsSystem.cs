@@ -16,6 +16,7 @@ public sealed class GraphicsSystem
     private readonly List<ClickTarget3D> _targets = [];
     private readonly List<MeshDrawItem> _opaque = [];
     private readonly List<MeshDrawItem> _transparent = [];
+    private readonly FarthestFirst _farthestFirst = new();
 
     private GraphicsSystem()
     {
@@ -63,7 +64,8 @@ public sealed class GraphicsSystem
         _transparent.Clear();
         foreach (var m in _meshes)
         {
-            if (!m.Visible || m.Mesh is null || m.Mesh.IsDisposed || !m.IsActive)
+            // A mesh faded to nothing draws nothing (see-through meshes write no depth): it is left out.
+            if (!m.Visible || m.Mesh is null || m.Mesh.IsDisposed || !m.IsActive || m.Material.Color.A == 0)
             {
                 continue;
             }
@@ -72,8 +74,8 @@ public sealed class GraphicsSystem
         }
         if (_transparent.Count > 1 && MainCamera is { } cam)
         {
-            var eye = cam.Position;
-            _transparent.Sort((a, b) => Vector3.DistanceSquared(eye, b.World.Translation).CompareTo(Vector3.DistanceSquared(eye, a.World.Translation)));
+            _farthestFirst.Eye = cam.Position;
+            _transparent.Sort(_farthestFirst);
         }
     }
 

@@ -437,7 +437,31 @@ public sealed class UiSystem
         }
         var rect = parent;
         var scale = parentScale;
-        var ui = o.GetScript<UiRect>();
+        // One look over the object's scripts finds its rectangle, group and scroll list (the first live one of each).
+        var scripts = o.Scripts;
+        UiRect? ui = null;
+        UiGroup? group = null;
+        UiScrollList? scroll = null;
+        for (var i = 0; i < scripts.Count; i++)
+        {
+            var s = scripts[i];
+            if (!s.IsAlive)
+            {
+                continue;
+            }
+            if (ui is null && s is UiRect r)
+            {
+                ui = r;
+            }
+            else if (group is null && s is UiGroup gr)
+            {
+                group = gr;
+            }
+            else if (scroll is null && s is UiScrollList list)
+            {
+                scroll = list;
+            }
+        }
         if (!isCanvas && ui is not null)
         {
             (rect, scale) = ui.Resolve(parent, parentScale);
@@ -446,14 +470,13 @@ public sealed class UiSystem
         {
             _sizes.Add((ui, rect.Size));
         }
-        if (o.GetScript<UiGroup>() is { } g)
+        if (group is { } g)
         {
             alpha *= Math.Clamp(g.Alpha, 0f, 1f);
             interactable &= g.Interactable;
             blocks &= g.BlocksPointer;
         }
         var screen = new RectF(rect.X * canvasScale, rect.Y * canvasScale, rect.Width * canvasScale, rect.Height * canvasScale);
-        var scripts = o.Scripts;
         for (var i = 0; i < scripts.Count; i++)
         {
             if (scripts[i] is UiElement e && e.IsActive)
@@ -461,7 +484,7 @@ public sealed class UiSystem
                 _entries.Add(new UiEntry(UiEntryKind.Element, e, screen, clip, scale * canvasScale, alpha, interactable, blocks && e.BlocksPointer));
             }
         }
-        var clips = o.GetScript<UiScrollList>() is { } sl && sl.IsActive;
+        var clips = scroll is { IsActive: true };
         if (clips)
         {
             clip = clip.Intersect(screen);

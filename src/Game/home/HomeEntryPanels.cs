@@ -34,8 +34,9 @@ public static class HomeEntryPanels
             var c = TournamentColors[i];
             book.Define("tournament_" + i, new UiLook { Fill = c.Shaded(1.2f), GradientTo = c.Shaded(0.45f), CornerRadius = 24, Outline = gold, OutlineWidth = 4 });
             book.Define("tournament_" + i + ".hover", new UiLook { Fill = c.Shaded(1.5f), GradientTo = c.Shaded(0.6f), CornerRadius = 24, Outline = Rgba.FromHex("#FFE89A"), OutlineWidth = 6 });
-            book.Define("tournament_locked_" + i, new UiLook { Fill = new Rgba(58, 58, 64), GradientTo = new Rgba(28, 28, 32), CornerRadius = 24, Outline = new Rgba(100, 100, 106), OutlineWidth = 3, Glyph = "🔒", GlyphColor = new Rgba(255, 255, 255, 40), GlyphScale = 0.6f });
+            book.Define("tournament_locked_" + i, new UiLook { Fill = new Rgba(58, 58, 64), GradientTo = new Rgba(28, 28, 32), CornerRadius = 24, Outline = new Rgba(100, 100, 106), OutlineWidth = 3 });
         }
+        book.Define("lock_badge", new UiLook { Fill = new Rgba(20, 20, 24, 220), Shape = UiLookShape.Pill, Outline = new Rgba(150, 150, 156), OutlineWidth = 2 });
         book.Define("radio_on", new UiLook { Fill = gold, Shape = UiLookShape.Ellipse, Outline = UiBuild.Cream, OutlineWidth = 3, Glyph = "●", GlyphColor = HomeLooks.Lacquer, GlyphScale = 0.5f });
         book.Define("radio_off", new UiLook { Fill = new Rgba(0, 0, 0, 120), Shape = UiLookShape.Ellipse, Outline = gold, OutlineWidth = 3 });
         book.Define("code_box", new UiLook { Fill = new Rgba(0, 0, 0, 190), CornerRadius = 18, Outline = gold, OutlineWidth = 3 });
@@ -48,7 +49,7 @@ public static class HomeEntryPanels
         var (panelObject, frame) = Frame(canvas, "LobbyPanel", "ONLINE ROOMS");
         var lobby = panelObject.AddScript<HomeSceneLobby>();
         ModeSwitch(frame, out lobby.EuropeanSelect, out lobby.AmericanSelect, lobby.ToggleStyle);
-        Label(frame, "Hint", 420, 40, 740, 60, "Greyed rooms are above your balance: the table decides.", 24);
+        Label(frame, "Hint", 420, 40, 740, 60, "Greyed rooms are above your balance; you may still try them.", 24);
         for (var column = 0; column < 2; column++)
         {
             var x = 40 + (column * 570f);
@@ -79,7 +80,7 @@ public static class HomeEntryPanels
         var (panelObject, frame) = Frame(canvas, "TournamentPanel", "TOURNAMENTS");
         var tournaments = panelObject.AddScript<HomeSceneTournment>();
         ModeSwitch(frame, out tournaments.EuropeanSelect, out tournaments.AmericanSelect, tournaments.ToggleStyle);
-        Label(frame, "Hint", 420, 40, 740, 60, "Your balance opens a tournament: its minimum is also its table limit.", 24);
+        Label(frame, "Hint", 420, 40, 740, 60, "Your balance opens a tournament; its minimum is its table limit.", 24);
         tournaments.GridParent = Box(frame, "Grid", 45, 130, 1110, 560, null);
         for (var i = 0; i < 6; i++)
         {
@@ -93,6 +94,9 @@ public static class HomeEntryPanels
             Label(tile, "Title", 0, 130, 360, 50, "TOURNAMENT " + (i + 1).ToString(CultureInfo.InvariantCulture), 34);
             Label(tile, "Minimum", 0, 182, 360, 40, "MIN $" + KestraExtensions.ToKMBT(HomeSceneTournment.Minimums[i]), 28);
             Label(tile, "Limit", 0, 222, 360, 34, "Table limit $" + KestraExtensions.ToKMBT(HomeSceneTournment.Minimums[i]), 22);
+            var badge = Box(tile, HomeSceneTournment.LockBadgeName, 230, 14, 116, 38, "lock_badge");
+            Label(badge, "Text", 0, 0, 116, 38, "LOCKED", 20);
+            badge.SetActive(false);
         }
         CloseButton(frame, tournaments.Hide);
         panelObject.SetActive(false);
@@ -116,14 +120,15 @@ public static class HomeEntryPanels
         BigChoice(logic.SelectionPanel, "CreateButton", 150, "♥", "CREATE ROOM", "Pick the wheel, get a code", "tile_private", logic.onCreateBtnClick);
         BigChoice(logic.SelectionPanel, "JoinButton", 630, "♣", "JOIN ROOM", "Type your friend's code", "tile_online", logic.onJoinRoomBtnClick);
 
+        // The create page holds the mode choice and, once the room is made, the code page in its place.
         logic.CreateRoomPanel = Box(frame, "Create", 0, 120, 1200, 600, null);
-        Label(logic.CreateRoomPanel, "Text", 100, 20, 1000, 60, "Choose the wheel of your table", 34);
-        logic.TableSelectpanel = Box(logic.CreateRoomPanel, "TableSelect", 150, 100, 900, 300, null);
-        logic.EuropeanRadioSlection = ModeOption(logic.TableSelectpanel, "European", 0, "EUROPEAN", "One zero, 37 pockets", () => logic.onTableSelectRoomClick(0));
-        logic.AmericanRadioSelectBtn = ModeOption(logic.TableSelectpanel, "American", 470, "AMERICAN", "Zero and double zero, 38 pockets", () => logic.onTableSelectRoomClick(1));
-        Button(logic.CreateRoomPanel, "NextButton", 425, 440, 350, 90, "button_green", "CREATE", logic.OnNexClick, 34);
+        logic.TableSelectpanel = Box(logic.CreateRoomPanel, "TableSelect", 0, 0, 1200, 600, null);
+        Label(logic.TableSelectpanel, "Text", 100, 20, 1000, 60, "Choose the wheel of your table", 34);
+        logic.EuropeanRadioSlection = ModeOption(logic.TableSelectpanel, "European", 150, "EUROPEAN", "One zero, 37 pockets", () => logic.onTableSelectRoomClick(0));
+        logic.AmericanRadioSelectBtn = ModeOption(logic.TableSelectpanel, "American", 620, "AMERICAN", "Zero and double zero, 38 pockets", () => logic.onTableSelectRoomClick(1));
+        Button(logic.TableSelectpanel, "NextButton", 425, 440, 350, 90, "button_green", "CREATE", logic.OnNexClick, 34);
 
-        logic.RoomCodeSharepanel = Box(frame, "CodePage", 0, 120, 1200, 600, null);
+        logic.RoomCodeSharepanel = Box(logic.CreateRoomPanel, "CodePage", 0, 0, 1200, 600, null);
         Label(logic.RoomCodeSharepanel, "Text", 100, 10, 1000, 60, "Your room is open. Give your friends this code:", 32);
         var codeBox = Box(logic.RoomCodeSharepanel, "CodeBox", 300, 90, 600, 150, "code_box");
         logic.CodeSharetext = Label(codeBox, "Code", 0, 0, 600, 150, "", 84);
@@ -197,14 +202,12 @@ public static class HomeEntryPanels
         var holder = Box(frame, "ModeSwitch", 40, 40, 360, 64, null);
         european = Button(holder, "EuropeanSelect", 0, 0, 360, 64, "switch_european", "", toggle);
         american = Button(holder, "AmericanSelect", 0, 0, 360, 64, "switch_american", "", toggle);
-        var isAmerican = GameVar.tableMode == GameVar.TableMode.americanTable;
-        european.SetActive(!isAmerican);
-        american.SetActive(isAmerican);
+        SharedTableEntry.ShowModeMarker(european, american);
     }
 
     private static SceneObject ModeOption(SceneObject parent, string name, float x, string title, string subtitle, Action choose)
     {
-        var option = Button(parent, name + "Option", x, 0, 430, 260, name == "European" ? "tile_solo" : "tile_private", "", choose);
+        var option = Button(parent, name + "Option", x, 100, 430, 260, name == "European" ? "tile_solo" : "tile_private", "", choose);
         Box(option, "RadioOff", 24, 24, 56, 56, "radio_off");
         var on = Box(option, "Radio", 24, 24, 56, 56, "radio_on");
         Label(option, "Title", 0, 90, 430, 70, title, 46);

@@ -34,6 +34,7 @@ public sealed class HomeSceneDailyTask : HomeScenePanel
 
     private readonly List<DailyTaskBar> _rows = [];
     private CountdownTexts? _countdown;
+    private DateTime? _nextDraw;
 
     /// <summary>The task rows on the page, in the day's order.</summary>
     public IReadOnlyList<DailyTaskBar> Rows => _rows;
@@ -119,12 +120,18 @@ public sealed class HomeSceneDailyTask : HomeScenePanel
     /// <summary>Redraws the countdown to the next draw; once it has passed the texts keep their last values.</summary>
     public void UpdateDailytasktimeAndProgress()
     {
-        var now = World.WallClock.Now;
-        if (!LocalPlayer.TryReadDate(LocalPlayer.DailyTasktime, out var drawn))
+        _nextDraw = LocalPlayer.TryReadDate(LocalPlayer.DailyTasktime, out var drawn) ? drawn.AddDays(1) : null;
+        ShowCountdown();
+    }
+
+    // The frames' redraw: the time left to the draw read when the panel opened.
+    private void ShowCountdown()
+    {
+        if (_nextDraw is not { } end)
         {
             return;
         }
-        var left = drawn.AddDays(1) - now;
+        var left = end - World.WallClock.Now;
         if (left < TimeSpan.Zero)
         {
             return;
@@ -138,7 +145,7 @@ public sealed class HomeSceneDailyTask : HomeScenePanel
     {
         if (isActive)
         {
-            UpdateDailytasktimeAndProgress();
+            ShowCountdown();
         }
     }
 }

@@ -288,21 +288,8 @@ public sealed class HomeSceneLobby : HomeScenePanel
         }
     }
 
-    private IEnumerator<Wait?> LoadRoutine()
-    {
-        LoadingScreen?.SetActive(true);
-        if (!HomeNetwork.CheckNetwork())
-        {
-            SharedTableEntry.CloseOverlay(LoadingScreen);
-            HomeFx.Effects?.ShowNoInternetPopUp();
-            yield break;
-        }
-        HomeFx.Effects?.StopClip("bgmusic");
-        GameVar.isBackfromMultiplayer = true;
-        GameVar.LogEvent("Multiplayer_" + _joinedRoomName + "_Join");
-        GameVar.LogEvent("Multiplayer_tabelMode_" + SharedTableEntry.ModeName(GameVar.tableMode));
-        yield return Wait.For(SharedTableEntry.Load(World, LoadingScreen));
-    }
+    private IEnumerator<Wait?> LoadRoutine() => SharedTableEntry.LoadAfterJoin(
+        World, LoadingScreen, static () => GameVar.isBackfromMultiplayer = true, "Multiplayer_" + _joinedRoomName + "_Join", "Multiplayer_tabelMode_");
 
     private IEnumerator<Wait?> Watchdog(int request)
     {
@@ -310,12 +297,7 @@ public sealed class HomeSceneLobby : HomeScenePanel
         _join.Expire(request);
     }
 
-    private void ShowModeMarker()
-    {
-        var american = GameVar.tableMode == GameVar.TableMode.americanTable;
-        AmericanSelect?.SetActive(american);
-        EuropeanSelect?.SetActive(!american);
-    }
+    private void ShowModeMarker() => SharedTableEntry.ShowModeMarker(EuropeanSelect, AmericanSelect);
 
     private SceneScript Shell() => HomeSceneUIHandler.instance is { IsActive: true } ui ? ui : this;
 }

@@ -19,6 +19,9 @@ public sealed class HomeSceneTournment : HomeScenePanel
     /// <summary>A balance below the tournament's minimum.</summary>
     public const string LowBalanceToast = "Sorry you do not have enough balance to join this table.";
 
+    /// <summary>The name of the badge a tile shows while locked.</summary>
+    public const string LockBadgeName = "LockBadge";
+
     private readonly PendingAnswer _join = new();
     private bool _prepared;
 
@@ -82,7 +85,10 @@ public sealed class HomeSceneTournment : HomeScenePanel
         TourmentMaxArray = [.. Minimums];
         for (var i = 0; i < 6 && GridParent is not null && i < GridParent.ChildCount; i++)
         {
-            HomeUi.SetLook(GridParent.GetChild(i), LocalPlayer.balance < TourmentMaxArray[i] ? LockTournament[i] : UnlockTournament[i]);
+            var tile = GridParent.GetChild(i);
+            var locked = LocalPlayer.balance < TourmentMaxArray[i];
+            HomeUi.SetLook(tile, locked ? LockTournament[i] : UnlockTournament[i]);
+            tile.Find(LockBadgeName)?.SetActive(locked);
         }
         if (GameVar.ReloadOnAppPause)
         {
@@ -198,21 +204,9 @@ public sealed class HomeSceneTournment : HomeScenePanel
         }
     }
 
-    private IEnumerator<Wait?> LoadRoutine()
-    {
-        LoadingScreen?.SetActive(true);
-        if (!HomeNetwork.CheckNetwork())
-        {
-            SharedTableEntry.CloseOverlay(LoadingScreen);
-            HomeFx.Effects?.ShowNoInternetPopUp();
-            yield break;
-        }
-        HomeFx.Effects?.StopClip("bgmusic");
-        GameVar.isBackfromTournment = true;
-        GameVar.LogEvent("Tournament_" + (GameVar.joinedRoomIndex + 1).ToString(CultureInfo.InvariantCulture) + "_Join");
-        GameVar.LogEvent("Tournament_tabelMode_" + SharedTableEntry.ModeName(GameVar.tableMode));
-        yield return Wait.For(SharedTableEntry.Load(World, LoadingScreen));
-    }
+    private IEnumerator<Wait?> LoadRoutine() => SharedTableEntry.LoadAfterJoin(
+        World, LoadingScreen, static () => GameVar.isBackfromTournment = true,
+        "Tournament_" + (GameVar.joinedRoomIndex + 1).ToString(CultureInfo.InvariantCulture) + "_Join", "Tournament_tabelMode_");
 
     private IEnumerator<Wait?> Watchdog(int request)
     {
@@ -223,12 +217,7 @@ public sealed class HomeSceneTournment : HomeScenePanel
         }
     }
 
-    private void ShowModeMarker()
-    {
-        var american = GameVar.tableMode == GameVar.TableMode.americanTable;
-        AmericanSelect?.SetActive(american);
-        EuropeanSelect?.SetActive(!american);
-    }
+    private void ShowModeMarker() => SharedTableEntry.ShowModeMarker(EuropeanSelect, AmericanSelect);
 
     private SceneScript Shell() => HomeSceneUIHandler.instance is { IsActive: true } ui ? ui : this;
 }

@@ -56,5 +56,8 @@ public static class LobbyText
         return (Two(left.Hours), Two(left.Minutes), Two(left.Seconds));
     }
 
-    private static string Two(int n) => n.ToString("00", CultureInfo.InvariantCulture);
+    private static readonly string[] _twoDigits = [.. Enumerable.Range(0, 60).Select(static n => n.ToString("00", CultureInfo.InvariantCulture))];
+
+    // The countdown redraws twice a second: its figures come from a table, not from new strings.
+    private static string Two(int n) => _twoDigits[Math.Clamp(n, 0, 59)];
 }

@@ -44,7 +44,7 @@ public sealed class PrivateRoomLogic : SceneScript
     /// <summary>The page on view: "selection", "create", "code", "join" or "" while closed.</summary>
     public string Page =>
         PrivatePanel?.ActiveInHierarchy != true ? "" :
-        RoomCodeSharepanel?.ActiveSelf == true ? "code" :
+        RoomCodeSharepanel?.ActiveInHierarchy == true ? "code" :
         CreateRoomPanel?.ActiveSelf == true ? "create" :
         JoinRoompanel?.ActiveSelf == true ? "join" :
         SelectionPanel?.ActiveSelf == true ? "selection" : "";

@@ -12,6 +12,9 @@ public sealed class RankElement : SceneScript
     /// <summary>The colour of the player's own row in a list (full yellow).</summary>
     public static readonly (float R, float G, float B, float A) OwnRowColor = (1f, 1f, 0f, 1f);
 
+    /// <summary>The rank's colour on a medal.</summary>
+    public static readonly Engine.Graphics.Rgba MedalRankColor = Engine.Graphics.Rgba.FromHex("#3A2208");
+
     /// <summary>How long after the rows arrive the leader's profile opens by itself (game seconds).</summary>
     public const double LeaderSelectDelay = 2;
 
@@ -82,6 +85,9 @@ public sealed class RankElement : SceneScript
             {
                 HomeUi.SetLook(rankBgObject, rankBackground[rank - 1]);
             }
+            // Dark figures on a medal, light ones on the plain disc.
+            var figure = medal ? MedalRankColor : UiBuild.Cream;
+            HomeUi.SetColor(playerrank, figure.R / 255f, figure.G / 255f, figure.B / 255f, 1);
             playerrank?.SetActive(true);
         }
         if (ServerId.Length > 0 && ServerId == LocalPlayer.serverID)

@@ -66,4 +66,34 @@ public static class SharedTableEntry
             world.Scenes.LoadAsync(SceneName);
         }
     }
+
+    /// <summary>
+    /// The lobby's and the tournaments' load after a successful join: the overlay; without internet its close and
+    /// the no-internet popup; else the music stops, <paramref name="markReturn"/> sets the return flag, the join and
+    /// mode events are logged and the table loads.
+    /// </summary>
+    public static IEnumerator<Wait?> LoadAfterJoin(World world, SceneObject? overlay, Action markReturn, string joinEvent, string modeEventPrefix)
+    {
+        ArgumentNullException.ThrowIfNull(markReturn);
+        overlay?.SetActive(true);
+        if (!HomeNetwork.CheckNetwork())
+        {
+            CloseOverlay(overlay);
+            HomeFx.Effects?.ShowNoInternetPopUp();
+            yield break;
+        }
+        HomeFx.Effects?.StopClip("bgmusic");
+        markReturn();
+        GameVar.LogEvent(joinEvent);
+        GameVar.LogEvent(modeEventPrefix + ModeName(GameVar.tableMode));
+        yield return Wait.For(Load(world, overlay));
+    }
+
+    /// <summary>Shows the marker of the current table mode and hides the other.</summary>
+    public static void ShowModeMarker(SceneObject? european, SceneObject? american)
+    {
+        var isAmerican = GameVar.tableMode == GameVar.TableMode.americanTable;
+        american?.SetActive(isAmerican);
+        european?.SetActive(!isAmerican);
+    }
 }

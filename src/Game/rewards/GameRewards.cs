@@ -77,6 +77,9 @@ public class GameRewards : SceneScript
         RestClientLinks.SaveRewardData = SaveRewardData;
     }
 
+    /// <summary>On quit the records go into the profile; the boot object's quit saves it, after the day's tasks.</summary>
+    protected override void OnQuit() => StoreRecords();
+
     /// <summary>The boot's load of the records (see <see cref="LoadRecords"/>).</summary>
     public virtual void GetRewardData()
     {

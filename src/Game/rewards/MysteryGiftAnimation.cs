@@ -40,6 +40,7 @@ public sealed class MysteryGiftAnimation : SceneScript
     public Routine? Opening { get; private set; }
 
     private CountdownTexts? _countdown;
+    private DateTime _readyAt;
 
     /// <inheritdoc />
     protected override void OnFirstFrame() => CheckAndSetMysteryGift();
@@ -47,6 +48,8 @@ public sealed class MysteryGiftAnimation : SceneScript
     /// <summary>Shows the ready part (and frees the button) or the countdown, by the gift's timer.</summary>
     public void CheckAndSetMysteryGift()
     {
+        var now = World.WallClock.Now;
+        _readyAt = HomeTimers.ParseOr(LocalPlayer.MystryTime, World.Culture, now.AddHours(-12)).AddHours(LocalPlayer.lastMysteryAddTime);
         var ready = IsReady();
         availablePanel?.SetActive(ready);
         notAvailablePanel?.SetActive(!ready);
@@ -93,12 +96,11 @@ public sealed class MysteryGiftAnimation : SceneScript
         }
     }
 
+    // The time left to the moment read at the last check (the frames look nothing up).
     private bool ShowCountdown()
     {
-        var now = World.WallClock.Now;
-        var last = HomeTimers.ParseOr(LocalPlayer.MystryTime, World.Culture, now.AddHours(-12));
         _countdown ??= new CountdownTexts(timeLeftHoursText, timeLeftMinutesText, timeLeftSecondsText);
-        return _countdown.Show(last.AddHours(LocalPlayer.lastMysteryAddTime) - now);
+        return _countdown.Show(_readyAt - World.WallClock.Now);
     }
 
     private IEnumerator<Wait?> Open()

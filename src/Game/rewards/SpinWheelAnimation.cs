@@ -50,6 +50,7 @@ public sealed class SpinWheelAnimation : SceneScript
     public Routine? Spinning { get; private set; }
 
     private CountdownTexts? _countdown;
+    private DateTime _readyAt;
 
     static SpinWheelAnimation() => GameStatics.RegisterReset(static () => instance = null);
 
@@ -72,6 +73,7 @@ public sealed class SpinWheelAnimation : SceneScript
     /// <summary>Shows the ready part or the countdown, by the time of the last spin.</summary>
     public void CheckAndSetMysteryGift()
     {
+        _readyAt = HomeTimers.ParseOr(LocalPlayer.SpinWheelTime, World.Culture, World.WallClock.Now.Date.AddDays(-1)).AddHours(24);
         var ready = IsReady();
         availablePanel?.SetActive(ready);
         SpinWheelButtonEnable?.SetActive(ready);
@@ -116,11 +118,11 @@ public sealed class SpinWheelAnimation : SceneScript
         }
     }
 
+    // The time left to the moment read at the last check (the frames look nothing up).
     private bool ShowCountdown()
     {
-        var last = HomeTimers.ParseOr(LocalPlayer.SpinWheelTime, World.Culture, World.WallClock.Now.Date.AddDays(-1));
         _countdown ??= new CountdownTexts(timeLeftHoursText, timeLeftMinutesText, timeLeftSecondsText);
-        return _countdown.Show(last.AddHours(24) - World.WallClock.Now);
+        return _countdown.Show(_readyAt - World.WallClock.Now);
     }
 
     private IEnumerator<Wait?> Spin()
@@ -150,6 +152,7 @@ public sealed class SpinWheelAnimation : SceneScript
         SpinWheelButtonEnable?.SetActive(false);
         availablePanel?.SetActive(false);
         notAvailablePanel?.SetActive(true);
+        _readyAt = World.WallClock.Now.AddHours(24);
         ShowCountdown();
         SetCanToggle(true);
         GameVar.LogEvent("SpinWheel_Claim");

@@ -67,7 +67,8 @@ internal static class OfflineWidgets
         }
         else if (obj.GetScript<MeshView>() is { } m)
         {
-            m.Material = new SurfaceMaterial { Color = c, Texture = m.Material.Texture };
+            // Each mesh has its own material: a colour change is made in place.
+            m.Material.Color = c;
         }
     }
 

@@ -142,4 +142,72 @@ public class FrameListTests
         host.RunFrames(1);
         Assert.Equal(["second.frame", "second.end"], journal);
     }
+
+    private sealed class Starter : SceneScript
+    {
+        public List<string> Journal { get; set; } = [];
+
+        public Action? OnFirst { get; set; }
+
+        protected override void OnFirstFrame()
+        {
+            Journal.Add(Owner.Name + ".first");
+            OnFirst?.Invoke();
+        }
+
+        protected override void OnFrame() => Journal.Add(Owner.Name + ".frame");
+    }
+
+    [Fact]
+    public void A_script_shown_during_the_first_frame_pass_starts_in_it_when_it_is_newer_than_the_one_starting()
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        var older = new SceneObject("older");
+        older.SetActive(false);
+        older.AddScript(new Starter { Journal = journal });
+        var starter = new SceneObject("starter");
+        var newer = new SceneObject("newer");
+        starter.AddScript(new Starter { Journal = journal, OnFirst = () => { newer.SetActive(true); older.SetActive(true); } });
+        newer.SetActive(false);
+        newer.AddScript(new Starter { Journal = journal });
+        var hidden = new SceneObject("hidden");
+        hidden.AddScript(new Starter { Journal = journal });
+        hidden.SetActive(false);
+
+        host.RunFrames(1);
+        Assert.Equal(["starter.first", "newer.first", "starter.frame", "newer.frame"], journal);
+        journal.Clear();
+        host.RunFrames(1);
+        Assert.Equal(["older.first", "older.frame", "starter.frame", "newer.frame"], journal);
+
+        journal.Clear();
+        hidden.SetActive(true);
+        host.RunFrames(1);
+        Assert.Equal(["hidden.first", "older.frame", "starter.frame", "newer.frame", "hidden.frame"], journal);
+    }
+
+    [Fact]
+    public void Many_hidden_scripts_wait_without_being_started_and_start_in_creation_order_when_shown()
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        var panel = new SceneObject("panel");
+        panel.SetActive(false);
+        for (var i = 0; i < 50; i++)
+        {
+            new SceneObject("p" + i, panel).AddScript(new Starter { Journal = journal });
+        }
+        var late = new SceneObject("late");
+        late.AddScript(new Starter { Journal = journal });
+        host.RunFrames(3);
+        Assert.Equal(["late.first", "late.frame", "late.frame", "late.frame"], journal);
+
+        journal.Clear();
+        panel.SetActive(true);
+        new SceneObject("later").AddScript(new Starter { Journal = journal });
+        host.RunFrames(1);
+        var firsts = journal.Where(j => j.EndsWith(".first", StringComparison.Ordinal)).ToList();
+        Assert.Equal([.. Enumerable.Range(0, 50).Select(i => $"p{i}.first"), "later.first"], firsts);
+    }
 }

@@ -261,7 +261,7 @@ public sealed class HomeEntryTests
         HomeUi.Click(home.Find("HomeCanvas/PrivateRoomPanel/Frame/Selection/CreateButton"));
         HomeUi.Click(home.Find("HomeCanvas/PrivateRoomPanel/Frame/Create/TableSelect/AmericanOption"));
         Assert.Equal(GameVar.TableMode.americanTable, GameVar.tableMode);
-        HomeUi.Click(home.Find("HomeCanvas/PrivateRoomPanel/Frame/Create/NextButton"));
+        HomeUi.Click(home.Find("HomeCanvas/PrivateRoomPanel/Frame/Create/TableSelect/NextButton"));
         home.Until(() => logic.Page == "code", "the code page");
         Assert.Equal(LocalPlayer.serverID, HomeUi.TextOf(logic.CodeSharetext));
         Assert.Equal("(American roulette)", HomeUi.TextOf(logic.TableModeText));
@@ -297,7 +297,7 @@ public sealed class HomeEntryTests
         logic.onTableSelectRoomClick(0);
         logic.OnNexClick();
         home.Until(() => logic.Page == "code", "the code page");
-        HomeUi.Click(home.Find("HomeCanvas/PrivateRoomPanel/Frame/CodePage/PlayButton"));
+        HomeUi.Click(home.Find("HomeCanvas/PrivateRoomPanel/Frame/Create/CodePage/PlayButton"));
         home.Until(() => home.TableLoads == 1, "the private table");
         Assert.Equal(SharedTableEntry.PrivateTableLimit, GameVar.joinedUpperLimit);
         Assert.True(GameVar.isBackfromPrivateroom);

@@ -47,7 +47,7 @@ public sealed class HomeSceneGiftTests
         using var w = World(s => s.AddGift("500", "Bo", "g-bo", "g-ann", 1));
         var gifts = Open(w, 1);
         var id = (int)w.Rest.Store.AllGifts()[0]["giftid"];
-        w.Rest.Script("PATCH", "giftpatch").Delay = TimeSpan.FromMilliseconds(600);
+        w.Rest.Script("PATCH", "giftpatch").Delay = TimeSpan.FromSeconds(2);
         var row = gifts.RowOf(id)!;
         HomeUi.Click(Button(row, 3));
         Assert.False(Button(row, 3).ActiveSelf);

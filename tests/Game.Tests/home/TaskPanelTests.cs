@@ -87,13 +87,17 @@ public sealed class TaskPanelTests
     [Fact]
     public void A_countdown_past_its_end_keeps_its_last_values()
     {
-        using var home = Lobby(() => LocalPlayer.DailyTasktime = LocalPlayer.ToDateText(Now.AddHours(-20)));
+        using var home = Lobby(() => LocalPlayer.DailyTasktime = LocalPlayer.ToDateText(Now.AddDays(-1).AddSeconds(2)));
         home.Ui.OnUIButtonClick("dailytask");
         var panel = Panel(home);
-        LocalPlayer.DailyTasktime = LocalPlayer.ToDateText(Now.AddHours(-25));
-        home.Host.WallClock.Advance(TimeSpan.FromSeconds(5));
+        Assert.Equal(("00", "00", "02"), (HomeUi.TextOf(panel.timeLeftHoursText), HomeUi.TextOf(panel.timeLeftMinutesText), HomeUi.TextOf(panel.timeLeftSecondsText)));
+        home.Host.WallClock.Advance(TimeSpan.FromSeconds(1));
+        home.Host.RunFrames(1);
+        Assert.Equal("01", HomeUi.TextOf(panel.timeLeftSecondsText));
+        // 25 hours after the draw: the texts keep what they showed.
+        home.Host.WallClock.Advance(TimeSpan.FromHours(1));
         home.Host.RunFrames(3);
-        Assert.Equal(("04", "00", "00"), (HomeUi.TextOf(panel.timeLeftHoursText), HomeUi.TextOf(panel.timeLeftMinutesText), HomeUi.TextOf(panel.timeLeftSecondsText)));
+        Assert.Equal(("00", "00", "01"), (HomeUi.TextOf(panel.timeLeftHoursText), HomeUi.TextOf(panel.timeLeftMinutesText), HomeUi.TextOf(panel.timeLeftSecondsText)));
     }
 
     [Fact]

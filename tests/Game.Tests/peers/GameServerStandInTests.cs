@@ -396,6 +396,7 @@ public sealed class GameServerStandInTests : IAsyncLifetime
     public async Task Malformed_unknown_oversized_and_out_of_order_messages_get_no_answer()
     {
         var a = await Client("9001");
+        var from = a.Received.Count;
         await a.SendTextAsync("not json<EOF>");
         await a.SendTextAsync("{\"type\":\"table_info\"}");
         await a.SendTextAsync("[1,2]<EOF>");
@@ -404,7 +405,6 @@ public sealed class GameServerStandInTests : IAsyncLifetime
         await a.SendAsync("player_bet", F("bet_name", "straight_1"), F("bet_value", 10));
         await a.SendAsync("leave_room");
         await a.SendTextAsync("{\"type\":\"static_lobby_info\",\"pad\":\"" + new string('x', 70_000) + "\"}<EOF>");
-        var from = a.Received.Count;
         await a.Barrier();
         Assert.Empty(a.TypesSince(from));
         Assert.Single(a.OfType("static_lobby_info"));
@@ -447,7 +447,7 @@ public sealed class GameServerStandInTests : IAsyncLifetime
         Assert.All(_server.BotTokens("lobby_3"), t => Assert.Contains(bets, m => (string)m["player"]!["token"]! == t));
         Assert.All(bets, m => Assert.Contains((long)m["bet_value"]!, new long[] { 200, 500, 1_000, 2_000 }));
         Assert.Equal(2, a.OfType("clock").Count);
-        Assert.Equal(3, a.OfType("ROUND_BALANCE").Count);
+        await a.WaitForAsync("ROUND_BALANCE", count: 3);
         Assert.True(a.OfType("timestamp").Count >= 2);
         _server.AdvanceClock(TimeSpan.FromSeconds(7.5));
         await a.Barrier();

@@ -266,4 +266,14 @@ public sealed class GameRewardsTests
         RestClientLinks.GetRewardData!();
         Assert.Equal(40, GameRewards.RewardsTaskVariable.GiftCount);
     }
+
+    [Fact]
+    public void Quitting_puts_the_live_records_into_the_profile_for_the_boot_s_save()
+    {
+        using var world = World();
+        new Engine.Core.SceneObject("GameRewards").AddScript<GameRewards>();
+        GameRewards.RewardsTaskVariable.RoundCount = 12;
+        world.Host.Quit();
+        Assert.Contains("\"RoundCount\":12", LocalPlayer.RewardData, StringComparison.Ordinal);
+    }
 }

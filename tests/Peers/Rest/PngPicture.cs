@@ -9,7 +9,12 @@ public static class PngPicture
 {
     private static readonly uint[] _crcTable = BuildCrcTable();
 
-    /// <summary>A 64 x 64 avatar for <paramref name="id"/>: a disc in a colour taken from the id on a dark ground.</summary>
+    private static readonly (byte R, byte G, byte B)[] _palette =
+    [
+        (192, 57, 43), (41, 128, 185), (39, 174, 96), (142, 68, 173), (211, 84, 0), (22, 160, 133), (183, 149, 11), (44, 62, 80),
+    ];
+
+    /// <summary>A 64 x 64 avatar for <paramref name="id"/>: a figure on a disc in a colour taken from the id, transparent around it.</summary>
     public static byte[] Avatar(string id)
     {
         ArgumentNullException.ThrowIfNull(id);
@@ -19,7 +24,7 @@ public static class PngPicture
         {
             hash = (hash * 31) + c;
         }
-        var (r, g, b) = ((byte)(90 + (hash % 150)), (byte)(90 + (hash / 7 % 150)), (byte)(90 + (hash / 49 % 150)));
+        var (r, g, b) = _palette[hash % (uint)_palette.Length];
         var pixels = new byte[Size * Size * 4];
         for (var y = 0; y < Size; y++)
         {
@@ -30,7 +35,7 @@ public static class PngPicture
                 var inside = (dx * dx) + (dy * dy) < 28 * 28;
                 var head = (dx * dx) + ((dy + 8) * (dy + 8)) < 10 * 10 || (dy > 6 && (dx * dx) + ((dy - 22) * (dy - 22)) < 19 * 19);
                 var o = ((y * Size) + x) * 4;
-                (pixels[o], pixels[o + 1], pixels[o + 2], pixels[o + 3]) = !inside ? ((byte)20, (byte)24, (byte)30, (byte)255)
+                (pixels[o], pixels[o + 1], pixels[o + 2], pixels[o + 3]) = !inside ? ((byte)0, (byte)0, (byte)0, (byte)0)
                     : head ? ((byte)245, (byte)235, (byte)215, (byte)255) : (r, g, b, (byte)255);
             }
         }

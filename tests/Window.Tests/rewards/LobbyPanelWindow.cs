@@ -8,8 +8,9 @@ using StbImageSharp;
 namespace Window.Tests.Rewards;
 
 /// <summary>
-/// The whole game in a real window, offline, on a fixed clock and a profile the test lays out first: the boot runs,
-/// the lobby comes up, its offline dialog and sign-in choice are answered, and the test opens the lobby's panels
+/// The whole game in a real window, offline (or online, against servers the test has started and put into the
+/// settings), on a fixed clock and a profile the test lays out first: the boot runs, the lobby comes up, its offline
+/// dialog (online: the registration and the connection) and sign-in choice are answered, and the test opens the lobby's panels
 /// with clicks on their buttons. Screenshots go to a temporary folder, and also to the folder named by
 /// ROULETTE_SCREENSHOTS when it is set.
 /// </summary>
@@ -19,7 +20,7 @@ internal sealed class LobbyPanelWindow : IDisposable
 
     public static readonly DateTime Now = new(2026, 3, 10, 15, 42, 10);
 
-    public LobbyPanelWindow(Action<MemoryPreferenceStore, CultureInfo>? profile = null, IRandomSource? random = null)
+    public LobbyPanelWindow(Action<MemoryPreferenceStore, CultureInfo>? profile = null, IRandomSource? random = null, bool online = false)
     {
         Directory.CreateDirectory(_folder);
         var culture = CultureInfo.InvariantCulture;
@@ -27,7 +28,7 @@ internal sealed class LobbyPanelWindow : IDisposable
         WindowThread.Run(() =>
         {
             GameStatics.ResetAll();
-            World = new World(new ManualWallClock(Now), random, culture, new FixedReachability(false), Store);
+            World = new World(new ManualWallClock(Now), random, culture, new FixedReachability(online), Store);
             World.MakeCurrent();
             GameScenes.Register(World, []);
             Host = new DesktopHost(World, new DesktopHostOptions { Audio = false, Title = "Roulette" });
@@ -36,8 +37,16 @@ internal sealed class LobbyPanelWindow : IDisposable
         });
         Assert.True(StepUntil(() => World.Scenes.ActiveSceneName == HomeSceneBuilder.SceneName && HomeSceneUIHandler.instance != null), "the lobby");
         Assert.True(StepUntil(() => !HomeSceneUIHandler.instance!.SplashLoadingscreen!.ActiveSelf), "the splash");
-        Assert.True(StepUntil(() => World.Find("HomeCanvas/MessageDialog") is not null, 600), "the offline dialog");
-        Click("HomeCanvas/MessageDialog/OK Button");
+        if (online)
+        {
+            Assert.True(StepUntil(() => LocalPlayer.serverID.Length > 0 && CoreSocket.IsConnectionOpen()), "registered and connected");
+        }
+        else
+        {
+            Assert.True(StepUntil(() => World.Find("HomeCanvas/MessageDialog") is not null, 600), "the offline dialog");
+            Click("HomeCanvas/MessageDialog/OK Button");
+        }
+        // The sign-in choice lies over the first-run one (shown online too); one answer closes both.
         Click("HomeCanvas/SignInPanel/Frame/GuestButton");
         StepFrames(10);
     }

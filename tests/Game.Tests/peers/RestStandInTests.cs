@@ -2,9 +2,9 @@ using System.Globalization;
 using System.Net;
 using System.Text;
 using System.Text.Json;
-using Peers.Rest;
+using global::Peers.Rest;
 
-namespace Game.Tests.Server.Rest;
+namespace Game.Tests.Peers;
 
 /// <summary>The REST stand-in's own rules the lobby's panels are tested against: its clock, gifts, answers, seeding and pictures.</summary>
 public sealed class RestStandInTests : IDisposable
@@ -150,7 +150,7 @@ public sealed class RestStandInTests : IDisposable
         Assert.Equal("image/png", type);
         Assert.True(ProfilePictureCache.IsPngOrJpeg(bytes));
         Assert.NotNull(Engine.Graphics.Picture.FromBytes(bytes));
-        _server.Script("GET", RestStandIn.PictureRoute).Status = 404;
+        _server.Script("GET", global::Peers.Rest.RestStandIn.PictureRoute).Status = 404;
         Assert.Equal(HttpStatusCode.NotFound, Raw("seed-3/picture?type=large").Status);
     }
 }
