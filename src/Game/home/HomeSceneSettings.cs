@@ -123,7 +123,10 @@ public sealed class HomeSceneSettings : HomeScenePanel
         HomeUi.SetLook(arrowImage, languagesActive ? arrowDownSprite : arrowUpSprite);
         ShowTick(LocalPlayer.Languageindex);
         LoginImage?.SetActive(!LocalPlayer.isLoggedIn);
-        HomeUi.SetText(LoginImage, SignInAvailable ? "Sign in with Google" : "Google sign-in not available");
+        if (isActive)
+        {
+            HomeUi.SetText(LoginImage, SignInAvailable ? "Sign in with Google" : "Google sign-in not available");
+        }
         LogoutImage?.SetActive(LocalPlayer.isLoggedIn);
         if (IsAlive && Owner.ActiveInHierarchy && !isfbcall)
         {
