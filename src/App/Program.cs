@@ -33,6 +33,7 @@ public static class Program
         else
         {
             DemoScene.Build(world);
+            RulerDemo.Place();
         }
         return host.Run();
     }

@@ -18,8 +18,15 @@ public static class GameScenes
             world.Scenes.Register(OfflineScene3DBuilder.SceneName, SoloTableSwitch.BuildScene);
             return;
         }
+        // "--shared [european|american]": a quick join to the configured game server's first room, no lobby.
+        if (SharedTableSwitch.Read(args) is { } shared)
+        {
+            SharedTableSwitch.Register(world, shared);
+            return;
+        }
         world.Scenes.Register(CoreSceneBuilder.SceneName, CoreSceneBuilder.Build);
         world.Scenes.Register(GeneralManager.HomeSceneName, HomeSceneBuilder.Build);
         world.Scenes.Register(OfflineScene3DBuilder.SceneName, OfflineScene3DBuilder.Build);
+        world.Scenes.Register(MultiplayerScene3DBuilder.SceneName, MultiplayerScene3DBuilder.Build);
     }
 }

@@ -81,7 +81,17 @@ public class GeneralFX : SceneScript
     /// <summary>One player per clip, same index, made on the first frame.</summary>
     public List<SoundPlayer> sourceList = [];
 
-    static GeneralFX() => GameStatics.RegisterReset(static () => instance = null);
+    static GeneralFX() => GameStatics.RegisterReset(static () =>
+    {
+        instance = null;
+        SoundsHeld = false;
+    });
+
+    /// <summary>
+    /// Sounds held back for a while (a table's dialog is up), in memory only: the "_sounds" setting is never touched,
+    /// so quitting with it held leaves the setting as it was. Whoever holds them releases them.
+    /// </summary>
+    public static bool SoundsHeld { get; set; }
 
     /// <inheritdoc />
     protected override void OnFirstFrame()
@@ -99,7 +109,7 @@ public class GeneralFX : SceneScript
     /// <summary>Starts the clip from the beginning, looped or not; nothing with the sound off or no such clip.</summary>
     public void PlayClip(string clipName, bool loop)
     {
-        if (audioClips.Count == 0 || !LocalPlayer.isSoundEnabled || PlayerOf(clipName) is not { } player)
+        if (audioClips.Count == 0 || !LocalPlayer.isSoundEnabled || SoundsHeld || PlayerOf(clipName) is not { } player)
         {
             return;
         }

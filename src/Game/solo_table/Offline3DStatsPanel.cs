@@ -4,7 +4,7 @@ using Engine.Core;
 /// The statistics panel of the solo table: running totals of stakes and wins, the most frequent number of the
 /// scene (seeded with 0 to 36 so that every number starts at one) and a strip of the last numbers.
 /// </summary>
-public sealed class Offline3DStatsPanel : SceneScript
+public class Offline3DStatsPanel : SceneScript
 {
     /// <summary>The three figures of the panel.</summary>
     public SceneObject? totalBets, totalWins, hotNumber;
@@ -67,7 +67,7 @@ public sealed class Offline3DStatsPanel : SceneScript
     }
 
     /// <summary>Refreshes the three figures.</summary>
-    public void DisplayStatsInGame()
+    public virtual void DisplayStatsInGame()
     {
         var bets = playerBets.ToKMB();
         var wins = playerWins.ToKMB();

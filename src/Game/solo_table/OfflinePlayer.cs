@@ -8,14 +8,16 @@ using Engine.Routines;
 /// flights between the tray, the spots, the dealer's stack and the win container, the settlement, the level
 /// progress with its bonus, and the lose counter the number draw reads.
 /// <para>
-/// Money rules of the seat: the profile (<see cref="LocalPlayer.balance"/>) is the balance; the seat's
-/// <see cref="playerBalance"/> reads and writes it directly, so the two can never disagree. A stake is booked the
-/// moment it is debited (the chip's flight only shows it); a round is settled in one step when its number is
-/// known (<see cref="SettleRound"/>), after which nothing of it counts as open; every refund goes through
-/// <see cref="RefundOpenStakes"/>.
+/// Money rules of the seat, kept by its <see cref="Ledger"/> (the same type at the shared table): the profile
+/// (<see cref="LocalPlayer.balance"/>) is the player's balance; the seat's <see cref="playerBalance"/> reads and
+/// writes it directly, so the two can never disagree. A stake is booked the moment it is debited (the chip's flight
+/// only shows it); a round is settled in one step when its number is known (<see cref="SettleRound"/>), after which
+/// nothing of it counts as open; every refund goes through <see cref="RefundOpenStakes"/>.
 /// </para>
+/// <para>The shared table's seats derive from this one and change what differs there (see
+/// <c>MPX_Multiplayer3DPlayer</c>).</para>
 /// </summary>
-public sealed class OfflinePlayer : SceneScript
+public class OfflinePlayer : SceneScript
 {
     /// <summary>The player's chip tray (its entry is always empty).</summary>
     public const string PlayerPile = "player";
@@ -45,7 +47,10 @@ public sealed class OfflinePlayer : SceneScript
     public List<string> linesLost = [];
 
     /// <summary>The bet book: spot key to the chips staked on it this round, in the order the spots were first staked.</summary>
-    public OrderedDictionary<string, List<long>> betValueDict = new();
+    public OrderedDictionary<string, List<long>> betValueDict => Ledger.Book;
+
+    /// <summary>The seat's money: the book, the round's totals and the balance they move.</summary>
+    public SeatLedger Ledger { get; protected set; } = SeatLedger.OverProfile();
 
     /// <summary>Display name.</summary>
     public string playerName = "";
@@ -60,7 +65,7 @@ public sealed class OfflinePlayer : SceneScript
     public long playerTotalWins;
 
     /// <summary>The round's stakes (what the player put on the table this round and did not take back).</summary>
-    public long playerTotalBets;
+    public long playerTotalBets => Ledger.Stakes;
 
     /// <summary>Avatar choice: -1 none, -2 the social picture, 0 to 4 an avatar picture.</summary>
     public int PlayerAvatarId = -1;
@@ -105,20 +110,18 @@ public sealed class OfflinePlayer : SceneScript
     public bool HighlightOn { get; private set; }
 
     /// <summary>The round's settlement, once its number is known: every staked spot with its stake and payout.</summary>
-    public IReadOnlyList<SettledSpot> Settlement => _settlement;
+    public IReadOnlyList<SettledSpot> Settlement => Ledger.Settlement;
 
     /// <summary>True once the current round's money is settled.</summary>
-    public bool IsRoundSettled { get; private set; }
+    public bool IsRoundSettled => Ledger.IsSettled;
 
     /// <summary>Downloads the social picture (address → bytes or none); the default fetches over http(s) with limits.</summary>
     public static Func<string, CancellationToken, Task<byte[]?>> PictureFetcher { get; set; } = SafePictureDownload.FetchAsync;
 
     /// <summary>The picture the seat shows: an avatar index, downloaded image bytes, or none.</summary>
-    public SeatPicture Picture { get; private set; } = SeatPicture.None;
+    public SeatPicture Picture { get; protected set; } = SeatPicture.None;
 
-    private readonly List<SettledSpot> _settlement = [];
     private readonly List<long> _pendingLevelBonuses = [];
-    private long _settledBall = -1;
 
     // What the labels still hold back of a settled round: the money is booked at the draw, but the balance, the
     // win and the level show it only at the step of the result sequence where the player sees it happen.
@@ -138,12 +141,8 @@ public sealed class OfflinePlayer : SceneScript
     /// <summary>The level the labels show (a level reached at the draw shows with its dialog).</summary>
     public long ShownLevel => playerLevel - _heldLevels;
 
-    /// <summary>The working balance: the profile's balance itself.</summary>
-    public long playerBalance
-    {
-        get => LocalPlayer.balance;
-        private set => LocalPlayer.balance = value;
-    }
+    /// <summary>The working balance: the ledger's (for the player, the profile's balance itself).</summary>
+    public long playerBalance => Ledger.Balance;
 
     /// <inheritdoc />
     protected override void OnDestroyed()
@@ -163,7 +162,6 @@ public sealed class OfflinePlayer : SceneScript
         playerName = "";
         playerLevel = 0;
         playerTotalWins = 0;
-        playerTotalBets = 0;
         PlayerAvatarId = -1;
         linesWon = [];
         linesLost = [];
@@ -177,12 +175,12 @@ public sealed class OfflinePlayer : SceneScript
         // The balance lives in the profile; a pause only makes sure it reaches the store at once.
         if (paused && isLocalPlayer)
         {
-            playerBalance = LocalPlayer.balance;
+            LocalPlayer.balance = LocalPlayer.balance;
         }
     }
 
     /// <summary>Gives the seat a new empty bet book (the catalogue's maps are shared and read-only).</summary>
-    public void InitTableMapDict() => betValueDict = new OrderedDictionary<string, List<long>>();
+    public void InitTableMapDict() => Ledger.NewBook();
 
     /// <summary>The covered numbers of <paramref name="line"/> on the current table; empty for straights, splits and unknown keys.</summary>
     public long[] GetMappedNumbers(string line) => BetCatalogue.GetMappedNumbers(GameVar.tableMode, line);
@@ -190,7 +188,7 @@ public sealed class OfflinePlayer : SceneScript
     /// <summary>Takes the player's values when the table is set up.</summary>
     public void SetBlockInfo()
     {
-        betValueDict = new OrderedDictionary<string, List<long>>();
+        Ledger.NewBook();
         playerName = LocalPlayer.name;
         playerFBID = LocalPlayer.GmailID;
         PlayerAvatarId = LocalPlayer.AvatarIndex;
@@ -207,20 +205,22 @@ public sealed class OfflinePlayer : SceneScript
     /// <summary>A new round: the board drops the chips of every line, the bet book empties, the totals reset.</summary>
     public void OnRoundStarted()
     {
+        ClearRoundChips();
+        Ledger.StartRound();
+        playerTotalWins = 0;
+        ShowAll();
+        UpdatePlayerUI();
+        stopBlinking();
+    }
+
+    /// <summary>The board drops the chips of every key of the bet book.</summary>
+    protected void ClearRoundChips()
+    {
         var board = Offlinetable.instance;
         foreach (var key in betValueDict.Keys.ToList())
         {
             board?.SetLineBet(key, 0, 0, GetChipObject(0), isLocalPlayer, false);
         }
-        betValueDict.Clear();
-        _settlement.Clear();
-        IsRoundSettled = false;
-        _settledBall = -1;
-        playerTotalWins = 0;
-        playerTotalBets = 0;
-        ShowAll();
-        UpdatePlayerUI();
-        stopBlinking();
     }
 
     /// <summary>True when <paramref name="key"/> is a spot of the current table that can hold a stake.</summary>
@@ -229,29 +229,38 @@ public sealed class OfflinePlayer : SceneScript
     /// <summary>One chip of <paramref name="bet_value"/> onto the spot <paramref name="bet_name"/>.</summary>
     public void onPlayerBet(string bet_name, long bet_value)
     {
-        if (bet_value > 0 && !IsRoundSettled && IsStakeable(bet_name) && LocalPlayer.balance >= bet_value)
+        if (TryStake(bet_name, bet_value))
         {
-            playerTotalBets += bet_value;
-            playerBalance -= bet_value;
-            Book(bet_name).Add(bet_value);
-            StartFlight(PlayerPile, bet_name, bet_value, false, 2f);
             SoloTableHooks.PlayClip("betsound");
-            if (statsPanel is not null)
-            {
-                statsPanel.playerBets += bet_value;
-            }
         }
         UpdatePlayerUI();
+    }
+
+    /// <summary>
+    /// Books one chip on a spot at once (the chip's flight only shows it) and counts it on the statistics strip;
+    /// false, with nothing booked, when the spot takes no stake, the round is settled or the balance cannot cover it.
+    /// </summary>
+    public bool TryStake(string bet_name, long bet_value)
+    {
+        if (!IsStakeable(bet_name) || !Ledger.Stake(bet_name, bet_value))
+        {
+            return false;
+        }
+        StartFlight(PlayerPile, bet_name, bet_value, false, 2f);
+        if (statsPanel is not null)
+        {
+            statsPanel.playerBets += bet_value;
+        }
+        return true;
     }
 
     /// <summary>The clear tool on a spot: its stake goes back to the player.</summary>
     public void onPlayerClear(string bet_name)
     {
         SoloTableHooks.PlayClip("betsound");
-        var total = GetBetValue(bet_name);
-        if (total > 0 && !IsPile(bet_name) && !IsRoundSettled)
+        var total = Withdraw(bet_name);
+        if (total > 0)
         {
-            Withdraw(bet_name, total);
             var board = Offlinetable.instance;
             if (board is not null)
             {
@@ -268,33 +277,19 @@ public sealed class OfflinePlayer : SceneScript
     public void onPlayerClearAll()
     {
         SoloTableHooks.PlayClip("dealer chip collect sound");
-        if (!IsRoundSettled)
+        foreach (var (key, _) in GetBlockBets())
         {
-            foreach (var (key, total) in GetBlockBets())
+            var total = Withdraw(key);
+            if (total > 0)
             {
-                if (total > 0)
-                {
-                    Withdraw(key, total);
-                    StartFlight(key, PlayerPile, total, true, 2f);
-                }
+                StartFlight(key, PlayerPile, total, true, 2f);
             }
         }
         UpdatePlayerUI();
     }
 
     /// <summary>The open stakes: each spot's sum, chip piles left out. Empty once the round is settled.</summary>
-    public OrderedDictionary<string, long> GetBlockBets()
-    {
-        var map = new OrderedDictionary<string, long>();
-        foreach (var (key, list) in betValueDict)
-        {
-            if (!IsPile(key))
-            {
-                map[key] = Sum(list);
-            }
-        }
-        return map;
-    }
+    public OrderedDictionary<string, long> GetBlockBets() => Ledger.OpenStakes();
 
     /// <summary>
     /// Gives every open stake back to the player (the exits of the table). Returns the amount refunded; after it
@@ -302,14 +297,10 @@ public sealed class OfflinePlayer : SceneScript
     /// </summary>
     public long RefundOpenStakes()
     {
-        long refunded = 0;
-        foreach (var (key, total) in GetBlockBets())
+        var refunded = Ledger.RefundOpen();
+        if (statsPanel is not null)
         {
-            if (total > 0)
-            {
-                Withdraw(key, total);
-                refunded += total;
-            }
+            statsPanel.playerBets -= refunded;
         }
         var board = Offlinetable.instance;
         if (board is not null && refunded > 0)
@@ -321,7 +312,7 @@ public sealed class OfflinePlayer : SceneScript
     }
 
     /// <summary>The sum of the spot's stakes, 0 when the bet book has no such key.</summary>
-    public long GetBetValue(string line) => betValueDict.TryGetValue(line, out var list) ? Sum(list) : 0;
+    public long GetBetValue(string line) => Ledger.OpenOn(line);
 
     /// <summary>The plain chip template that marks the player's stake.</summary>
     public Func<SceneObject, SceneObject>? GetBetUniqChip() => playerUniqueChips.Length > 4 ? playerUniqueChips[4] : null;
@@ -332,10 +323,7 @@ public sealed class OfflinePlayer : SceneScript
     /// <summary>Chips of a rewarded video.</summary>
     public void AddAdsBalance(long amt)
     {
-        if (amt > 0)
-        {
-            playerBalance = ChipMath.SaturatingAdd(playerBalance, amt);
-        }
+        Ledger.Credit(amt);
         UpdatePlayerUI();
     }
 
@@ -391,20 +379,20 @@ public sealed class OfflinePlayer : SceneScript
         {
             return;
         }
-        IsRoundSettled = true;
-        _settledBall = ballOn;
-        _settlement.Clear();
         var mode = GameVar.tableMode;
         var balanceBefore = playerBalance;
         var levelBefore = playerLevel;
 
         // The rebet memory is the whole book as it stood.
-        var copy = new OrderedDictionary<string, List<long>>();
-        foreach (var (key, list) in betValueDict)
+        if (KeepsRebetMemory)
         {
-            copy[key] = [.. list];
+            var copy = new OrderedDictionary<string, List<long>>();
+            foreach (var (key, list) in betValueDict)
+            {
+                copy[key] = [.. list];
+            }
+            Offlinetable.instance?.SetBetHistory(copy);
         }
-        Offlinetable.instance?.SetBetHistory(copy);
 
         var open = GetBlockBets();
         if (isLocalPlayer)
@@ -419,34 +407,19 @@ public sealed class OfflinePlayer : SceneScript
         }
 
         RunWinTest(ballOn, mode);
-
-        long wins = 0;
-        foreach (var (key, total) in open)
+        foreach (var spot in Ledger.Settle(mode, ballOn))
         {
-            if (total <= 0)
+            if (spot.Payout > 0 && isLocalPlayer)
             {
-                continue;
-            }
-            var won = linesWon.Contains(key);
-            var payout = won ? ChipMath.SaturatingMul(total, BetCatalogue.PayoutFactor(mode, key) + 1) : 0;
-            _settlement.Add(new SettledSpot(key, total, payout));
-            wins = ChipMath.SaturatingAdd(wins, payout);
-            // The stake is the house's now; the spot's entry stays (empty) so the board knows the key.
-            betValueDict[key] = [];
-            if (won && isLocalPlayer)
-            {
-                ReportWonSpot(key, total, payout);
+                ReportWonSpot(spot.Key, spot.Stake, spot.Payout);
             }
         }
-        playerTotalWins = wins;
-        if (wins > 0)
+        playerTotalWins = Ledger.Wins;
+        if (playerTotalWins > 0 && isLocalPlayer)
         {
-            playerBalance = ChipMath.SaturatingAdd(playerBalance, wins);
-            if (isLocalPlayer)
-            {
-                SoloTableHooks.DailyTaskUpdate("", 0, 0, playerTotalBets, playerTotalWins, true);
-            }
+            SoloTableHooks.DailyTaskUpdate("", 0, 0, playerTotalBets, playerTotalWins, true);
         }
+        OnSettled();
         if (isLocalPlayer)
         {
             LocalPlayer.SaveLocalPlayer();
@@ -459,11 +432,19 @@ public sealed class OfflinePlayer : SceneScript
     }
 
     /// <summary>The labels show everything booked (the round start, the end of the payout).</summary>
-    private void ShowAll()
+    protected void ShowAll()
     {
         _heldBack = 0;
         _heldLevels = 0;
         _shownWins = playerTotalWins;
+    }
+
+    /// <summary>True when the settlement keeps the book as the board's rebet memory (the player's own seat).</summary>
+    protected virtual bool KeepsRebetMemory => true;
+
+    /// <summary>Called once the ledger has settled the round, before the save (the shared seats book their statistics here).</summary>
+    protected virtual void OnSettled()
+    {
     }
 
     /// <summary>
@@ -547,7 +528,7 @@ public sealed class OfflinePlayer : SceneScript
         var level = LocalPlayer.level;
         var r = World.Random.Next(1, (int)Math.Clamp(level, 2, int.MaxValue));
         var bonus = 1000L * r + 2500;
-        playerBalance = ChipMath.SaturatingAdd(playerBalance, bonus);
+        Ledger.Credit(bonus);
         playerLevel += 1;
         _pendingLevelBonuses.Add(bonus);
         UpdatePlayerUI();
@@ -604,7 +585,7 @@ public sealed class OfflinePlayer : SceneScript
     }
 
     /// <summary>Moves the marker onto the winning number's spot.</summary>
-    public IEnumerator<Wait?> SpotIdentifierAnimation(long winNumber)
+    public virtual IEnumerator<Wait?> SpotIdentifierAnimation(long winNumber)
     {
         var board = Offlinetable.instance;
         if (spotIdentifier is null || !spotIdentifier.IsAlive || board is null)
@@ -625,7 +606,7 @@ public sealed class OfflinePlayer : SceneScript
     }
 
     /// <summary>Moves the marker home.</summary>
-    public IEnumerator<Wait?> ResetSpotIdentifier()
+    public virtual IEnumerator<Wait?> ResetSpotIdentifier()
     {
         if (spotIdentifier is null || !spotIdentifier.IsAlive)
         {
@@ -666,7 +647,7 @@ public sealed class OfflinePlayer : SceneScript
     {
         foreach (var key in linesLost.ToList())
         {
-            StartFlight(key, StackPile, SettledStake(key), false, 2f);
+            StartFlight(key, StackPile, SettledStake(key), false, LostFlightSpeed);
             yield return Wait.EndOfFrame;
             UpdatePlayerUI();
         }
@@ -677,12 +658,23 @@ public sealed class OfflinePlayer : SceneScript
         }
     }
 
+    /// <summary>Speed of the lost chips' flight to the dealer's stack.</summary>
+    protected virtual float LostFlightSpeed => 2f;
+
+    /// <summary>What the seat says when the round's wins exceed its stakes.</summary>
+    protected virtual string WinSpeech => "You   win!";
+
+    /// <summary>Called as the won chips start to fly in, with the round's won spots (the shared seats show their boxes and stacks).</summary>
+    protected virtual void OnWinningsShown(IReadOnlyList<SettledSpot> won)
+    {
+    }
+
     /// <summary>The winnings: pop-ups on the won spots, the net-gain label, the speech, the chips flying to the seat.</summary>
-    public IEnumerator<Wait?> WonChipsAnimation()
+    public virtual IEnumerator<Wait?> WonChipsAnimation()
     {
         var view = OfflineUiHandler.instance;
         view?.maxWinBlink?.SetActive(true);
-        var won = _settlement.Where(s => s.Payout > 0).ToList();
+        var won = Settlement.Where(s => s.Payout > 0).ToList();
         if (won.Count == 0)
         {
             if (isLocalPlayer)
@@ -710,16 +702,20 @@ public sealed class OfflinePlayer : SceneScript
             _shownWins = ChipMath.SaturatingAdd(_shownWins, spot.Payout);
             UpdatePlayerUI();
         }
-        var diff = Math.Abs(playerTotalWins - playerTotalBets);
-        SetNetGain(playerTotalWins < playerTotalBets
-            ? ("Net Gain : -$" + KestraExtensions.ToKMBT(diff), Red)
-            : ("Net Gain : $" + KestraExtensions.ToKMBT(diff), Green));
-        if (playerTotalWins > playerTotalBets)
+        OnWinningsShown(won);
+        if (isLocalPlayer)
         {
-            SoloTableHooks.Speak("You   win!");
-            yield return Wait.GameSeconds(0.5);
+            var diff = Math.Abs(playerTotalWins - playerTotalBets);
+            SetNetGain(playerTotalWins < playerTotalBets
+                ? ("Net Gain : -$" + KestraExtensions.ToKMBT(diff), Red)
+                : ("Net Gain : $" + KestraExtensions.ToKMBT(diff), Green));
+            if (playerTotalWins > playerTotalBets)
+            {
+                SoloTableHooks.Speak(WinSpeech);
+                yield return Wait.GameSeconds(0.5);
+            }
+            yield return Wait.RealSeconds(1);
         }
-        yield return Wait.RealSeconds(1);
         if (statsPanel is not null)
         {
             statsPanel.playerWins += playerTotalWins;
@@ -748,14 +744,14 @@ public sealed class OfflinePlayer : SceneScript
     {
         var board = Offlinetable.instance;
         var layer = LayerObject();
-        var from = board?.GetLinePosition(StackPile) ?? Vector3.Zero;
-        var to = board?.GetLinePosition(PlayerPile) ?? Vector3.Zero;
+        var from = GetLinePosition(StackPile, false, 0);
+        var to = GetLinePosition(PlayerPile, false, 0);
         SceneObject? carrier = null;
         if (playerUniqueChips.Length > 5 && playerUniqueChips[5] is { } winTemplate && (winStackHolderParent ?? layer) is { } holder)
         {
             carrier = winTemplate(holder);
         }
-        Book(StackPile).Clear();
+        Ledger.ClearEntry(StackPile);
         board?.SetLineBet(StackPile, 0, 0, GetChipObject(stake), isLocalPlayer, false);
         if (carrier is not null)
         {
@@ -763,7 +759,7 @@ public sealed class OfflinePlayer : SceneScript
         }
         foreach (var spot in won)
         {
-            Book(spot.Key).Clear();
+            Ledger.ClearEntry(spot.Key);
             board?.SetLineBet(spot.Key, 0, 0, GetChipObject(spot.Stake), isLocalPlayer, false);
             if (GetChipObject(spot.Stake) is { } model && layer is not null)
             {
@@ -772,7 +768,7 @@ public sealed class OfflinePlayer : SceneScript
             }
         }
         yield return Wait.GameSeconds(0.5);
-        if (stake > 0)
+        if (stake > 0 && isLocalPlayer && !OfflineViewServices.IsLoadingShown())
         {
             SoloTableHooks.PlayClip("win_bet_sound");
         }
@@ -780,7 +776,7 @@ public sealed class OfflinePlayer : SceneScript
         {
             yield return Wait.For(WinStackAnimRoutine(carrier));
         }
-        Book(ContainerPile).Add(stake);
+        Ledger.AddToPile(ContainerPile, stake);
     }
 
     /// <summary>The win-stack animation on the flying chip (a plain one-second wait in the rooms without it).</summary>
@@ -796,7 +792,7 @@ public sealed class OfflinePlayer : SceneScript
         animator?.SetBool(winStackParam, true);
         StaticStack?.SetActive(false);
         chip.Destroy();
-        if (!OfflineManager.IsLoadingShown)
+        if (!OfflineViewServices.IsLoadingShown())
         {
             SoloTableHooks.PlayClip("chip_dock");
         }
@@ -809,7 +805,7 @@ public sealed class OfflinePlayer : SceneScript
     public float WinStackSeconds { get; set; } = 1f;
 
     /// <summary>Refreshes what the seat shows.</summary>
-    public void UpdatePlayerUI()
+    public virtual void UpdatePlayerUI()
     {
         Display.Name = playerName;
         Display.Level = ShownLevel.ToString(CultureInfo.InvariantCulture);
@@ -867,7 +863,7 @@ public sealed class OfflinePlayer : SceneScript
         }
         if (IsPile(fromLine) && fromLine != PlayerPile)
         {
-            Book(fromLine).Clear();
+            Ledger.ClearEntry(fromLine);
         }
         board?.SetLineBet(fromLine, 0, 0, template, isLocalPlayer, addUniqChip);
         if (copy is not null)
@@ -884,17 +880,17 @@ public sealed class OfflinePlayer : SceneScript
         }
         if (toLine.Contains(PlayerPile, StringComparison.Ordinal))
         {
-            Book(toLine).Clear();
+            Ledger.ClearEntry(toLine);
         }
         else if (IsPile(toLine))
         {
-            Book(toLine).Add(chipValue);
+            Ledger.AddToPile(toLine, chipValue);
         }
         board?.SetLineBet(toLine, GetBetValue(toLine), 0, template, isLocalPlayer, false);
     }
 
     /// <summary>Where a chip leaves or lands: the spot or anchor, or for the player's tray the chip button of the value's tier.</summary>
-    public Vector3 GetLinePosition(string lineName, bool fromPlayer, long chipValue)
+    public virtual Vector3 GetLinePosition(string lineName, bool fromPlayer, long chipValue)
     {
         var board = Offlinetable.instance;
         if (board is null)
@@ -954,20 +950,20 @@ public sealed class OfflinePlayer : SceneScript
         }
     }
 
-    private void Withdraw(string key, long total)
+    /// <summary>Gives one spot's open stake back through the ledger and off the statistics strip; returns the amount.</summary>
+    protected long Withdraw(string key)
     {
-        betValueDict[key] = [];
-        playerTotalBets -= total;
-        playerBalance = ChipMath.SaturatingAdd(playerBalance, total);
-        if (statsPanel is not null)
+        var total = Ledger.Withdraw(key);
+        if (total > 0 && statsPanel is not null)
         {
             statsPanel.playerBets -= total;
         }
+        return total;
     }
 
     private long SettledStake(string key)
     {
-        foreach (var s in _settlement)
+        foreach (var s in Settlement)
         {
             if (s.Key == key)
             {
@@ -977,29 +973,8 @@ public sealed class OfflinePlayer : SceneScript
         return GetBetValue(key);
     }
 
-    private List<long> Book(string key)
-    {
-        if (!betValueDict.TryGetValue(key, out var list))
-        {
-            list = [];
-            betValueDict[key] = list;
-        }
-        return list;
-    }
-
     /// <summary>True for the chip piles, which are no bet spots.</summary>
-    public static bool IsPile(string key) =>
-        key == PlayerPile || key.Contains(ContainerPile, StringComparison.Ordinal) || key == StackPile;
-
-    private static long Sum(List<long> list)
-    {
-        long s = 0;
-        foreach (var v in list)
-        {
-            s = ChipMath.SaturatingAdd(s, v);
-        }
-        return s;
-    }
+    public static bool IsPile(string key) => SeatLedger.IsPile(key);
 
     private static (long Mid, long High, long Top) ChipValues()
     {

@@ -1,7 +1,7 @@
 using Engine.Core;
 
-/// <summary>A lookup of the solo scene's objects and pictures by name, ignoring case.</summary>
-public sealed class OfflineResources : SceneScript
+/// <summary>A lookup of a table scene's objects and pictures by name, ignoring case (the shared table's derives from it).</summary>
+public class OfflineResources : SceneScript
 {
     /// <summary>The live lookup.</summary>
     public static OfflineResources? instance;

@@ -43,6 +43,65 @@ public static class OfflineScene3DBuilder
     /// <summary>Builds the scene.</summary>
     public static void Build()
     {
+        var parts = Compose<OfflineResources, Offline3DStatsPanel, OfflineUiHandler, Offlinetable>(SoloBoardLayout.Spots, null);
+        var hud = parts.Hud!;
+        var board = parts.Board!;
+        var seatObject = new SceneObject("OfflinePlayer", parts.Canvas);
+        var seat = seatObject.AddScript<OfflinePlayer>();
+        DressSeat(seat, parts.Stats!, parts.Layer!, SoloBoardLayout.Spots(false).Single(s => s.Name == OfflinePlayer.ContainerPile).Center);
+        parts.Seat = seat;
+
+        var managerObject = new SceneObject("OfflineManager");
+        var manager = managerObject.AddScript<OfflineManager>();
+        manager.loadingScreen = hud.LoadingScreen;
+        manager.MainCanvasUI = parts.Canvas!.GetScript<UiCanvas>();
+        manager.AmricanPayOut = hud.AmericanPayout;
+        manager.EuropeanPayOut = hud.EuropeanPayout;
+        parts.Manager = manager;
+
+        hud.Bind(board, parts.View!, () => manager.OnButtonClick("back"), manager.DirectExit, parts.Stats!, seat);
+        Wire(parts, board, parts.View!, manager.CameraFieldOfView, manager.CanvasReference);
+        manager.ApplyCanvasFit();
+        OfflineManager.BackKeyDown = BackKeyReader();
+        Built?.Invoke(parts);
+    }
+
+    /// <summary>
+    /// Gives a seat its statistics strip, the chip and won-stack templates, its chip stack at <paramref name="pile"/>
+    /// beside its win container, and the win-stack animation that drops chips onto it.
+    /// </summary>
+    public static void DressSeat(OfflinePlayer seat, Offline3DStatsPanel? stats, SceneObject layer, Vector3 pile)
+    {
+        ArgumentNullException.ThrowIfNull(seat);
+        ArgumentNullException.ThrowIfNull(layer);
+        seat.statsPanel = stats;
+        for (var i = 0; i < 6; i++)
+        {
+            seat.playerUniqueChips[i] = TableTemplates.Chip(i);
+        }
+        seat.wonStack[0] = TableTemplates.WonStack;
+        seat.StaticStack = TableTemplates.StaticStack(layer);
+        seat.StaticStack.Transform.Position = pile;
+        seat.winStackHolder = new SceneObject("WinStack", layer);
+        seat.winStackHolder.Transform.Position = pile + new Vector3(0, WinStackAnimator.ChipStep * TableTemplates.StaticStackHeight, 0);
+        seat.winStackHolder.AddScript<WinStackAnimator>().Chip = TableTemplates.Chip(5);
+        seat.winStackHolderParent = layer;
+    }
+
+    /// <summary>
+    /// Builds what both table scenes share, with the scripts of the scene: the camera and its views, the floor, the
+    /// board with both spot layouts (<paramref name="spots"/> by table kind) and their highlight panels, the chip
+    /// layers, the interface, the lookup, the statistics strip and the view. <paramref name="beforeBoard"/> runs
+    /// just before the board's script is created (the shared table creates its manager and seats there, so their
+    /// server handlers come before the board's).
+    /// </summary>
+    public static OfflineSceneParts Compose<TResources, TStats, TView, TBoard>(Func<bool, IReadOnlyList<BoardSpot>> spots, Action<OfflineSceneParts>? beforeBoard)
+        where TResources : OfflineResources, new()
+        where TStats : Offline3DStatsPanel, new()
+        where TView : OfflineUiHandler, new()
+        where TBoard : Offlinetable, new()
+    {
+        ArgumentNullException.ThrowIfNull(spots);
         var parts = new OfflineSceneParts();
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
         camera.Transform.Position = BettingView.Pos;
@@ -66,8 +125,8 @@ public static class OfflineScene3DBuilder
         // The board: both layouts, one shown on the first frame.
         var boardObject = new SceneObject("Offlinetable");
         parts.BoardObject = boardObject;
-        var europeanSpots = SpotParent("betsRootParentEuropean", false, parts);
-        var americanSpots = SpotParent("betsRootParentAmerican", true, parts);
+        var europeanSpots = SpotParent("betsRootParentEuropean", spots(false), parts);
+        var americanSpots = SpotParent("betsRootParentAmerican", spots(true), parts);
         var europeanPanels = PanelParent("WinPanelParentEuropean", false, parts);
         var americanPanels = PanelParent("winpanelparentAmerican", true, parts);
 
@@ -79,11 +138,11 @@ public static class OfflineScene3DBuilder
         parts.Hud = hud;
 
         var resourcesObject = new SceneObject("OfflineResources");
-        var resources = resourcesObject.AddScript<OfflineResources>();
+        var resources = resourcesObject.AddScript<TResources>();
         resources.sceneObjects = [layer, layer2d, profit];
 
         var statsObject = hud.StatsPanel;
-        var stats = statsObject.AddScript<Offline3DStatsPanel>();
+        var stats = statsObject.AddScript<TStats>();
         stats.totalBets = hud.TotalBets;
         stats.totalWins = hud.TotalWins;
         stats.hotNumber = hud.HotNumber;
@@ -91,7 +150,7 @@ public static class OfflineScene3DBuilder
         parts.Stats = stats;
 
         var viewObject = new SceneObject("OfflineUiHandler");
-        var view = viewObject.AddScript<OfflineUiHandler>();
+        var view = viewObject.AddScript<TView>();
         view.mainCamera = camera;
         (view.bettingViewPos, view.bettingViewRot) = BettingView;
         (view.wheelViewPos, view.wheelViewRot) = WheelView;
@@ -121,7 +180,9 @@ public static class OfflineScene3DBuilder
         view.stats = hud.StatsButton;
         parts.View = view;
 
-        var board = boardObject.AddScript<Offlinetable>();
+        beforeBoard?.Invoke(parts);
+
+        var board = boardObject.AddScript<TBoard>();
         board.betsRootParentEuropean = europeanSpots;
         board.betsRootParentAmerican = americanSpots;
         board.WinPanelParentEuropean = europeanPanels;
@@ -135,43 +196,15 @@ public static class OfflineScene3DBuilder
         board.BetPlaceDisplayTemplate = TableTemplates.ValueBox;
         board.BetAnimateTemplate = TableTemplates.PopUp;
         board.UndoCrossTemplate = TableTemplates.ClearMarker;
-        parts.Board = board;
-
-        var seatObject = new SceneObject("OfflinePlayer", canvas);
-        var seat = seatObject.AddScript<OfflinePlayer>();
-        seat.statsPanel = stats;
-        for (var i = 0; i < 6; i++)
-        {
-            seat.playerUniqueChips[i] = TableTemplates.Chip(i);
-        }
-        seat.wonStack[0] = TableTemplates.WonStack;
-        // The seat's chip stack beside the win container, and the win-stack animation that drops chips onto it.
-        var pile = SoloBoardLayout.Spots(false).Single(s => s.Name == OfflinePlayer.ContainerPile).Center;
-        seat.StaticStack = TableTemplates.StaticStack(layer);
-        seat.StaticStack.Transform.Position = pile;
-        seat.winStackHolder = new SceneObject("WinStack", layer);
-        seat.winStackHolder.Transform.Position = pile + new Vector3(0, WinStackAnimator.ChipStep * TableTemplates.StaticStackHeight, 0);
-        seat.winStackHolder.AddScript<WinStackAnimator>().Chip = TableTemplates.Chip(5);
-        seat.winStackHolderParent = layer;
-        parts.Seat = seat;
-
-        var managerObject = new SceneObject("OfflineManager");
-        var manager = managerObject.AddScript<OfflineManager>();
-        manager.loadingScreen = hud.LoadingScreen;
-        manager.MainCanvasUI = canvas.GetScript<UiCanvas>();
-        manager.AmricanPayOut = hud.AmericanPayout;
-        manager.EuropeanPayOut = hud.EuropeanPayout;
         board.loadingScreen = hud.LoadingPicture;
-        parts.Manager = manager;
-
-        Wire(parts, hud, board, view, manager, stats, seat);
-        Built?.Invoke(parts);
+        parts.Board = board;
+        return parts;
     }
 
-    private static SceneObject SpotParent(string name, bool american, OfflineSceneParts parts)
+    private static SceneObject SpotParent(string name, IReadOnlyList<BoardSpot> spots, OfflineSceneParts parts)
     {
         var parent = new SceneObject(name);
-        foreach (var s in SoloBoardLayout.Spots(american))
+        foreach (var s in spots)
         {
             var spot = new SceneObject(s.Name, parent);
             spot.Transform.LocalPosition = s.Center;
@@ -202,10 +235,14 @@ public static class OfflineScene3DBuilder
         return parent;
     }
 
-    private static void Wire(OfflineSceneParts parts, OfflineHud hud, Offlinetable board, OfflineUiHandler view, OfflineManager manager, Offline3DStatsPanel stats, OfflinePlayer seat)
+    /// <summary>Ties the board's looks, the chip projections and the screen fit of a built table scene.</summary>
+    public static void Wire(OfflineSceneParts parts, Offlinetable board, OfflineUiHandler view, float? fieldOfView, (int Width, int Height)? canvasReference)
     {
+        ArgumentNullException.ThrowIfNull(parts);
+        ArgumentNullException.ThrowIfNull(board);
+        ArgumentNullException.ThrowIfNull(view);
         var world = World.Current;
-        hud.Bind(board, view, manager, stats, seat);
+        var hud = parts.Hud!;
 
         // Highlight panels and spots show the colour the board gives them.
         board.PanelColourChanged = static (panel, colour) =>
@@ -236,14 +273,18 @@ public static class OfflineScene3DBuilder
             return t > 0 ? ray.Origin + (ray.Direction * t) : null;
         };
 
-        // The field of view and the canvas reference the round cycle chose for this screen.
-        if (manager.CameraFieldOfView is { } fov)
+        // The field of view the round cycle chose for this screen (the canvas follows its own reference).
+        if (fieldOfView is { } fov)
         {
             view.ApplyScreenFit(fov);
         }
-        manager.ApplyCanvasFit();
+        _ = canvasReference;
+    }
 
-        // Escape (the device's back key) reaches the round cycle on the frame it goes down.
+    /// <summary>Escape (the device's back key), read once on the frame it goes down.</summary>
+    public static Func<bool> BackKeyReader()
+    {
+        var world = World.Current;
         var back = _backKeys.GetValue(world, static w =>
         {
             var key = new BackKey();
@@ -251,7 +292,7 @@ public static class OfflineScene3DBuilder
             return key;
         });
         back.Down = false;
-        OfflineManager.BackKeyDown = () =>
+        return () =>
         {
             var down = back.Down;
             back.Down = false;

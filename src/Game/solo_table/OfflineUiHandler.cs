@@ -7,8 +7,9 @@ using Engine.Routines;
 /// that brings the ball into the drawn number's pocket, the round clock with its ticks and "Last bets.", the
 /// drawn-number ball picture, both history strips, the table-limit label, the mirrored control layout and the
 /// rewarded-video button. It decides nothing about the game; the round cycle tells it what to show.
+/// <para>The shared table's view derives from this one and replaces the clock (the server's).</para>
 /// </summary>
-public sealed class OfflineUiHandler : SceneScript
+public class OfflineUiHandler : SceneScript
 {
     /// <summary>The live view.</summary>
     public static OfflineUiHandler? instance;
@@ -147,9 +148,12 @@ public sealed class OfflineUiHandler : SceneScript
         blackNumbers = [.. Enumerable.Range(1, 36).Select(i => (long)i).Where(SoloBoardLayout.IsBlack)];
         buttonsRootPos = buttonsRoot?.Transform.LocalPosition ?? Vector3.Zero;
         chipsRootPos = chipsRoot?.Transform.LocalPosition ?? Vector3.Zero;
-        StartRoutine(ClockTicking());
+        StartClock();
         StartRoutine(SwitchViewTo("betting", 1f));
     }
+
+    /// <summary>Starts the round clock of the scene (the solo clock ticks once a second).</summary>
+    protected virtual void StartClock() => StartRoutine(ClockTicking());
 
     /// <inheritdoc />
     protected override void OnFrame()
@@ -186,7 +190,7 @@ public sealed class OfflineUiHandler : SceneScript
     }
 
     /// <summary>Shows the table limit as "$ " and the abbreviated amount.</summary>
-    public void SetTableMaxBet(long maxBet)
+    public virtual void SetTableMaxBet(long maxBet)
     {
         TableMaxBetText = "$ " + OfflineWidgets.Abbreviate(maxBet);
         OfflineWidgets.SetText(tableMaxBet, TableMaxBetText);
@@ -602,7 +606,7 @@ public sealed class OfflineUiHandler : SceneScript
 
     private void StopWheelSound() => OfflineWidgets.StopWheelClip(Owner);
 
-    private static void SetScale(SceneObject? obj, float s)
+    protected static void SetScale(SceneObject? obj, float s)
     {
         if (obj is not null)
         {

@@ -72,7 +72,7 @@ public static class OfflineViewServices
 
     private static int DefaultRoomIndex() => GameVar.joinedRoomIndex;
 
-    private static bool DefaultIsLoadingShown() => OfflineManager.IsLoadingShown;
+    private static bool DefaultIsLoadingShown() => OfflineManager.IsLoadingShown || MPX_Multiplayer3DManager.IsLoadingShown;
 
     private static bool DefaultIsSoundEnabled() => LocalPlayer.isSoundEnabled;
 

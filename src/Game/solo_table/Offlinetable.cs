@@ -9,8 +9,10 @@ using Engine.Routines;
 /// stake, places single and racetrack bets, withdraws, clears all and repeats the last round, stacks the chip
 /// models, shows the value boxes and pop-ups, lights the numbers a bet covers and feeds the draw list.
 /// The board moves no money itself: every stake and refund goes through the seat (<see cref="OfflinePlayer"/>).
+/// <para>The shared table's board derives from this one: it keeps the registry, the stacks, the boxes and the
+/// highlights, and changes the bets, the clears and the rebet, which also go to the game server.</para>
 /// </summary>
-public sealed class Offlinetable : SceneScript
+public class Offlinetable : SceneScript
 {
     /// <summary>The table's lowest chip button key.</summary>
     public const string ChipLowKey = "chipLow";
@@ -187,9 +189,41 @@ public sealed class Offlinetable : SceneScript
     /// <summary>Room index to table level: rooms 1 to 11 give 1, 2, 3, 4, 5, 0, 1, 2, 3, 4, 5; every other index 0.</summary>
     public static int getIndex(int index) => index is >= 1 and <= 11 ? index % 6 : 0;
 
+    /// <summary>The table level of the joined room (template, floor and table position).</summary>
+    protected virtual int TableLevel() => getIndex(GameVar.joinedRoomIndex);
+
+    /// <summary>The seat the board serves: the player's.</summary>
+    protected virtual OfflinePlayer? LocalSeat => OfflinePlayer.instance;
+
+    /// <summary>The seat whose plain chip marks a spot emptied of another chip: the first seat, in seat order, with a stake on it.</summary>
+    protected virtual OfflinePlayer? FirstSeatWithStake(string lineName) => LocalSeat is { } seat && seat.GetBetValue(lineName) > 0 ? seat : null;
+
+    /// <summary>Where a local stake's value box sits, from the top chip model.</summary>
+    protected virtual System.Numerics.Vector3 ValueBoxOffset => new(0, 0.0017f, -0.0074f);
+
+    /// <summary>The plain chip's lift over the spot when it stands in for another seat's stake.</summary>
+    protected virtual float UniqueChipLift => 2 * 0.00124f;
+
+    /// <summary>The table model stands: the wheel, the loading picture and the seats' markers learn of it.</summary>
+    protected virtual void OnTableModelReady()
+    {
+        OfflineUiHandler.instance?.SetWheelReference();
+        loadingScreen?.SetActive(false);
+        OfflinePlayer.instance?.SetIdentiferReference();
+    }
+
+    /// <summary>Tells the round cycle that the table has loaded.</summary>
+    protected virtual void MarkTableLoaded()
+    {
+        if (OfflineManager.instance is { } manager)
+        {
+            manager.IsTableLoaded = true;
+        }
+    }
+
     private IEnumerator<Wait?> LoadTable()
     {
-        var level = getIndex(GameVar.joinedRoomIndex);
+        var level = TableLevel();
         var addresses = GameVar.tableMode == GameVar.TableMode.americanTable ? AmericanTablesAddress : EurpeanTablesAddress;
         if (addresses.Length > 0)
         {
@@ -202,17 +236,12 @@ public sealed class Offlinetable : SceneScript
                 Table.SetActive(true);
             }
         }
-        OfflineUiHandler.instance?.SetWheelReference();
-        loadingScreen?.SetActive(false);
-        OfflinePlayer.instance?.SetIdentiferReference();
+        OnTableModelReady();
         if (FloorMaterialAddress.Length > 0)
         {
             StartRoutine(LoadFloor(FloorMaterialAddress[level % FloorMaterialAddress.Length]));
         }
-        if (OfflineManager.instance is { } manager)
-        {
-            manager.IsTableLoaded = true;
-        }
+        MarkTableLoaded();
     }
 
     private IEnumerator<Wait?> LoadFloor(string address)
@@ -288,7 +317,7 @@ public sealed class Offlinetable : SceneScript
     /// <summary>Clears the board: marker home, no stakes counted, no chips, no highlights, no pop-ups.</summary>
     public void RestTable()
     {
-        if (OfflinePlayer.instance is { } seat && seat.IsActive)
+        if (LocalSeat is { } seat && seat.IsActive)
         {
             seat.StartRoutine(seat.ResetSpotIdentifier());
         }
@@ -369,18 +398,27 @@ public sealed class Offlinetable : SceneScript
                 }
                 break;
             case "clearall":
-                Undo(false);
-                if (canBet)
-                {
-                    OfflinePlayer.instance?.onPlayerClearAll();
-                    TotalBets = 0;
-                }
+                ClearAllPressed();
                 break;
             case "rebet":
-                Rebet();
+                RebetPressed();
                 break;
         }
     }
+
+    /// <summary>"clearall": every open stake goes back at once.</summary>
+    protected virtual void ClearAllPressed()
+    {
+        Undo(false);
+        if (canBet)
+        {
+            LocalSeat?.onPlayerClearAll();
+            TotalBets = 0;
+        }
+    }
+
+    /// <summary>"rebet": the last settled round's stakes again.</summary>
+    protected virtual void RebetPressed() => Rebet();
 
     private void ChooseChip(string key, long value, int buttonIndex)
     {
@@ -419,7 +457,7 @@ public sealed class Offlinetable : SceneScript
     }
 
     /// <summary>A spot was touched: withdraw with the clear tool, or stake the chosen chip after the balance and limit checks.</summary>
-    public void OnLineClicked(SceneObject lineBtn, bool racetrack)
+    public virtual void OnLineClicked(SceneObject lineBtn, bool racetrack)
     {
         if (!canBet)
         {
@@ -427,7 +465,7 @@ public sealed class Offlinetable : SceneScript
         }
         var name = lineBtn.Name;
         var isRacetrack = racetrack || name.StartsWith('R');
-        var seat = OfflinePlayer.instance;
+        var seat = LocalSeat;
         if (selectedChipValue == -1)
         {
             SoloTableHooks.PlayClip("buttonclick");
@@ -523,7 +561,7 @@ public sealed class Offlinetable : SceneScript
             return;
         }
         TotalBets += sum;
-        var seat = OfflinePlayer.instance;
+        var seat = LocalSeat;
         foreach (var (key, list) in betHistory.ToList())
         {
             SoloTableHooks.PlayClip("dealer chip collect sound");
@@ -548,12 +586,15 @@ public sealed class Offlinetable : SceneScript
         }
     }
 
-    private static bool IsReplayable(string key) => !OfflinePlayer.IsPile(key) && OfflinePlayer.IsStakeable(key);
+    /// <summary>True for a key of the rebet memory that can be staked again (no pile, a spot of this table).</summary>
+    protected static bool IsReplayable(string key) => !OfflinePlayer.IsPile(key) && OfflinePlayer.IsStakeable(key);
 
-    private void ShowLimitToast() =>
+    /// <summary>The table-limit toast.</summary>
+    protected void ShowLimitToast() =>
         SoloTableHooks.ShowToast("You cannot bet anymore chips. The table limit is $" + KestraExtensions.ToKMBT(GameVar.joinedUpperLimit) + ".", 2f, false);
 
-    private void ShowBalancePop(string title, string body)
+    /// <summary>The low-balance panel with a title and body.</summary>
+    protected void ShowBalancePop(string title, string body)
     {
         BalancePopTexts = (title, body);
         BalancePop?.SetActive(true);
@@ -563,7 +604,8 @@ public sealed class Offlinetable : SceneScript
     /// <summary>Called when the low-balance panel comes up (title, body).</summary>
     public Action<string, string>? BalancePopShown { get; set; }
 
-    private void LowBalanceNotice()
+    /// <summary>The once-per-visit "Low Balance" notice when the balance is below the top chip.</summary>
+    protected void LowBalanceNotice()
     {
         if (LocalPlayer.balance < chip7777Value && showlowcoinpop)
         {
@@ -584,7 +626,7 @@ public sealed class Offlinetable : SceneScript
             UndoList.Clear();
             return;
         }
-        if (!canBet || OfflinePlayer.instance is not { } seat || UndoCrossTemplate is null)
+        if (!canBet || LocalSeat is not { } seat || UndoCrossTemplate is null)
         {
             return;
         }
@@ -655,10 +697,10 @@ public sealed class Offlinetable : SceneScript
                 c.Destroy();
             }
             spot.lineChips.Clear();
-            if (addUniqChip && OfflinePlayer.instance is { } seat && seat.GetBetValue(lineName) > 0 && seat.GetBetUniqChip() is { } uniq && layer is not null)
+            if (addUniqChip && FirstSeatWithStake(lineName) is { } seat && seat.GetBetUniqChip() is { } uniq && layer is not null)
             {
                 var m = uniq(layer);
-                m.Transform.Position = spot.linePosition + new Vector3(0, 2 * 0.00124f, 0);
+                m.Transform.Position = spot.linePosition + new Vector3(0, UniqueChipLift, 0);
                 spot.lineChips.Add(m);
             }
             return;
@@ -676,7 +718,7 @@ public sealed class Offlinetable : SceneScript
             spot.BetDisplayText = text;
             if (spot.BetDisplayBox is { } box)
             {
-                box.Transform.Position = top + new Vector3(0, 0.0017f, -0.0074f);
+                box.Transform.Position = top + ValueBoxOffset;
                 box.SetActive(true);
             }
             BetAnimation(lineName, betValue, top, Layer);
@@ -768,7 +810,7 @@ public sealed class Offlinetable : SceneScript
         if (lineName.Contains("street", StringComparison.Ordinal) || lineName.Contains("corner", StringComparison.Ordinal) || lineName.Contains("block", StringComparison.Ordinal))
         {
             var street = lineName.Contains("street", StringComparison.Ordinal);
-            foreach (var n in OfflinePlayer.instance?.GetMappedNumbers(lineName) ?? BetCatalogue.GetMappedNumbers(GameVar.tableMode, lineName))
+            foreach (var n in LocalSeat?.GetMappedNumbers(lineName) ?? BetCatalogue.GetMappedNumbers(GameVar.tableMode, lineName))
             {
                 panels.Add(prefix + n.ToString(CultureInfo.InvariantCulture));
                 if (street)

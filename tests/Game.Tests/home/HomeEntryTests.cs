@@ -210,6 +210,42 @@ public sealed class HomeEntryTests
     }
 
     [Fact]
+    public void The_return_after_a_pause_from_a_tournament_sends_the_profile_and_rejoins_it()
+    {
+        using var home = new HomeWorld(start: false, servers: true, beforeStart: () =>
+        {
+            GameVar.ReloadOnAppPause = true;
+            GameVar.isBackfromTournment = true;
+            GameVar.joinedRoomIndex = 1;
+            LocalPlayer.balance = 60_000;
+            // No shared table is entered without a server id.
+            LocalPlayer.serverID = "tour-player";
+        });
+        home.Until(CoreSocket.IsConnectionOpen, "the connection");
+        home.Start();
+        Assert.True(Tournaments(home).isActive);
+        Assert.False(GameVar.ReloadOnAppPause);
+        home.Until(() => home.TableLoads == 1, "the rejoined tournament");
+        var frames = home.Game.Frames;
+        var join = frames.Single(f => f.Type == "join_tournment");
+        Assert.Equal("tournment_2", (string?)join.Message!["tournment_name"]);
+        var profile = frames.Last(f => f.Type == "set_player_info" && f.AtUtc <= join.AtUtc);
+        Assert.Equal("", (string?)profile.Message!["timestamp"]);
+    }
+
+    [Theory]
+    [InlineData(false, HomeSceneTournment.NoInternetDialog)]
+    [InlineData(true, HomeSceneLobby.ReconnectDialog)]
+    public void A_tournament_without_internet_or_without_the_server_only_says_so(bool internet, string dialog)
+    {
+        using var home = new HomeWorld();
+        home.Host.Network.IsReachable = internet;
+        Tournaments(home).OnTourmentBtnClick(0);
+        Assert.Equal(["ok:" + dialog], home.Effects.Shown);
+        Assert.False(Tournaments(home).IsJoinPending);
+    }
+
+    [Fact]
     public void Tournaments_lock_by_balance_refuse_below_the_minimum_and_join_above_it()
     {
         using var home = Online(balance: 9_999_999);

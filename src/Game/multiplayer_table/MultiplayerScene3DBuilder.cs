@@ -1,0 +1,150 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Graphics;
+using Engine.Ui;
+
+/// <summary>
+/// Builds the shared table scene "MultiplayerScene3D" on the solo table's scene parts (camera and views, floor,
+/// board layouts, chip layers, interface, lookup, statistics strip and view): the manager first, then the four
+/// seats (seat 1 the player's, with the solo balance panel; seats 2 to 4 with their boxes along the top), then the
+/// board, so the server's messages reach them in that order. Each seat has its chip anchors on the felt
+/// ("player" and "chipcontainer" followed by the seat number).
+/// </summary>
+public static class MultiplayerScene3DBuilder
+{
+    /// <summary>The scene's name.</summary>
+    public const string SceneName = "MultiplayerScene3D";
+
+    /// <summary>The number of seats.</summary>
+    public const int SeatCount = 4;
+
+    /// <summary>The seats' tray anchors on the felt (table-local X, Z), seat 1 first.</summary>
+    public static readonly Vector2[] SeatTrays = [new(0.03f, 0.145f), new(-0.17f, 0.16f), new(0.20f, 0.16f), new(-0.07f, 0.17f)];
+
+    /// <summary>The built scene's parts (tests and the window reach them).</summary>
+    public static SharedSceneParts? Last { get; private set; }
+
+    static MultiplayerScene3DBuilder() => GameStatics.RegisterReset(static () => Last = null);
+
+    /// <summary>The solo layout's spots plus every seat's anchors.</summary>
+    public static IReadOnlyList<BoardSpot> Spots(bool american)
+    {
+        var list = new List<BoardSpot>(SoloBoardLayout.Spots(american));
+        var player = list.Find(s => s.Name == OfflinePlayer.PlayerPile);
+        var y = player?.Center.Y ?? 0;
+        for (var i = 0; i < SeatCount; i++)
+        {
+            var n = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var tray = SeatTrays[i];
+            list.Add(new BoardSpot(OfflinePlayer.PlayerPile + n, BoardSpotKind.Anchor, new Vector3(tray.X, y, tray.Y), Vector2.Zero));
+            list.Add(new BoardSpot(OfflinePlayer.ContainerPile + n, BoardSpotKind.Anchor, new Vector3(tray.X + 0.035f, y, tray.Y - 0.012f), Vector2.Zero));
+        }
+        return list;
+    }
+
+    /// <summary>Builds the scene.</summary>
+    public static void Build()
+    {
+        var shared = new SharedSceneParts();
+        var parts = OfflineScene3DBuilder.Compose<MPX_Multiplayer3DResources, MPX_Multiplayer3DStatsPanel, MPX_Multiplayer3DUIHandler, MPX_Multiplayer3DTable>(
+            Spots, p => BuildManagerAndSeats(p, shared));
+        shared.Parts = parts;
+        var hud = parts.Hud!;
+        var view = (MPX_Multiplayer3DUIHandler)parts.View!;
+        var board = (MPX_Multiplayer3DTable)parts.Board!;
+        var manager = shared.Manager!;
+        shared.Board = board;
+        shared.View = view;
+
+        // The round's result box and the marker hint.
+        view.winningBox = hud.NetGain;
+        view.staticToast = shared.Hint;
+        view.flip = hud.ButtonsRoot.Find("Flip");
+
+        hud.Bind(board, view, () => manager.OnButtonClick("back"), manager.DirectExit, parts.Stats!, shared.Seats[0]);
+        manager.Screen = OfflineManager.FitScreen(OfflineManager.ScreenSize().Width, OfflineManager.ScreenSize().Height);
+        OfflineScene3DBuilder.Wire(parts, board, view, manager.Screen?.FieldOfView, manager.Screen?.Reference);
+        if (manager.Screen is { } fit && parts.Canvas!.GetScript<UiCanvas>() is { } ui)
+        {
+            ui.ReferenceWidth = fit.Reference.Width;
+            ui.ReferenceHeight = fit.Reference.Height;
+            ui.Match = 1f;
+        }
+        MPX_Multiplayer3DManager.BackKeyDown = OfflineScene3DBuilder.BackKeyReader();
+        Last = shared;
+    }
+
+    private static void BuildManagerAndSeats(OfflineSceneParts parts, SharedSceneParts shared)
+    {
+        var hud = parts.Hud!;
+        var canvas = parts.Canvas!;
+        // Room for the other seats' boxes along the top: the history strip moves down a row.
+        HudKit.Place(hud.History, new(0.5f, 0), new(0, 132), new(24 + (OfflineHud.HistorySlots * 66), 84), new(0.5f, 0));
+
+        var managerObject = new SceneObject("MPX_Multiplayer3DManager");
+        var manager = managerObject.AddScript<MPX_Multiplayer3DManager>();
+        manager.loadingScreen = hud.LoadingScreen;
+        manager.AmricanPayOut = hud.AmericanPayout;
+        manager.EuropeanPayOut = hud.EuropeanPayout;
+        manager.WaitForRoundtext = WaitNotice(canvas);
+        (manager.RoomCodeText, _) = RoomCode(canvas);
+        manager.RewardToastParent = canvas;
+        shared.Manager = manager;
+        shared.Hint = Hint(canvas);
+
+        var seatsRoot = new SceneObject("Seats", canvas);
+        HudKit.Fill(seatsRoot);
+        var seats = new MPX_Multiplayer3DPlayer[SeatCount];
+        for (var i = 0; i < SeatCount; i++)
+        {
+            var box = i == 0 ? null : SharedSeatBox.Build(seatsRoot, i);
+            var seatObject = new SceneObject("MPX_Multiplayer3DPlayer" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), box?.Root ?? seatsRoot);
+            var seat = seatObject.AddScript<MPX_Multiplayer3DPlayer>();
+            seat.index = i + 1;
+            var tray = SeatTrays[i];
+            OfflineScene3DBuilder.DressSeat(seat, i == 0 ? parts.Stats : null, parts.Layer!, new Vector3(tray.X + 0.035f, 0, tray.Y - 0.012f));
+            if (box is not null)
+            {
+                seat.WinBox = box.WinBox;
+                seat.Betbox = box.BetBox;
+                seat.PlayerChair = box.Chair;
+                box.Bind(seat);
+            }
+            seats[i] = seat;
+        }
+        manager.roomPlayers = seats;
+        shared.Seats = seats;
+    }
+
+    private static SceneObject WaitNotice(SceneObject canvas)
+    {
+        var notice = new SceneObject("WaitForRoundtext", canvas);
+        HudKit.Place(notice, new(0.5f, 0.5f), new(0, -150), new(760, 84));
+        HudKit.Image(notice, "table.panel");
+        HudKit.Label(notice, "Text", "Please wait for the next round to place your bets", 30, HudKit.PaleGold);
+        notice.SetActive(false);
+        return notice;
+    }
+
+    private static (SceneObject Text, SceneObject Panel) RoomCode(SceneObject canvas)
+    {
+        var panel = new SceneObject("RoomCode", canvas);
+        HudKit.Place(panel, Vector2.Zero, new(28, 120), new(350, 56));
+        HudKit.Image(panel, "table.panel.soft");
+        var text = new SceneObject("RoomCodeText", panel);
+        HudKit.Fill(text);
+        HudKit.Text(text, "", 26, HudKit.Gold);
+        panel.SetActive(false);
+        return (text, panel);
+    }
+
+    private static SceneObject Hint(SceneObject canvas)
+    {
+        var hint = new SceneObject("staticToast", canvas);
+        HudKit.Place(hint, new(0.5f, 1), new(0, -290), new(720, 64), new(0.5f, 1));
+        HudKit.Image(hint, "table.panel");
+        HudKit.Label(hint, "Text", "The gold marker shows the winning number", 26, HudKit.PaleGold);
+        hint.SetActive(false);
+        return hint;
+    }
+}

@@ -1,0 +1,62 @@
+using Peers.GameServer;
+
+namespace Window.Tests;
+
+/// <summary>The shared table in a real window, seated by the "--shared" switch against the game-server stand-in (stepped) with two bots.</summary>
+public sealed class SharedTableWindowTests
+{
+    [WindowTheory]
+    [InlineData("european")]
+    [InlineData("american")]
+    public void TheSharedTableShowsTheBotsStakesAndThenTwoWinningSeats(string mode)
+    {
+        var previous = GameSettings.Current;
+        var server = GameServerStandIn.StartAsync(new GameServerOptions { Bots = 2, Seed = 4 }).GetAwaiter().GetResult();
+        try
+        {
+            GameSettings.Current = new GameSettings { gameServerHost = "127.0.0.1", gameServerPort = server.Port, restPort = 9, speechBaseUrl = "http://127.0.0.1:9" };
+            using var table = new SoloTableWindow(["--shared", mode]);
+            table.On(() =>
+            {
+                LocalPlayer.serverID = "window-player";
+                LocalPlayer.name = "You";
+                LocalPlayer.balance = 250_000;
+                LocalPlayer.SyncRoutineSource = static () => null;
+                return 0;
+            });
+            Assert.True(table.StepUntil(() => StaticRef.Multiplayer3D.manager is { IsTableLoaded: true } m && m != null &&
+                m.roomPlayers.Count(s => s.IsOccupied) == 3 && !MPX_Multiplayer3DManager.IsLoadingShown, 60 * 30), "the shared table never seated the bots");
+            var room = server.RoomOf("window-player")!;
+            server.StartRound(room);
+            Assert.True(table.StepUntil(() => StaticRef.Multiplayer3D.table!.canBet, 60 * 10), "betting never opened");
+            var bots = table.On(() => StaticRef.Multiplayer3D.manager!.roomPlayers.Skip(1).Take(2).Select(s => s.GetToken()).ToArray());
+            server.BotBet(room, "straight_17", 1000, bots[0]);
+            server.BotBet(room, "outside_red", 2000, bots[0]);
+            server.BotBet(room, "column_1", 500, bots[1]);
+            server.BotBet(room, "split_8+11", 1000, bots[1]);
+            table.On(() =>
+            {
+                var board = StaticRef.Multiplayer3D.table!;
+                board.OnSceneButtonClicked("chipHigh");
+                board.ClickSpot("straight_17");
+                board.ClickSpot("outside_odd");
+                return 0;
+            });
+            table.StepFor(3);
+            table.Capture($"shared-{mode}-betting.png");
+            Assert.Equal(1000, table.On(() => StaticRef.Multiplayer3D.manager!.roomPlayers[1].GetBetValue("straight_17")));
+
+            server.EndRound(room, 17);
+            Assert.True(table.StepUntil(() => StaticRef.Multiplayer3D.manager!.roomPlayers[1].WinBox!.ActiveSelf, 60 * 60), "the bot's win never showed");
+            table.StepFor(0.3);
+            table.Capture($"shared-{mode}-result.png");
+            var balance = table.On(() => LocalPlayer.balance);
+            Assert.True(balance > 250_000, "the player's winning seat was not paid");
+        }
+        finally
+        {
+            server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            GameSettings.Current = previous;
+        }
+    }
+}
