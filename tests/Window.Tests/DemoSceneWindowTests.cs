@@ -20,7 +20,9 @@ public sealed class DemoSceneWindowTests
         var file = Path.Combine(Path.GetTempPath(), $"demo-{Guid.NewGuid():N}.png");
         try
         {
-            var (code, output) = WindowEnvironment.Exec("dotnet", [AppDll, "--demo", "--screenshot", file, "--frames", "20"]);
+            var config = Directory.CreateTempSubdirectory("roulette-config-").FullName;
+            var (code, output) = WindowEnvironment.Exec("dotnet", [AppDll, "--demo", "--screenshot", file, "--frames", "20"], environment: new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = config });
+            Directory.Delete(config, recursive: true);
             Assert.True(code == 0, output);
             Assert.True(File.Exists(file), output);
             var img = ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlue);
