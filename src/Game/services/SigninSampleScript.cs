@@ -28,11 +28,11 @@ public class SigninSampleScript : SceneScript
     /// <summary>The last outcome applied (tests).</summary>
     public GoogleSignInOutcome? LastOutcome { get; private set; }
 
+    /// <summary>The account restore and session sync of the last sign-in.</summary>
+    public Engine.Routines.Routine? AfterSignIn { get; private set; }
+
     /// <summary>The managed thread the last outcome was applied on (tests).</summary>
     public int AppliedOnThread { get; private set; }
-
-    /// <summary>The restore-then-session sync the last successful sign-in started, if any (tests wait for its end).</summary>
-    public Engine.Routines.Routine? Sync { get; private set; }
 
     /// <inheritdoc />
     protected override void OnCreated() => Owner.KeepAcrossScenes();
@@ -141,6 +141,6 @@ public class SigninSampleScript : SceneScript
         {
             home.UpdateLoginPanel();
         }
-        Sync = StartRoutine(SignedInSync.Run());
+        AfterSignIn = StartRoutine(SignedInSync.Run());
     }
 }
