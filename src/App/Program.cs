@@ -8,14 +8,48 @@ namespace App;
 /// <summary>The game's entry point: opens the window and starts the first registered scene.</summary>
 public static class Program
 {
+    /// <summary>Exit code of switches that cannot be used.</summary>
+    public const int UsageExit = 2;
+
+    /// <summary>Exit code when there is no display to open the window on.</summary>
+    public const int NoDisplayExit = 3;
+
+    /// <summary>Exit code when another copy already runs on this profile.</summary>
+    public const int ProfileInUseExit = 4;
+
     /// <summary>
     /// Starts the game. Switches: <c>--screenshot FILE --frames N</c> writes a PNG of the window after N frames
     /// and exits; <c>--demo</c> shows the backend's demonstration scene instead of the game; <c>--frame-times</c>
     /// writes each second's frame times to the console, <c>--uncapped</c> lifts the 60 fps cap, <c>--msaa on|off</c>
-    /// overrides the multisampling setting.
+    /// overrides the multisampling setting; <c>--solo</c> and <c>--room</c> seat the player at a solo table (see
+    /// <see cref="CommandLine"/>, which refuses anything else).
     /// </summary>
     public static int Main(string[] args)
     {
+        var commandLine = CommandLine.Parse(args);
+        if (commandLine.Error is { } error)
+        {
+            Console.Error.WriteLine($"Roulette: {error}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return UsageExit;
+        }
+        if (commandLine.ScreenshotPath is { } shot && CommandLine.CannotWrite(shot) is { } unwritable)
+        {
+            Console.Error.WriteLine($"Roulette: {unwritable}");
+            return UsageExit;
+        }
+        var folder = ConfigFolder.For(GameSettings.GameFolder);
+        using var profileLock = ProfileLock.TryAcquire(folder);
+        if (profileLock is null)
+        {
+            Console.Error.WriteLine($"Roulette is already running on this profile ({folder}); close that copy first.");
+            return ProfileInUseExit;
+        }
+        if (NoDisplay())
+        {
+            Console.Error.WriteLine("Roulette needs a display to open its window (DISPLAY is not set); without a desktop, xvfb-run gives one: xvfb-run -a dotnet run --project src/App");
+            return NoDisplayExit;
+        }
         var log = new Logger();
         log.AddSink(new ConsoleLogSink());
         GameSettings.Current = GameSettings.Load(log);
@@ -33,7 +67,14 @@ public static class Program
         else
         {
             DemoScene.Build(world);
+            RulerDemo.Place();
         }
         return host.Run();
     }
+
+    // On Linux the window needs an X (or Wayland) display; opening one without it crashes in native code.
+    private static bool NoDisplay() =>
+        OperatingSystem.IsLinux()
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 }

@@ -275,8 +275,16 @@ public sealed class DesktopHost : IDisposable
             // Drawing is batched: flush it so the capture holds everything drawn this frame.
             Rlgl.DrawRenderBatchActive();
             var image = RL.LoadImageFromScreen();
-            Directory.CreateDirectory(Path.GetDirectoryName(path) ?? ".");
-            ScreenshotWritten = RL.ExportImage(image, path);
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(path) ?? ".");
+                ScreenshotWritten = RL.ExportImage(image, path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Reported below; the host stops either way, with a failing exit code.
+                ScreenshotWritten = false;
+            }
             RL.UnloadImage(image);
             _world.Log.Info(ScreenshotWritten ? $"Screenshot written to {path}." : $"Screenshot to {path} failed.");
             _stopRequested = true;

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Peers.GameServer;
 using Peers.Rest;
 using Peers.Speech;
@@ -7,21 +8,31 @@ namespace Peers;
 /// <summary>Starts a loopback stand-in by hand, so the game can be played against it locally.</summary>
 public static class Program
 {
-    /// <summary>Entry point: the first argument names the stand-in, the rest are its own.</summary>
+    /// <summary>
+    /// Entry point: the first argument names the stand-in, the rest are its own. Ctrl+C (SIGINT), SIGTERM and
+    /// SIGQUIT stop it and the process ends with 0.
+    /// </summary>
     public static async Task<int> Main(string[] args)
     {
         ArgumentNullException.ThrowIfNull(args);
         var rest = args.Skip(1).ToArray();
+        // Registered before any web host starts: the host's own console lifetime also takes these signals, stops
+        // its server and then waits for Main, which must therefore learn of them itself.
+        var stop = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => Stop(c, stop));
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => Stop(c, stop));
+        using var quit = PosixSignalRegistration.Create(PosixSignal.SIGQUIT, c => Stop(c, stop));
         switch (args.FirstOrDefault())
         {
             case "game":
-                return await GameServerStandIn.RunFromCommandLineAsync(rest).ConfigureAwait(false);
+                var run = GameServerStandIn.RunFromCommandLineAsync(rest);
+                return await Task.WhenAny(run, stop.Task).ConfigureAwait(false) == run ? await run.ConfigureAwait(false) : Stopped();
             case "rest":
-                return RunRest(rest);
+                return await RunRest(rest, stop.Task).ConfigureAwait(false);
             case "speech":
-                return await RunSpeech(rest).ConfigureAwait(false);
+                return await RunSpeech(rest, stop.Task).ConfigureAwait(false);
             case "identity":
-                return await RunIdentity(rest).ConfigureAwait(false);
+                return await RunIdentity(rest, stop.Task).ConfigureAwait(false);
             default:
                 Console.WriteLine("usage: Peers game [port] [--round 20] [--gap 30] [--bots 2]");
                 Console.WriteLine("                             (the game-server stand-in with rooms, rounds and bots, port 3838 by default)");
@@ -33,7 +44,19 @@ public static class Program
         }
     }
 
-    private static int RunRest(string[] args)
+    private static void Stop(PosixSignalContext context, TaskCompletionSource stop)
+    {
+        context.Cancel = true;
+        stop.TrySetResult();
+    }
+
+    private static int Stopped()
+    {
+        Console.WriteLine("Stopped.");
+        return 0;
+    }
+
+    private static async Task<int> RunRest(string[] args, Task stop)
     {
         var seed = args.Contains("--seed");
         var text = args.FirstOrDefault(a => a != "--seed") ?? Environment.GetEnvironmentVariable("ROULETTE_REST_PORT") ?? "8000";
@@ -48,37 +71,26 @@ public static class Program
             server.Store.Seed();
         }
         Console.WriteLine($"REST stand-in listening on {server.BaseAddress}{(seed ? " with seeded players" : "")} (Ctrl+C stops it).");
-        WaitForCtrlC().Wait();
-        return 0;
+        await stop.ConfigureAwait(false);
+        return Stopped();
     }
 
-    private static async Task<int> RunSpeech(string[] args)
+    private static async Task<int> RunSpeech(string[] args, Task stop)
     {
         var port = args.Length > 0 && int.TryParse(args[0], out var p) ? p : 8765;
         await using var peer = await SpeechPeer.StartAsync(port).ConfigureAwait(false);
         Console.WriteLine($"Speech stand-in on {peer.BaseUrl}{SpeechPeer.SpeechPath} (Ctrl+C stops it).");
-        await WaitForCtrlC().ConfigureAwait(false);
-        return 0;
+        await stop.ConfigureAwait(false);
+        return Stopped();
     }
 
-    private static async Task<int> RunIdentity(string[] args)
+    private static async Task<int> RunIdentity(string[] args, Task stop)
     {
         var port = args.Length > 0 && int.TryParse(args[0], out var p) ? p : 8766;
         await using var peer = await Identity.IdentityStandIn.StartAsync(port).ConfigureAwait(false);
         Console.WriteLine($"Sign-in stand-in on {peer.BaseUrl}: set googleClientId \"{Identity.IdentityStandIn.ClientId}\", " +
             $"googleAuthUrl \"{peer.AuthorizeUrl}\" and googleTokenUrl \"{peer.TokenUrl}\" (Ctrl+C stops it).");
-        await WaitForCtrlC().ConfigureAwait(false);
-        return 0;
-    }
-
-    private static Task WaitForCtrlC()
-    {
-        var done = new TaskCompletionSource();
-        Console.CancelKeyPress += (_, e) =>
-        {
-            e.Cancel = true;
-            done.TrySetResult();
-        };
-        return done.Task;
+        await stop.ConfigureAwait(false);
+        return Stopped();
     }
 }

@@ -20,7 +20,9 @@ public sealed class DemoSceneWindowTests
         var file = Path.Combine(Path.GetTempPath(), $"demo-{Guid.NewGuid():N}.png");
         try
         {
-            var (code, output) = WindowEnvironment.Exec("dotnet", [AppDll, "--demo", "--screenshot", file, "--frames", "20"]);
+            var config = Directory.CreateTempSubdirectory("roulette-config-").FullName;
+            var (code, output) = WindowEnvironment.Exec("dotnet", [AppDll, "--demo", "--screenshot", file, "--frames", "20"], environment: new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = config });
+            Directory.Delete(config, recursive: true);
             Assert.True(code == 0, output);
             Assert.True(File.Exists(file), output);
             var img = ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlue);
@@ -28,10 +30,14 @@ public sealed class DemoSceneWindowTests
             Assert.Equal(720, img.Height);
 
             // Where things are, worked out by the engine for the same screen.
-            Vector2 button, felt, toastEdge;
+            Vector2 button, felt, toastEdge, ruler;
             using (var host = new HeadlessHost())
             {
                 var demo = DemoScene.Build(host.World);
+                var (horizontal, _) = RulerDemo.Place();
+                host.RunFrames(1);
+                // The middle of the horizontal ruler's top face, between two marks of its first unit.
+                ruler = demo.Camera.WorldToScreenPoint(horizontal.Transform.TransformPoint(new Vector3(4.85f / 8f, 1, 0.8f)), new Vector2(1280, 720))!.Value;
                 UiSystem.Of(host.World).SetScreenSize(new Vector2(1280, 720));
                 button = demo.SpinButton.Owner.GetScript<UiRect>()!.ScreenRect.Center + new Vector2(-110, 0);
                 var toast = demo.Toast.GetScript<UiRect>()!.ScreenRect;
@@ -46,6 +52,8 @@ public sealed class DemoSceneWindowTests
             Assert.True(g > r + 40 && g > b + 20, $"felt green at {felt}, got {r},{g},{b}");
             (r, g, b) = Pixel(img, toastEdge);
             Assert.True(r < 40 && g < 40 && b < 45, $"toast dark, got {r},{g},{b}");
+            (r, g, b) = Pixel(img, ruler);
+            Assert.True(r > 170 && g > 150 && b > 90 && r > b + 40, $"the ruler's cream at {ruler}, got {r},{g},{b}");
             (r, g, b) = Pixel(img, new Vector2(1240, 40));
             Assert.True(r < 50 && g < 50 && b < 50, $"background, got {r},{g},{b}");
             var distinct = new HashSet<int>();
@@ -54,6 +62,11 @@ public sealed class DemoSceneWindowTests
                 distinct.Add((img.Data[i] << 16) | (img.Data[i + 1] << 8) | img.Data[i + 2]);
             }
             Assert.True(distinct.Count > 50, "the screenshot is not blank");
+            if (Environment.GetEnvironmentVariable("ROULETTE_SCREENSHOTS") is { Length: > 0 } keep)
+            {
+                Directory.CreateDirectory(keep);
+                File.Copy(file, Path.Combine(keep, "demo-scene.png"), overwrite: true);
+            }
         }
         finally
         {

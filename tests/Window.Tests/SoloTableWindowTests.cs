@@ -106,6 +106,15 @@ public sealed class SoloTableWindowTests
         Assert.Equal("17", table.On(() => OfflineUiHandler.instance!.BallOnText));
         Assert.Equal(chip * 36, table.On(() => OfflinePlayer.instance!.playerTotalWins));
         Assert.True(table.On(() => LocalPlayer.balance) >= start - chip + (chip * 36));
+
+        // The statistics opened over the result: a band under the top bar, the wheel and the layout still in sight.
+        table.On(() =>
+        {
+            table.World.FindAll<Offline3DStatsPanel>().Single().Display();
+            return 0;
+        });
+        table.StepFor(0.2);
+        AssertNotBlank(table.Capture("solo-round-statistics.png"));
     }
 
     private static void AssertSize(ImageResult img)

@@ -7,7 +7,7 @@ public sealed class WindowFactAttribute : FactAttribute
     {
         if (!WindowEnvironment.CanRun)
         {
-            Skip = "No DISPLAY (run under xvfb-run, or set CI to force window tests).";
+            Skip = WindowEnvironment.SkipReason();
         }
     }
 }

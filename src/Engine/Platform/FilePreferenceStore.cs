@@ -4,14 +4,23 @@ using System.Text.Json;
 namespace Engine.Platform;
 
 /// <summary>
-/// The desktop preference store: one JSON file. A flush writes the whole store to a temporary file
-/// beside the real one, forces it to disk and renames it over the old file, so a crash at any moment
-/// leaves either the old or the new profile, never half of one. A file that cannot be read is reported
-/// in the log, kept aside as "*.corrupt", and read as an empty store.
+/// The desktop preference store: one JSON file. A flush writes the whole store to a temporary file of its own
+/// beside the real one (no other writer shares its name), forces it to disk, moves the file it replaces aside as
+/// the last good copy ("*.bak") and renames the new one into place, so a crash at any moment leaves the old or the
+/// new profile, never half of one. A file that cannot be read is reported in the log, kept aside as "*.corrupt",
+/// and the last good copy is read instead (an empty store when there is none). A float that is not a finite
+/// number is refused (left out of the file, with a log line); the rest of the save is written.
 /// </summary>
 public class FilePreferenceStore : MemoryPreferenceStore
 {
     private readonly Logger _log;
+
+    // True while the file at FilePath is one this store read or wrote, so a flush may keep it as the last good
+    // copy; false when it could not be read (it must not replace the good copy).
+    private bool _fileIsGood;
+
+    // Why the last read failed, for the log line.
+    private string _lastReadError = "";
 
     /// <summary>Opens (or starts) the store at <paramref name="path"/>.</summary>
     public FilePreferenceStore(string path, Logger log)
@@ -24,8 +33,12 @@ public class FilePreferenceStore : MemoryPreferenceStore
     /// <summary>The store's file.</summary>
     public string FilePath { get; }
 
-    /// <summary>The temporary file a flush writes before the rename.</summary>
-    public string TemporaryPath => FilePath + ".tmp";
+    /// <summary>The last good copy, the file a flush replaced.</summary>
+    public string BackupPath => FilePath + ".bak";
+
+    /// <summary>A new temporary file name for one flush: the store's file name, this process and a random part.</summary>
+    public string NewTemporaryPath() =>
+        string.Create(CultureInfo.InvariantCulture, $"{FilePath}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
 
     /// <summary>The default place: the game's folder in the user's configuration folder.</summary>
     public static string DefaultPath(string gameFolder) => Path.Combine(ConfigFolder.For(gameFolder), "preferences.json");
@@ -34,38 +47,71 @@ public class FilePreferenceStore : MemoryPreferenceStore
     {
         if (!File.Exists(FilePath))
         {
+            if (File.Exists(BackupPath) && TryRead(BackupPath, out var saved))
+            {
+                // A crash between moving the old file aside and renaming the new one into place.
+                Take(saved);
+                _log.Warning($"Preferences file {FilePath} is missing; read the last good copy {BackupPath}.");
+            }
             return;
         }
+        if (TryRead(FilePath, out var values))
+        {
+            Take(values);
+            _fileIsGood = true;
+            return;
+        }
+        try { File.Copy(FilePath, FilePath + ".corrupt", overwrite: true); }
+        catch (Exception copyError) when (copyError is IOException or UnauthorizedAccessException) { /* nothing more to save */ }
+        if (File.Exists(BackupPath) && TryRead(BackupPath, out var backup))
+        {
+            Take(backup);
+            _log.Error($"Preferences file {FilePath} could not be read ({_lastReadError}); read the last good copy {BackupPath}.");
+            return;
+        }
+        _log.Error($"Preferences file {FilePath} could not be read ({_lastReadError}); starting with an empty store.");
+    }
+
+    private void Take(Dictionary<string, (PreferenceKind Kind, string Text, int Integer, float Float)> values)
+    {
+        lock (Gate)
+        {
+            Values.Clear();
+            foreach (var (key, value) in values)
+            {
+                Values[key] = value;
+            }
+        }
+    }
+
+    private bool TryRead(string path, out Dictionary<string, (PreferenceKind Kind, string Text, int Integer, float Float)> values)
+    {
+        values = new(StringComparer.Ordinal);
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(FilePath));
-            var values = doc.RootElement.GetProperty("values");
-            lock (Gate)
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            foreach (var entry in doc.RootElement.GetProperty("values").EnumerateObject())
             {
-                foreach (var entry in values.EnumerateObject())
+                var v = entry.Value;
+                if (v.TryGetProperty("s", out var s))
                 {
-                    var v = entry.Value;
-                    if (v.TryGetProperty("s", out var s))
-                    {
-                        Values[entry.Name] = (PreferenceKind.Text, s.GetString() ?? "", 0, 0f);
-                    }
-                    else if (v.TryGetProperty("i", out var i))
-                    {
-                        Values[entry.Name] = (PreferenceKind.Integer, "", i.GetInt32(), 0f);
-                    }
-                    else if (v.TryGetProperty("f", out var f))
-                    {
-                        Values[entry.Name] = (PreferenceKind.Float, "", 0, f.GetSingle());
-                    }
+                    values[entry.Name] = (PreferenceKind.Text, s.GetString() ?? "", 0, 0f);
+                }
+                else if (v.TryGetProperty("i", out var i))
+                {
+                    values[entry.Name] = (PreferenceKind.Integer, "", i.GetInt32(), 0f);
+                }
+                else if (v.TryGetProperty("f", out var f) && f.GetSingle() is var number && float.IsFinite(number))
+                {
+                    values[entry.Name] = (PreferenceKind.Float, "", 0, number);
                 }
             }
+            return true;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or KeyNotFoundException or FormatException)
         {
-            lock (Gate) { Values.Clear(); }
-            _log.Error($"Preferences file {FilePath} could not be read ({e.GetType().Name}: {e.Message}); starting with an empty store.");
-            try { File.Copy(FilePath, FilePath + ".corrupt", overwrite: true); }
-            catch (Exception copyError) when (copyError is IOException or UnauthorizedAccessException) { /* nothing more to save */ }
+            _lastReadError = $"{e.GetType().Name}: {e.Message}";
+            return false;
         }
     }
 
@@ -73,6 +119,7 @@ public class FilePreferenceStore : MemoryPreferenceStore
     protected override void Persist()
     {
         byte[] bytes;
+        List<string>? refused = null;
         lock (Gate)
         {
             using var buffer = new MemoryStream();
@@ -83,6 +130,12 @@ public class FilePreferenceStore : MemoryPreferenceStore
                 w.WriteStartObject("values");
                 foreach (var (key, v) in Values.OrderBy(p => p.Key, StringComparer.Ordinal))
                 {
+                    if (v.Kind == PreferenceKind.Float && !float.IsFinite(v.Float))
+                    {
+                        // JSON has no NaN or infinity; one such value must not cost the whole save.
+                        (refused ??= []).Add(key);
+                        continue;
+                    }
                     w.WriteStartObject(key);
                     switch (v.Kind)
                     {
@@ -97,15 +150,25 @@ public class FilePreferenceStore : MemoryPreferenceStore
             }
             bytes = buffer.ToArray();
         }
+        if (refused is not null)
+        {
+            _log.Error($"Preferences: {string.Join(", ", refused)} not saved (not a finite number).");
+        }
+        var temporary = NewTemporaryPath();
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
-            using (var file = new FileStream(TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 file.Write(bytes);
                 file.Flush(flushToDisk: true);
             }
-            CommitTemporaryFile(TemporaryPath, FilePath);
+            if (_fileIsGood && File.Exists(FilePath))
+            {
+                File.Move(FilePath, BackupPath, overwrite: true);
+            }
+            CommitTemporaryFile(temporary, FilePath);
+            _fileIsGood = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -113,6 +176,6 @@ public class FilePreferenceStore : MemoryPreferenceStore
         }
     }
 
-    /// <summary>Puts the written temporary file in place of the store's file (an atomic rename).</summary>
+    /// <summary>Puts the written temporary file in place of the store's file (a rename).</summary>
     protected virtual void CommitTemporaryFile(string temporaryPath, string path) => File.Move(temporaryPath, path, overwrite: true);
 }

@@ -113,7 +113,11 @@ public sealed record GameSettings
     /// <summary>The settings file's path.</summary>
     public static string FilePath => Path.Combine(ConfigFolder.For(GameFolder), "settings.json");
 
-    /// <summary>Reads the file (if any) and the environment over the defaults; a broken file is reported and ignored.</summary>
+    /// <summary>
+    /// Reads the file (if any) and the environment over the defaults; a broken file is reported and ignored, and a
+    /// setting that cannot be used (a null or empty text, a host that is not a host name or address, a port outside
+    /// 1 to 65535, a scheme the server does not speak) is reported and takes its default.
+    /// </summary>
     public static GameSettings Load(Logger? log = null, string? path = null, Func<string, string?>? env = null)
     {
         env ??= Environment.GetEnvironmentVariable;
@@ -130,7 +134,7 @@ public sealed record GameSettings
                 log?.Error($"Settings file {path} ignored: {e.Message}");
             }
         }
-        return s with
+        var read = s with
         {
             gameServerHost = env("ROULETTE_GAME_HOST") ?? s.gameServerHost,
             gameServerPort = Int(env("ROULETTE_GAME_PORT")) ?? s.gameServerPort,
@@ -149,7 +153,57 @@ public sealed record GameSettings
             socialPictureBaseUrl = env("ROULETTE_SOCIAL_PICTURE_URL") ?? s.socialPictureBaseUrl,
             multisampling = Bool(env("ROULETTE_MULTISAMPLING")) ?? s.multisampling,
         };
+        return Usable(read, log);
     }
+
+    /// <summary>A host as it goes into an address: an IPv6 address in brackets, any other host as it is.</summary>
+    public static string UrlHost(string host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        return host.Contains(':', StringComparison.Ordinal) && !host.StartsWith('[') ? "[" + host + "]" : host;
+    }
+
+    // Every setting the addresses are built from, checked; one that cannot be used takes its default with a log line.
+    private static GameSettings Usable(GameSettings s, Logger? log)
+    {
+        var d = new GameSettings();
+        T Keep<T>(string name, T value, T fallback, bool usable)
+        {
+            if (usable)
+            {
+                return value;
+            }
+            log?.Warning($"Setting {name} ({(value is null ? "null" : "\"" + value + "\"")}) cannot be used; using {fallback}.");
+            return fallback;
+        }
+        return s with
+        {
+            gameServerHost = Keep(nameof(gameServerHost), s.gameServerHost, d.gameServerHost, IsHost(s.gameServerHost)),
+            gameServerPort = Keep(nameof(gameServerPort), s.gameServerPort, d.gameServerPort, s.gameServerPort is > 0 and <= 65535),
+            gameServerScheme = Keep(nameof(gameServerScheme), s.gameServerScheme, d.gameServerScheme, s.gameServerScheme is "ws" or "wss"),
+            restHost = Keep(nameof(restHost), s.restHost, d.restHost, IsHost(s.restHost)),
+            restPort = Keep(nameof(restPort), s.restPort, d.restPort, s.restPort is > 0 and <= 65535),
+            restScheme = Keep(nameof(restScheme), s.restScheme, d.restScheme, s.restScheme is "http" or "https"),
+            speechBaseUrl = Keep(nameof(speechBaseUrl), s.speechBaseUrl, d.speechBaseUrl,
+                Uri.TryCreate(s.speechBaseUrl, UriKind.Absolute, out var speech) && speech.Scheme is "http" or "https"),
+            storePageUrl = s.storePageUrl ?? d.storePageUrl,
+            moreGames = s.moreGames ?? d.moreGames,
+            interstitialAdUnitId = s.interstitialAdUnitId ?? d.interstitialAdUnitId,
+            rewardedAdUnitId = s.rewardedAdUnitId ?? d.rewardedAdUnitId,
+            googleClientId = s.googleClientId ?? d.googleClientId,
+            googleClientSecret = s.googleClientSecret ?? d.googleClientSecret,
+            googleAuthUrl = s.googleAuthUrl ?? d.googleAuthUrl,
+            googleTokenUrl = s.googleTokenUrl ?? d.googleTokenUrl,
+            devUserId = s.devUserId ?? d.devUserId,
+            devPictureUrl = s.devPictureUrl ?? d.devPictureUrl,
+            analyticsFile = s.analyticsFile ?? d.analyticsFile,
+            socialPictureBaseUrl = s.socialPictureBaseUrl ?? d.socialPictureBaseUrl,
+        };
+    }
+
+    // A DNS name or an IPv4 or IPv6 address (bracketed or not).
+    private static bool IsHost(string? host) =>
+        !string.IsNullOrWhiteSpace(host) && Uri.CheckHostName(host.Trim('[', ']')) != UriHostNameType.Unknown && host.Trim() == host;
 
     private static int? Int(string? v) => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : null;
 

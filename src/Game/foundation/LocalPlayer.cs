@@ -119,16 +119,16 @@ public static class LocalPlayer
     public static string ImageUrl { get => Get(ref _ImageURl); set => Set(ref _ImageURl, value ?? ""); }
 
     /// <summary>The player level; a value below 2 becomes 1.</summary>
-    public static long level { get => Get(ref _level); set => Set(ref _level, value < 2 ? 1 : value); }
+    public static long level { get => Get(ref _level); set => Set(ref _level, ClampLevel(value)); }
 
     /// <summary>Written back unchanged.</summary>
     public static long weeklyRank { get => Get(ref _weeklyRank); set => Set(ref _weeklyRank, value); }
 
     /// <summary>The chip balance; a negative value becomes 0.</summary>
-    public static long balance { get => Get(ref _balance); set => Set(ref _balance, Math.Max(0, value)); }
+    public static long balance { get => Get(ref _balance); set => Set(ref _balance, NotNegative(value)); }
 
     /// <summary>Progress within the level, 0 to 100; a negative value becomes 0.</summary>
-    public static float levelProgress { get => Get(ref _levelProgres); set => Set(ref _levelProgres, value < 0 || float.IsNaN(value) ? 0 : value); }
+    public static float levelProgress { get => Get(ref _levelProgres); set => Set(ref _levelProgres, ClampProgress(value)); }
 
     /// <summary>Signed in with a social account (kept as its flag text).</summary>
     public static bool isLoggedIn { get => ParseFlag(Get(ref _LoginState)); set => Set(ref _LoginState, FlagText(value)); }
@@ -155,10 +155,10 @@ public static class LocalPlayer
     public static bool isChatBlocked { get => Get(ref _chatBlocked); set => Set(ref _chatBlocked, value); }
 
     /// <summary>Winnings at tournament tables (mirrored to the server); a negative value becomes 0.</summary>
-    public static long TournmentWinAmount { get => Get(ref _tournmentwin); set => Set(ref _tournmentwin, Math.Max(0, value)); }
+    public static long TournmentWinAmount { get => Get(ref _tournmentwin); set => Set(ref _tournmentwin, NotNegative(value)); }
 
     /// <summary>The same tournament winnings kept only on the device; a negative value becomes 0.</summary>
-    public static long TournmentStatBalance { get => Get(ref _tournmentstatValue); set => Set(ref _tournmentstatValue, Math.Max(0, value)); }
+    public static long TournmentStatBalance { get => Get(ref _tournmentstatValue); set => Set(ref _tournmentstatValue, NotNegative(value)); }
 
     /// <summary>The social account is known to the server.</summary>
     public static bool PlayerFBonServer { get => Get(ref _playeronserver); set => Set(ref _playeronserver, value); }
@@ -226,11 +226,14 @@ public static class LocalPlayer
     /// <summary>The avatar: −1 none, −2 the social account's picture, 0 and up a built-in avatar.</summary>
     public static int AvatarIndex { get => Get(ref _avatarindex); set => Set(ref _avatarindex, value); }
 
-    /// <summary>Hours from <see cref="MystryTime"/> to the next mystery gift.</summary>
-    public static float lastMysteryAddTime { get => Get(ref _lastMysteryAddTime); set => Set(ref _lastMysteryAddTime, value); }
+    /// <summary>The stored default of the two hour counts below, also what a value that is not a number becomes.</summary>
+    public const float DefaultAddHours = 4;
 
-    /// <summary>Written back unchanged.</summary>
-    public static float lastDailyTaskAddTime { get => Get(ref _lastDailyTaskAddTime); set => Set(ref _lastDailyTaskAddTime, value); }
+    /// <summary>Hours from <see cref="MystryTime"/> to the next mystery gift; NaN or an infinity becomes the default.</summary>
+    public static float lastMysteryAddTime { get => Get(ref _lastMysteryAddTime); set => Set(ref _lastMysteryAddTime, FiniteOr(value, DefaultAddHours)); }
+
+    /// <summary>Written back unchanged; NaN or an infinity becomes the default.</summary>
+    public static float lastDailyTaskAddTime { get => Get(ref _lastDailyTaskAddTime); set => Set(ref _lastDailyTaskAddTime, FiniteOr(value, DefaultAddHours)); }
 
     /// <summary>True only in the first run after installation (every save stores false).</summary>
     public static bool isFirstTimeOpen { get => Get(ref _isFirstTime); private set => Set(ref _isFirstTime, value); }
@@ -290,10 +293,12 @@ public static class LocalPlayer
             _facebookID = store.GetString("_facebookID", "");
             _googleId = store.GetString("_googleId", "");
             _ImageURl = store.GetString("_ImageURl", "");
-            _level = ReadDecimal(store, "_level", 1, culture);
+            // Stored values pass the same clamps as the setters, so a hand-edited or damaged file cannot bring a
+            // negative balance or a NaN timer back.
+            _level = ClampLevel(ReadDecimal(store, "_level", 1, culture));
             _weeklyRank = ReadDecimal(store, "_weeklyRank", 0, culture);
-            _balance = ReadDecimal(store, "_balance", 25000, culture);
-            _levelProgres = ReadFloatText(store, "_levelProgres", 0, culture);
+            _balance = NotNegative(ReadDecimal(store, "_balance", 25000, culture));
+            _levelProgres = ClampProgress(ReadFloatText(store, "_levelProgres", 0, culture));
             _LoginState = ReadFlagText(store, "_LoginState", "False");
             _name = store.HasKey("_name") ? store.GetString("_name", "") : "G" + World.Current.Random.Next(1000, 10000).ToString(CultureInfo.InvariantCulture);
             _lastBouns = ReadDate(store, "_lastBouns", () => now.AddDays(-1), culture);
@@ -303,8 +308,8 @@ public static class LocalPlayer
             _firstTime = ReadFlag(store, "_firstTime", true);
             _notifications = ReadFlag(store, "_notifications", true);
             _chatBlocked = ReadFlag(store, "_chatBlocked", false);
-            _tournmentwin = ReadDecimal(store, "_tournmentwin", 0, culture);
-            _tournmentstatValue = ReadDecimal(store, "_tournmentstatValue", 0, culture);
+            _tournmentwin = NotNegative(ReadDecimal(store, "_tournmentwin", 0, culture));
+            _tournmentstatValue = NotNegative(ReadDecimal(store, "_tournmentstatValue", 0, culture));
             _playeronserver = ReadFlag(store, "_playeronserver", false);
             _emailid = store.GetString("_emailid", "");
             _language = store.GetInt("_language", 0);
@@ -328,8 +333,8 @@ public static class LocalPlayer
             _rewardprevious = ReadJson(store, "_rewardprevious");
             _rewardcompletedno = store.GetInt("_rewardcompletedno", 0);
             _avatarindex = store.GetInt("_avatarindex", -1);
-            _lastMysteryAddTime = store.GetFloat("_lastMysteryAddTime", 4);
-            _lastDailyTaskAddTime = store.GetFloat("_lastDailyTaskAddTime", 4);
+            _lastMysteryAddTime = FiniteOr(store.GetFloat("_lastMysteryAddTime", DefaultAddHours), DefaultAddHours);
+            _lastDailyTaskAddTime = FiniteOr(store.GetFloat("_lastDailyTaskAddTime", DefaultAddHours), DefaultAddHours);
             _isFirstTime = ReadFlag(store, "isFirstTime", true);
             _isLoginScreen = ReadFlag(store, "isLoginScreen", true);
             _initialized = true;
@@ -540,6 +545,14 @@ public static class LocalPlayer
         relay!.LateUpdateEvent += OnLateUpdateEvent;
         _hookedRelay = relay;
     }
+
+    private static long ClampLevel(long value) => value < 2 ? 1 : value;
+
+    private static long NotNegative(long value) => Math.Max(0, value);
+
+    private static float ClampProgress(float value) => value < 0 || float.IsNaN(value) ? 0 : value;
+
+    private static float FiniteOr(float value, float fallback) => float.IsFinite(value) ? value : fallback;
 
     private static string FlagText(bool value) => value ? "True" : "False";
 

@@ -159,6 +159,11 @@ public static class HomeSceneBuilder
                     Label(b, "Caption", 0, 96, 170, 40, caption, 24);
                     break;
             }
+            if (dispatch is "rank" or "watchvideopanel" or "gift")
+            {
+                // Leaderboard, ads and gifts need the network: they grey out with the four tiles.
+                ui.NetworkButtons.Add((b, ["button_gold", "button_offline"]));
+            }
             x += 185;
         }
     }

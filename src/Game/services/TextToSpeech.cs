@@ -17,7 +17,10 @@ public class TextToSpeech : SceneScript
     /// <summary>How long one download may take before it counts as failed.</summary>
     public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(15);
 
-    private static readonly HttpClient _http = new() { Timeout = RequestTimeout };
+    /// <summary>The longest reply taken (a spoken sentence is a few dozen KiB); a longer one fails (silence).</summary>
+    public const int MaxReplyBytes = 4 * 1024 * 1024;
+
+    private static readonly HttpClient _http = new() { Timeout = RequestTimeout, MaxResponseContentBufferSize = MaxReplyBytes };
 
     /// <summary>The speech player on this object, found on its first frame.</summary>
     public SoundPlayer? speech;
@@ -93,8 +96,12 @@ public class TextToSpeech : SceneScript
         {
             yield break;
         }
-        // A reply that is not audio (an error page) decodes to nothing: silence.
-        if (speech == null || AudioSystem.Of(World).Decode(speechtext, bytes, ".mp3") is not { FrameCount: > 0 } clip)
+        // Decoded on a worker thread, so a long clip does not stall the frame; a reply that is not audio (an error
+        // page) decodes to nothing: silence.
+        var audio = AudioSystem.Of(World);
+        var decode = Task.Run(() => audio.Decode(speechtext, bytes, ".mp3"));
+        yield return Wait.For(decode);
+        if (speech == null || !decode.IsCompletedSuccessfully || decode.Result is not { FrameCount: > 0 } clip)
         {
             yield break;
         }

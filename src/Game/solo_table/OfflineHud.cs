@@ -103,8 +103,9 @@ public sealed class OfflineHud
         HudKit.Fill(ballNumber);
         HudKit.Text(ballNumber, "", 92, Rgba.White);
         var ballCaption = new SceneObject("Caption", BallOnImg);
-        HudKit.Place(ballCaption, new(0.5f, 1), new(0, 44), new(260, 34), new(0.5f, 1));
-        HudKit.Text(ballCaption, "WINNING NUMBER", 22, HudKit.PaleGold);
+        // Above the ball, where it stays clear of the layout's last column.
+        HudKit.Place(ballCaption, new(0.5f, 0), new(0, -10), new(220, 32), new(0.5f, 1));
+        HudKit.Text(ballCaption, "WINNING NUMBER", 20, HudKit.PaleGold);
         BallOnImg.SetActive(false);
 
         History = Strip("history", HistorySlots, horizontal: true);
@@ -190,31 +191,32 @@ public sealed class OfflineHud
         AmericanPayout = PayoutCard("AmricanPayOut", american: true);
         EuropeanPayout = PayoutCard("EuropeanPayOut", american: false);
 
+        // The statistics: a low band under the top bar, so the wheel and the layout stay in sight in every view.
         StatsPanel = new SceneObject("StatsPanel", canvas);
-        HudKit.Place(StatsPanel, new(1, 0.5f), new(-380, -20), new(440, 470), new(1, 0.5f));
+        HudKit.Place(StatsPanel, new(0.5f, 0), new(0, 112), new(1000, 140), new(0.5f, 0));
         HudKit.Image(StatsPanel, "table.panel");
         TotalBets = StatsRow("totalBets", "TOTAL BETS", 0);
         TotalWins = StatsRow("totalWins", "TOTAL WINS", 1);
         HotNumber = StatsRow("hotNumber", "HOT NUMBER", 2);
+        var title = new SceneObject("Title", StatsPanel);
+        HudKit.Place(title, Vector2.Zero, new(360, 8), new(560, 34));
+        HudKit.Text(title, "STATISTICS  ·  LAST NUMBERS", 22, HudKit.Gold, TextAlign.Left);
         var strip = new SceneObject("StatsStrip", StatsPanel);
-        HudKit.Place(strip, new(0.5f, 1), new(0, -24), new(400, 132), new(0.5f, 1));
+        HudKit.Place(strip, Vector2.Zero, new(356, 48), new(620, 70));
         StatsSlots = [.. Enumerable.Range(0, StatsSlotCount).Select(k =>
         {
             var slot = new SceneObject("slot" + k.ToString(System.Globalization.CultureInfo.InvariantCulture), strip);
-            HudKit.Place(slot, Vector2.Zero, new(8 + ((k % 5) * 78), 6 + ((k / 5) * 64)), new(70, 56));
+            HudKit.Place(slot, Vector2.Zero, new(k * 62, 6), new(56, 56));
             HudKit.Image(slot, "slot_green").Color = Rgba.Clear;
             var number = new SceneObject("Number", slot);
             HudKit.Fill(number);
-            HudKit.Text(number, "", 30, Rgba.White);
+            HudKit.Text(number, "", 28, Rgba.White);
             return slot;
         })];
-        var title = new SceneObject("Title", StatsPanel);
-        HudKit.Place(title, new(0.5f, 0), new(0, 14), new(300, 44), new(0.5f, 0));
-        HudKit.Text(title, "STATISTICS", 30, HudKit.Gold);
         StatsClose = new SceneObject("Close", StatsPanel);
-        HudKit.Place(StatsClose, new(1, 0), new(-12, 12), new(48, 48), new(1, 0));
+        HudKit.Place(StatsClose, new(1, 0), new(-10, 10), new(44, 44), new(1, 0));
         HudKit.Button(StatsClose, "table.round");
-        Icon(StatsClose, "clearall");
+        Icon(StatsClose, "clearall", inset: 10);
         StatsPanel.SetActive(false);
 
         // The low-balance panel: a dimmed screen with its message and an OK button.
@@ -573,24 +575,24 @@ public sealed class OfflineHud
         return fill;
     }
 
-    private static void Icon(SceneObject button, string icon)
+    private static void Icon(SceneObject button, string icon, float inset = 18)
     {
         var o = new SceneObject("Icon", button);
-        HudKit.Fill(o, 18);
+        HudKit.Fill(o, inset);
         o.AddScript<HudIcon>().Icon = icon;
     }
 
     private SceneObject StatsRow(string name, string caption, int row)
     {
         var line = new SceneObject(name + "Row", StatsPanel);
-        HudKit.Place(line, new(0.5f, 0), new(0, 78 + (row * 64)), new(400, 56), new(0.5f, 0));
+        HudKit.Place(line, Vector2.Zero, new(14, 10 + (row * 42)), new(326, 38));
         HudKit.Image(line, "table.panel.soft");
         var label = new SceneObject("Caption", line);
-        HudKit.Place(label, new(0, 0.5f), new(18, 0), new(220, 40), new(0, 0.5f));
-        HudKit.Text(label, caption, 24, HudKit.Dim, TextAlign.Left);
+        HudKit.Place(label, new(0, 0.5f), new(14, 0), new(180, 32), new(0, 0.5f));
+        HudKit.Text(label, caption, 20, HudKit.Dim, TextAlign.Left);
         var value = new SceneObject(name, line);
-        HudKit.Place(value, new(1, 0.5f), new(-18, 0), new(160, 40), new(1, 0.5f));
-        HudKit.Text(value, "", 32, HudKit.PaleGold, TextAlign.Right);
+        HudKit.Place(value, new(1, 0.5f), new(-14, 0), new(130, 32), new(1, 0.5f));
+        HudKit.Text(value, "", 26, HudKit.PaleGold, TextAlign.Right);
         return value;
     }
 

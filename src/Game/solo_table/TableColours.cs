@@ -46,7 +46,7 @@ public static class TableColours
     public static readonly Vector4[] Chips =
     [
         new(0.80f, 0.10f, 0.12f, 1), // low: red
-        new(0.10f, 0.45f, 0.20f, 1), // middle: green
+        new(0.92f, 0.48f, 0.06f, 1), // middle: orange (a green chip would vanish on the felt)
         new(0.12f, 0.22f, 0.62f, 1), // high: blue
         new(0.45f, 0.12f, 0.55f, 1), // top: purple
         new(0.35f, 0.36f, 0.40f, 1), // plain: grey

@@ -49,8 +49,81 @@ public sealed class FilePreferenceStoreTests : IDisposable
         crashing.SetInt("_balance", 5);
         crashing.Flush();
 
-        Assert.True(File.Exists(PathOf + ".tmp"));
+        Assert.Single(Directory.GetFiles(_dir, "preferences.json.*.tmp"));
         Assert.Equal(1000, new FilePreferenceStore(PathOf, log).GetInt("_balance"));
+    }
+
+    [Fact]
+    public async Task Two_stores_on_one_file_write_temporary_files_of_their_own()
+    {
+        var log = new Logger();
+        var first = new FilePreferenceStore(PathOf, log);
+        var second = new FilePreferenceStore(PathOf, log);
+        Assert.NotEqual(first.NewTemporaryPath(), second.NewTemporaryPath());
+        Assert.NotEqual(first.NewTemporaryPath(), first.NewTemporaryPath());
+
+        // Interleaved saves each leave a whole file, never an empty one.
+        var writers = new[] { first, second }.Select((store, n) => Task.Run(() =>
+        {
+            for (var i = 0; i < 50; i++)
+            {
+                store.SetInt("_balance", (n * 1000) + i);
+                store.Flush();
+            }
+        })).ToArray();
+        await Task.WhenAll(writers);
+
+        // Whichever save came last, the file holds a whole profile.
+        var reopened = new FilePreferenceStore(PathOf, log);
+        Assert.InRange(reopened.GetInt("_balance", -1) % 1000, 0, 49);
+    }
+
+    [Fact]
+    public void An_unreadable_file_falls_back_to_the_last_good_copy()
+    {
+        var log = new Logger();
+        var sink = new RecordingLogSink();
+        log.AddSink(sink);
+        var store = new FilePreferenceStore(PathOf, log);
+        store.SetString("_balance", "12000");
+        store.Flush();
+        store.SetString("_balance", "13000");
+        store.Flush();
+        File.WriteAllText(PathOf, "");
+
+        var reopened = new FilePreferenceStore(PathOf, log);
+
+        Assert.Equal("12000", reopened.GetString("_balance"));
+        Assert.True(sink.Contains("last good copy"));
+        Assert.True(File.Exists(PathOf + ".corrupt"));
+        // The next save replaces the damaged file and keeps the good copy as it was.
+        reopened.SetString("_balance", "12500");
+        reopened.Flush();
+        Assert.Equal("12500", new FilePreferenceStore(PathOf, log).GetString("_balance"));
+        File.WriteAllText(PathOf, "{");
+        Assert.Equal("12000", new FilePreferenceStore(PathOf, log).GetString("_balance"));
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_float_that_is_not_a_number_is_refused_and_the_rest_is_saved(float bad)
+    {
+        var log = new Logger();
+        var sink = new RecordingLogSink();
+        log.AddSink(sink);
+        var store = new FilePreferenceStore(PathOf, log);
+        store.SetString("_name", "Ana");
+        store.SetFloat("_lastMysteryAddTime", bad);
+        store.SetFloat("_ok", 2.5f);
+        store.Flush();
+
+        var reopened = new FilePreferenceStore(PathOf, log);
+        Assert.Equal("Ana", reopened.GetString("_name"));
+        Assert.Equal(2.5f, reopened.GetFloat("_ok"));
+        Assert.False(reopened.HasKey("_lastMysteryAddTime"));
+        Assert.True(sink.Contains("_lastMysteryAddTime not saved"));
     }
 
     [Fact]

@@ -255,6 +255,66 @@ public class LocalPlayerTests
         Assert.Equal("0", world.Preferences.GetString("_balance"));
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_profile_with_a_non_number_in_its_float_keys_saves_and_reloads_with_the_defaults(float bad)
+    {
+        var dir = Directory.CreateTempSubdirectory("profile-").FullName;
+        try
+        {
+            var path = System.IO.Path.Combine(dir, "preferences.json");
+            var log = new Logger();
+            using (var world = new GameWorld(preferences: new FilePreferenceStore(path, log)))
+            {
+                LocalPlayer.LoadLocalPlayer();
+                LocalPlayer.balance = 31_000;
+                LocalPlayer.lastMysteryAddTime = bad;
+                LocalPlayer.lastDailyTaskAddTime = bad;
+                LocalPlayer.levelProgress = float.NaN;
+                LocalPlayer.SaveLocalPlayer();
+            }
+
+            using var again = new GameWorld(preferences: new FilePreferenceStore(path, log));
+            LocalPlayer.LoadLocalPlayer();
+            Assert.Equal(31_000, LocalPlayer.balance);
+            Assert.Equal(LocalPlayer.DefaultAddHours, LocalPlayer.lastMysteryAddTime);
+            Assert.Equal(LocalPlayer.DefaultAddHours, LocalPlayer.lastDailyTaskAddTime);
+            Assert.Equal(0f, LocalPlayer.levelProgress);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("_balance", "-50", "balance", 0L)]
+    [InlineData("_level", "0", "level", 1L)]
+    [InlineData("_level", "-7", "level", 1L)]
+    [InlineData("_tournmentwin", "-3", "TournmentWinAmount", 0L)]
+    [InlineData("_tournmentstatValue", "-3", "TournmentStatBalance", 0L)]
+    [InlineData("_levelProgres", "-2.5", "levelProgress", 0f)]
+    public void Stored_values_out_of_range_load_clamped_as_the_setters_clamp_them(string key, string stored, string property, object expected)
+    {
+        using var world = new GameWorld();
+        world.Preferences.SetString(key, stored);
+        LocalPlayer.LoadLocalPlayer();
+        Assert.Equal(expected, typeof(LocalPlayer).GetProperty(property)!.GetValue(null));
+    }
+
+    [Fact]
+    public void A_stored_non_number_in_a_float_key_loads_as_the_default()
+    {
+        using var world = new GameWorld();
+        world.Preferences.SetFloat("_lastMysteryAddTime", float.NaN);
+        world.Preferences.SetFloat("_lastDailyTaskAddTime", float.NegativeInfinity);
+        LocalPlayer.LoadLocalPlayer();
+        Assert.Equal(LocalPlayer.DefaultAddHours, LocalPlayer.lastMysteryAddTime);
+        Assert.Equal(LocalPlayer.DefaultAddHours, LocalPlayer.lastDailyTaskAddTime);
+    }
+
     [Fact]
     public void Saving_before_loading_writes_nothing()
     {

@@ -218,6 +218,8 @@ public sealed class HomeEntryTests
             GameVar.isBackfromTournment = true;
             GameVar.joinedRoomIndex = 1;
             LocalPlayer.balance = 60_000;
+            // No shared table is entered without a server id.
+            LocalPlayer.serverID = "tour-player";
         });
         home.Until(CoreSocket.IsConnectionOpen, "the connection");
         home.Start();

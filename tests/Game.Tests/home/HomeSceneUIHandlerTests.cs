@@ -252,4 +252,23 @@ public class HomeSceneUIHandlerTests
             return Task.FromResult(new HttpResponseMessage(System.Net.HttpStatusCode.OK) { Content = new ByteArrayContent(body) });
         }
     }
+
+    [Fact]
+    public void Without_the_network_the_leaderboard_ads_and_gift_buttons_grey_out_with_the_four_tiles()
+    {
+        using var home = new HomeWorld();
+        home.Host.RunFrames(2);
+        string? Look(string path) => HomeUi.LookOf(home.Host.World.Find("HomeCanvas/" + path));
+        foreach (var tile in new[] { "MultiplayerButton", "TournamentButton", "PrivateRoomButton", "QuickPlayButton" })
+        {
+            Assert.Equal("tile_offline", Look("Tiles/" + tile));
+        }
+        foreach (var bar in new[] { "RankButton", "WatchVideoButton", "GiftButton" })
+        {
+            Assert.Equal("button_offline", Look("ButtonBar/" + bar));
+        }
+        // What needs no network keeps its look.
+        Assert.Equal("button_gold", Look("ButtonBar/RulesButton"));
+        Assert.Equal("tile_solo", Look("Tiles/SinglePlayerButton"));
+    }
 }

@@ -257,6 +257,16 @@ public sealed class MainRoadTests : IDisposable
     }
 
     [Fact]
+    public void Offline_the_lobby_is_open_after_the_boots_own_waits_and_no_later()
+    {
+        // No network: no registration wait; the boot's 3 s of loading time, then the home splash's 5 s watchdog and
+        // its 1.5 s close. Nothing else may hold the player up.
+        World.Scenes.Start(World.Scenes.Scenes[0].Name);
+        Until(() => HomeSceneUIHandler.instance is { } h && h.SplashLoadingscreen is { ActiveInHierarchy: false } && World.Scenes.ActiveSceneName == HomeSceneBuilder.SceneName, "the lobby");
+        Assert.InRange(World.Time.RealTime, 3 + 5 + 1.5 - 0.1, 3 + 5 + 1.5 + (2.0 / _host.FrameRate) + 0.05);
+    }
+
+    [Fact]
     public void Escape_in_the_lobby_is_its_back_button()
     {
         EnterLobby();

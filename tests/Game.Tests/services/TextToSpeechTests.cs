@@ -39,6 +39,40 @@ public sealed class TextToSpeechTests : IAsyncLifetime
     private bool Run(Func<bool> until) => _game.Host.RunUntilReal(until, Bound);
 
     [Fact]
+    public void A_reply_over_the_cap_is_silence()
+    {
+        _peer.Mode = SpeechReplyMode.Oversized;
+        var r = Say("Last bets.");
+        Assert.True(Run(() => r.IsDone));
+        Assert.Single(_peer.Requests);
+        Assert.False(_tts.speech!.IsPlaying);
+        Assert.Null(_tts.speech.Clip);
+    }
+
+    [Fact]
+    public void The_clip_is_decoded_off_the_main_thread()
+    {
+        var decoder = new ThreadNotingDecoder(new MpegFrameReader());
+        AudioSystem.Of(_game.World).Decoder = decoder;
+        var r = Say("Last bets.");
+        Assert.True(Run(() => r.IsDone));
+        Assert.True(_tts.speech!.IsPlaying);
+        Assert.NotEqual(0, decoder.Thread);
+        Assert.NotEqual(_game.World.MainThreadId, decoder.Thread);
+    }
+
+    private sealed class ThreadNotingDecoder(IAudioDecoder inner) : IAudioDecoder
+    {
+        public int Thread { get; private set; }
+
+        public AudioClip? Decode(string name, byte[] data, string extension)
+        {
+            Thread = Environment.CurrentManagedThreadId;
+            return inner.Decode(name, data, extension);
+        }
+    }
+
+    [Fact]
     public void With_sound_off_nothing_is_sent()
     {
         LocalPlayer.isSoundEnabled = false;

@@ -67,4 +67,18 @@ public class TableArtworkTests
         var startRadius = new Vector2(RouletteWheelLayout.BallStart.X, RouletteWheelLayout.BallStart.Z).Length();
         Assert.InRange(startRadius, 0.09f, 0.119f);
     }
+
+    [Fact]
+    public void EveryChipStandsOutFromTheFelt()
+    {
+        var felt = TableColours.Felt;
+        foreach (var chip in TableColours.Chips)
+        {
+            var d = chip - felt;
+            var distance = MathF.Sqrt((d.X * d.X) + (d.Y * d.Y) + (d.Z * d.Z));
+            Assert.True(distance > 0.35f, $"chip {chip} is too close to the felt ({distance:F2})");
+            // Not a green of its own: green is the felt's colour.
+            Assert.False(chip.Y > chip.X + 0.1f && chip.Y > chip.Z + 0.1f, $"chip {chip} is green");
+        }
+    }
 }

@@ -99,6 +99,13 @@ public sealed class SpeechPeer : IAsyncDisposable
                     ctx.Response.ContentLength = Clip.Length;
                     await ctx.Response.Body.WriteAsync(Clip, ctx.RequestAborted).ConfigureAwait(false);
                     break;
+                case SpeechReplyMode.Oversized:
+                    ctx.Response.ContentType = "audio/mpeg";
+                    for (var sent = 0L; sent <= 5L * 1024 * 1024; sent += Clip.Length)
+                    {
+                        await ctx.Response.Body.WriteAsync(Clip, ctx.RequestAborted).ConfigureAwait(false);
+                    }
+                    break;
                 case SpeechReplyMode.ErrorPage:
                     ctx.Response.ContentType = "text/html; charset=utf-8";
                     await ctx.Response.WriteAsync("<html><body><h1>We're sorry...</h1><p>Your request could not be served.</p></body></html>", ctx.RequestAborted).ConfigureAwait(false);

@@ -11,4 +11,7 @@ public enum SpeechReplyMode
 
     /// <summary>An HTML page with status 500.</summary>
     ServerError,
+
+    /// <summary>The MPEG clip, repeated to well over 4 MiB (a reply far longer than any spoken sentence).</summary>
+    Oversized,
 }

@@ -15,7 +15,7 @@ public class SplashWindowTests
         {
             if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 } && Environment.GetEnvironmentVariable("CI") is not { Length: > 0 })
             {
-                Skip = "No display: run under xvfb-run (CI runs these).";
+                Skip = WindowEnvironment.SkipReason();
             }
         }
     }

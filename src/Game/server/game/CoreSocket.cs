@@ -104,7 +104,7 @@ public sealed class CoreSocket : SceneScript
             Owner.Destroy();
             return;
         }
-        server = _scheme + "://" + host + ":" + port.ToString(CultureInfo.InvariantCulture);
+        server = _scheme + "://" + GameSettings.UrlHost(host) + ":" + port.ToString(CultureInfo.InvariantCulture);
         instance = this;
         Owner.KeepAcrossScenes();
     }

@@ -35,6 +35,9 @@ public class CoreWebAPI : SceneScript
     /// <summary>Makes the HTTP handler each client uses (none: the platform's own); tests inject theirs.</summary>
     public static Func<HttpMessageHandler>? HttpHandlerFactory;
 
+    /// <summary>The longest reply body taken; a longer one fails the request (as a connection error).</summary>
+    public const int MaxReplyBytes = 4 * 1024 * 1024;
+
     /// <summary>The longest any request may take, from sending to the end of its reply.</summary>
     public static TimeSpan RequestTimeout = TimeSpan.FromSeconds(15);
 
@@ -123,6 +126,7 @@ public class CoreWebAPI : SceneScript
         _http = new HttpClient(HttpHandlerFactory?.Invoke() ?? new SocketsHttpHandler(), disposeHandler: true)
         {
             Timeout = Timeout.InfiniteTimeSpan,
+            MaxResponseContentBufferSize = MaxReplyBytes,
         };
     }
 
@@ -191,7 +195,9 @@ public class CoreWebAPI : SceneScript
         var id = payload.id.ToString(CultureInfo.InvariantCulture);
         LocalPlayer.serverID = id;
         LocalPlayer.name = "G" + id;
-        World.Preferences.Flush();
+        // Into the store and onto the disk at once: a crash before the end of the frame must not leave a
+        // profile without its new id (the next start would register another guest).
+        LocalPlayer.SaveLocalPlayer();
         _registrationSucceeded = true;
     }
 
@@ -466,6 +472,13 @@ public class CoreWebAPI : SceneScript
         {
             yield break;
         }
+        if (!SaysSuccess(reply.Text))
+        {
+            // Only a reply that says which it is may sign the player in: "success": false (a new account, which is
+            // credited) is a statement, a missing one is not.
+            World.Log.Warning("[WEB_API] The account lookup reply has no \"success\"; nothing restored.");
+            yield break;
+        }
         try
         {
             if (header.success)
@@ -581,6 +594,15 @@ public class CoreWebAPI : SceneScript
             yield break;
         }
         var gmail = LocalPlayer.GmailID;
+        if (gmail.Length > 0 && PathSegment(gmail) is null)
+        {
+            // A social id that addresses nothing ("", ".", ".."): no request could delete the server's account, so
+            // the local one is kept too.
+            World.Log.Warning("[WEB_API] Account deletion: the social id addresses no account; nothing deleted.");
+            Toast("Oops! Something went wrong. Please try again later.");
+            RestClientLinks.Run(() => RestClientLinks.SetLoadingScreen?.Invoke(false), "hiding the loading overlay");
+            yield break;
+        }
         var url = gmail.Length == 0
             ? PathSegment(LocalPlayer.serverID) is { } sid ? urlUpdateSession + sid : null
             : PathSegment(gmail) is { } social ? urlGetServerID + social : null;
@@ -634,7 +656,7 @@ public class CoreWebAPI : SceneScript
         }
         try
         {
-            var record = JsonRecords.FromJson<T>(reply.Text);
+            var record = RestJson.Read<T>(reply.Text);
             if (record is null)
             {
                 World.Log.Warning("[WEB_API] The " + what + " reply is empty.");
@@ -672,6 +694,22 @@ public class CoreWebAPI : SceneScript
 
     private static void Toast(string text) =>
         RestClientLinks.Run(() => RestClientLinks.ShowToast?.Invoke(text, 2f), "toast");
+
+    // True when the reply is an object with a "success" that is not null (whatever its value).
+    private static bool SaysSuccess(string text)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            return doc.RootElement.ValueKind == JsonValueKind.Object
+                && doc.RootElement.TryGetProperty("success", out var s)
+                && s.ValueKind != JsonValueKind.Null;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
 
     // A reply that is not read still tells a refusal apart: a body that is not JSON, or says "success": false.
     private static bool SaysNotSuccessful(string text)

@@ -30,10 +30,8 @@ public static class WebUrls
     /// <summary>The base address for <paramref name="settings"/>: scheme "://" host ":" port "/".</summary>
     public static string BaseAddress(GameSettings settings)
     {
-        var host = settings.restHost.Contains(':', StringComparison.Ordinal) && !settings.restHost.StartsWith('[')
-            ? "[" + settings.restHost + "]"
-            : settings.restHost;
-        return settings.restScheme + "://" + host + ":" + settings.restPort.ToString(CultureInfo.InvariantCulture) + "/";
+        ArgumentNullException.ThrowIfNull(settings);
+        return settings.restScheme + "://" + GameSettings.UrlHost(settings.restHost) + ":" + settings.restPort.ToString(CultureInfo.InvariantCulture) + "/";
     }
 
     /// <summary>Builds the first address set from the settings in force.</summary>

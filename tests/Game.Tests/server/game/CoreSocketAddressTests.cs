@@ -27,6 +27,8 @@ public sealed class CoreSocketAddressTests : IDisposable
     [Theory]
     [InlineData(false, "10.1.2.3", "ws://10.1.2.3:3838", "ws://10.1.2.3:3838/")]
     [InlineData(true, "10.1.2.3", "ws://localhost:3838", "ws://localhost:3838/")]
+    [InlineData(false, "::1", "ws://[::1]:3838", "ws://[::1]:3838/")]
+    [InlineData(false, "fe80::1:2", "ws://[fe80::1:2]:3838", "ws://[fe80::1:2]:3838/")]
     public void The_address_is_the_settings_host_and_port_with_the_root_path(bool useLocalhost, string host, string server, string connectsTo)
     {
         GameSettings.Current = new GameSettings { gameServerHost = host, useLocalhost = useLocalhost };

@@ -88,7 +88,8 @@ public sealed class CoreSocketTests : IDisposable
     public void A_burst_hands_only_the_typed_messages_to_their_subscribers_in_one_frame()
     {
         _rig.StartConnection();
-        _rig.WaitForProfile(1);
+        // The answer to the profile comes after the profile itself: let it arrive first, or it joins the burst.
+        _rig.WaitForAnswer(1);
         var frames = new List<long>();
         ServerResponseHandler.SubscribeResponse("clock", raw => { _handled.Add("clock " + raw); frames.Add(_rig.World.Time.FrameCount); });
         ServerResponseHandler.SubscribeResponse("round_over", raw => { _handled.Add("round_over " + raw); frames.Add(_rig.World.Time.FrameCount); });
@@ -99,7 +100,8 @@ public sealed class CoreSocketTests : IDisposable
 
         // Nothing runs while the burst arrives, so all six frames are queued before one frame drains them.
         _rig.StandIn.SendAsync(a, """{"token":1,"time":3}""", """{"type":"","token":1}""", "not json {", OutgoingFrame.Binary([1, 2, 3]), b).Finish();
-        Assert.True(SpinWait.SpinUntil(() => _rig.Client.PendingCount == 5, GameServerRig.Patience), "the burst never arrived");
+        Assert.True(SpinWait.SpinUntil(() => _rig.Client.PendingCount >= 5, GameServerRig.Patience), "the burst never arrived");
+        Assert.Equal(5, _rig.Client.PendingCount);
         _rig.Host.RunFrames(1);
 
         Assert.Equal(["clock " + a, "round_over " + b], _handled);
@@ -118,11 +120,12 @@ public sealed class CoreSocketTests : IDisposable
         _rig.World.Scenes.Register("MultiplayerScene3D", () => { });
         _rig.World.Scenes.Start("HomeScene");
         _rig.StartConnection();
-        _rig.WaitForProfile(1);
+        _rig.WaitForAnswer(1);
         ServerResponseHandler.SubscribeResponse("clock", raw => _handled.Add("home " + raw));
 
         _rig.StandIn.SendAsync("""{"type":"clock","token":1,"time":9}""").Finish();
-        Assert.True(SpinWait.SpinUntil(() => _rig.Client.PendingCount == 1, GameServerRig.Patience), "the message never arrived");
+        Assert.True(SpinWait.SpinUntil(() => _rig.Client.PendingCount >= 1, GameServerRig.Patience), "the message never arrived");
+        Assert.Equal(1, _rig.Client.PendingCount);
         _rig.World.Scenes.Start("MultiplayerScene3D");
         _rig.Host.RunFrames(2);
 

@@ -53,6 +53,18 @@ public sealed class GameServerRig : IDisposable
     public void WaitForProfile(int number = 1) =>
         RunUntil(() => CoreSocket.IsConnectionOpen() && FramesOf(number).Any(f => f.Type == "set_player_info"), $"set_player_info on connection {number}");
 
+    /// <summary>
+    /// Waits until the stand-in's "valid_info" answer to the profile of connection <paramref name="number"/> has
+    /// reached the game (drained and handed to the dispatch), so that nothing of the handshake is still on its way
+    /// when a test starts counting what arrives.
+    /// </summary>
+    public void WaitForAnswer(int number = 1)
+    {
+        WaitForProfile(number);
+        RunUntil(() => Host.Log.Lines.Count(l => l.Text.StartsWith("MSG INCOMING: ", StringComparison.Ordinal)
+            && l.Text.Contains("\"valid_info\"", StringComparison.Ordinal)) >= number, $"valid_info on connection {number}");
+    }
+
     public void Dispose()
     {
         Host.Quit();
