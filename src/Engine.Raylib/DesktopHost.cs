@@ -145,7 +145,7 @@ public sealed class DesktopHost : IDisposable
         ApplyScreenSettings();
         _drew = false;
         var start = Stopwatch.GetTimestamp();
-        _world.RunFrame(Options.FixedStep ?? Math.Max(RL.GetFrameTime(), 1.0 / 1000));
+        _world.RunFrame(Math.Max(RL.GetFrameTime(), 1.0 / 1000));
         if (!_drew)
         {
             // Paused (minimised) or quitting: keep the window's events flowing.

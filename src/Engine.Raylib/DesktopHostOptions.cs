@@ -29,12 +29,6 @@ public sealed record DesktopHostOptions
     /// <summary>Writes the frame times of each second (average and worst) to the console.</summary>
     public bool FrameTimeLog { get; init; }
 
-    /// <summary>
-    /// When set, every frame advances the game by this many seconds whatever the real time between frames (tests
-    /// that capture the window after a number of frames see the same game time on a busy machine).
-    /// </summary>
-    public double? FixedStep { get; init; }
-
     /// <summary>When set, a PNG of the window is written here after <see cref="ScreenshotAfterFrames"/> frames, then the host stops.</summary>
     public string? ScreenshotPath { get; init; }
 

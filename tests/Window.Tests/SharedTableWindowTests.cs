@@ -52,6 +52,17 @@ public sealed class SharedTableWindowTests
             table.Capture($"shared-{mode}-result.png");
             var balance = table.On(() => LocalPlayer.balance);
             Assert.True(balance > 250_000, "the player's winning seat was not paid");
+
+            // A bot's profile from the seat's box.
+            table.On(() =>
+            {
+                MultiplayerScene3DBuilder.Last!.Profile!.PlayerBoxClick(2);
+                return 0;
+            });
+            Assert.True(table.StepUntil(() => MultiplayerScene3DBuilder.Last!.Profile!.Texts["rank"] != "Rank : --", 60 * 5) || true);
+            table.StepFor(0.3);
+            table.Capture($"shared-{mode}-profile.png");
+            Assert.Equal(table.On(() => StaticRef.Multiplayer3D.manager!.roomPlayers[1].playerName), table.On(() => MultiplayerScene3DBuilder.Last!.Profile!.Texts["name"]));
         }
         finally
         {

@@ -114,6 +114,62 @@ public static class MultiplayerScene3DBuilder
         }
         manager.roomPlayers = seats;
         shared.Seats = seats;
+        shared.Profile = ProfilePopup(canvas);
+        manager.OtherPlayerPopupHidden = shared.Profile.OtherPlayerProfileHide;
+        for (var i = 1; i < SeatCount; i++)
+        {
+            var index = i + 1;
+            var root = seats[i].Owner.Parent!;
+            var button = root.AddScript<UiButton>();
+            button.AddClickHandler(() => shared.Profile.PlayerBoxClick(index));
+        }
+    }
+
+    private static MPX_MultiplayerSceneOtherplayerProfile ProfilePopup(SceneObject canvas)
+    {
+        var owner = new SceneObject("OtherPlayerProfile", canvas);
+        HudKit.Fill(owner);
+        var profile = owner.AddScript<MPX_MultiplayerSceneOtherplayerProfile>();
+        var box = new SceneObject("OtherPlayerBox", owner);
+        HudKit.Fill(box);
+        HudKit.Image(box, "table.scrim");
+        var panel = new SceneObject("Panel", box);
+        HudKit.Place(panel, new(0.5f, 0.5f), Vector2.Zero, new(720, 600));
+        HudKit.Image(panel, "table.panel");
+        var title = new SceneObject("name", panel);
+        HudKit.Place(title, new(0.5f, 0), new(0, 22), new(640, 56), new(0.5f, 0));
+        profile.Labels["name"] = title;
+        HudKit.Text(title, "", 42, HudKit.Gold);
+        (string Key, string Caption)[] rows =
+        [
+            ("balance", "BALANCE"), ("level", "LEVEL"), ("rank", "RANK"), ("tournaments", "TOURNAMENTS"),
+            ("multiplayer", "MULTIPLAYER GAMES"), ("rounds", "ROUNDS"), ("bets", "TOTAL BETS"), ("wins", "TOTAL WINS"),
+            ("winrate", "WIN RATE"), ("rewards", "REWARDS"), ("badges", "BADGES"),
+        ];
+        for (var k = 0; k < rows.Length; k++)
+        {
+            var y = 92 + (k / 2 * 70);
+            var x = k % 2 == 0 ? 30 : 370;
+            var caption = new SceneObject(rows[k].Key + "Caption", panel);
+            HudKit.Place(caption, Vector2.Zero, new(x, y), new(320, 26));
+            HudKit.Text(caption, rows[k].Caption, 20, HudKit.Dim, TextAlign.Left);
+            var value = new SceneObject(rows[k].Key, panel);
+            HudKit.Place(value, Vector2.Zero, new(x, y + 26), new(320, 36));
+            HudKit.Text(value, "", 30, HudKit.PaleGold, TextAlign.Left);
+            profile.Labels[rows[k].Key] = value;
+        }
+        var close = new SceneObject("Close", panel);
+        HudKit.Place(close, new(1, 0), new(-14, 14), new(56, 56), new(1, 0));
+        HudKit.Button(close, "table.round").AddClickHandler(profile.OtherPlayerProfileHide);
+        HudKit.Label(close, "Caption", "X", 28, HudKit.PaleGold);
+        var remove = new SceneObject("RemovePlayer", panel);
+        HudKit.Place(remove, new(0.5f, 1), new(0, -22), new(300, 66), new(0.5f, 1));
+        HudKit.Button(remove, "table.gold").AddClickHandler(profile.OnRemoveClick);
+        HudKit.Label(remove, "Caption", "REMOVE PLAYER", 28, Rgba.White);
+        profile.OtherPlayerBox = box;
+        profile.RemovePlayer = remove;
+        box.SetActive(false);
+        return profile;
     }
 
     private static SceneObject WaitNotice(SceneObject canvas)

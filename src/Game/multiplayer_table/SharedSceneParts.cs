@@ -18,6 +18,9 @@ public sealed class SharedSceneParts
     /// <summary>The view.</summary>
     public MPX_Multiplayer3DUIHandler? View { get; set; }
 
+    /// <summary>The other player's profile pop-up.</summary>
+    public MPX_MultiplayerSceneOtherplayerProfile? Profile { get; set; }
+
     /// <summary>The one-time marker hint.</summary>
     public SceneObject? Hint { get; set; }
 }
