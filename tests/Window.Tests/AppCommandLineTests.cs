@@ -96,4 +96,38 @@ public sealed class AppCommandLineTests : IDisposable
         Assert.Contains("already running on this profile", output, StringComparison.Ordinal);
         Assert.Equal("""{"version":1,"values":{"_balance":{"s":"777"}}}""", File.ReadAllText(Path.Combine(ProfileFolder, "preferences.json")));
     }
+
+    [WindowFact]
+    public void Two_copies_started_on_one_profile_the_second_refuses_while_the_first_plays_on()
+    {
+        var shot = Path.Combine(_config, "first.png");
+        using var first = System.Diagnostics.Process.Start(WindowEnvironment.StartInfo("dotnet", [AppDll, "--screenshot", shot, "--frames", "3000"], Environment()))!;
+        var firstErrors = first.StandardError.ReadToEndAsync();
+        _ = first.StandardOutput.ReadToEndAsync();
+        try
+        {
+            // The first copy has taken the profile once its lock file is there; a moment later it is well into its frames.
+            var deadline = DateTime.UtcNow.AddSeconds(60);
+            while (DateTime.UtcNow < deadline && !first.HasExited && !File.Exists(Path.Combine(ProfileFolder, ProfileLock.FileName)))
+            {
+                Thread.Sleep(50);
+            }
+            Thread.Sleep(1000);
+            Assert.False(first.HasExited, "the first copy ended early: " + (first.HasExited ? firstErrors.Result : ""));
+
+            var (code, output) = WindowEnvironment.Exec("dotnet", [AppDll], timeoutMs: 60_000, environment: Environment());
+
+            Assert.True(code == App.Program.ProfileInUseExit, $"exit {code}: {output}");
+            Assert.Contains("already running on this profile", output, StringComparison.Ordinal);
+            Assert.False(first.HasExited, "the first copy stopped");
+        }
+        finally
+        {
+            if (!first.HasExited)
+            {
+                first.Kill(entireProcessTree: true);
+                first.WaitForExit();
+            }
+        }
+    }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Engine.Platform;
 
 /// <summary>
@@ -10,6 +12,9 @@ public sealed class ProfileLock : IDisposable
     /// <summary>The lock file's name in the folder.</summary>
     public const string FileName = "roulette.lock";
 
+    private const int LockExclusive = 2;
+    private const int LockNonBlocking = 4;
+
     private readonly FileStream _file;
 
     private ProfileLock(FileStream file) => _file = file;
@@ -18,17 +23,29 @@ public sealed class ProfileLock : IDisposable
     public static ProfileLock? TryAcquire(string folder)
     {
         Directory.CreateDirectory(folder);
+        FileStream file;
         try
         {
-            // FileShare.None takes an exclusive, non-blocking lock on the open file (flock on Unix).
-            return new ProfileLock(new FileStream(Path.Combine(folder, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+            // FileShare.None already asks the runtime for an exclusive lock; on Unix the lock is also taken
+            // explicitly below, so it does not depend on the runtime's file-locking switch.
+            file = new FileStream(Path.Combine(folder, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
         catch (IOException)
         {
             return null;
         }
+        if ((OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD())
+            && Flock((int)file.SafeFileHandle.DangerousGetHandle(), LockExclusive | LockNonBlocking) != 0)
+        {
+            file.Dispose();
+            return null;
+        }
+        return new ProfileLock(file);
     }
 
     /// <inheritdoc />
     public void Dispose() => _file.Dispose();
+
+    [DllImport("libc", EntryPoint = "flock", SetLastError = true)]
+    private static extern int Flock(int fd, int operation);
 }

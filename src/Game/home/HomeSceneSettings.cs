@@ -70,6 +70,9 @@ public sealed class HomeSceneSettings : HomeScenePanel
     /// <summary>The log-out under way (tests).</summary>
     public static Routine? LogOutRoutine { get; private set; }
 
+    /// <summary>Google sign-in can be asked for (a client id is configured, or the test switch is on).</summary>
+    public static bool SignInAvailable => GameSettings.Current.devSignIn || PlatformServices.GoogleSignIn.Available;
+
     /// <summary>The login button can be pressed now.</summary>
     public bool LoginUsable => World.Time.RealTime >= _loginUsableAt;
 
@@ -120,6 +123,10 @@ public sealed class HomeSceneSettings : HomeScenePanel
         HomeUi.SetLook(arrowImage, languagesActive ? arrowDownSprite : arrowUpSprite);
         ShowTick(LocalPlayer.Languageindex);
         LoginImage?.SetActive(!LocalPlayer.isLoggedIn);
+        if (isActive)
+        {
+            HomeUi.SetText(LoginImage, SignInAvailable ? "Sign in with Google" : "Google sign-in not available");
+        }
         LogoutImage?.SetActive(LocalPlayer.isLoggedIn);
         if (IsAlive && Owner.ActiveInHierarchy && !isfbcall)
         {

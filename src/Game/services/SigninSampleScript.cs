@@ -28,6 +28,9 @@ public class SigninSampleScript : SceneScript
     /// <summary>The last outcome applied (tests).</summary>
     public GoogleSignInOutcome? LastOutcome { get; private set; }
 
+    /// <summary>The account restore and session sync of the last sign-in.</summary>
+    public Engine.Routines.Routine? AfterSignIn { get; private set; }
+
     /// <summary>The managed thread the last outcome was applied on (tests).</summary>
     public int AppliedOnThread { get; private set; }
 
@@ -138,6 +141,6 @@ public class SigninSampleScript : SceneScript
         {
             home.UpdateLoginPanel();
         }
-        StartRoutine(SignedInSync.Run());
+        AfterSignIn = StartRoutine(SignedInSync.Run());
     }
 }

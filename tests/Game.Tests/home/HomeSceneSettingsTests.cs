@@ -147,6 +147,7 @@ public sealed class HomeSceneSettingsTests
         var settings = Open(home);
 
         Assert.False(settings.UpdateButton!.ActiveSelf);
+        Assert.Equal("Google sign-in not available", HomeUi.TextOf(settings.LoginImage));
         Assert.False(settings.ApplLoginBtn!.ActiveSelf);
     }
 }
@@ -177,9 +178,9 @@ public sealed class LogOutTests : IAsyncLifetime
 
     private void SignIn()
     {
-        var outcomes = _google.LastOutcome;
+        var before = _google.AfterSignIn;
         HomeSceneServices.SignIn();
-        _home.Until(() => _google.LastOutcome is not null && !ReferenceEquals(_google.LastOutcome, outcomes) && LocalPlayer.isLoggedIn, "the sign-in");
+        _home.Until(() => _google.AfterSignIn is { IsDone: true } done && !ReferenceEquals(done, before), "the sign-in");
         _home.Until(() => !_home.Api.IsSyncBusy && _home.Rest.Store.UserBySocialId(_identity.User.Subject) is not null, "the link");
         _home.RunReal(0.5);
     }

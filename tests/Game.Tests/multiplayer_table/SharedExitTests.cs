@@ -353,4 +353,39 @@ public sealed class SharedExitTests
             }
         }
     }
+
+    [Fact]
+    public void AnExitDuringTheResultSequenceLeavesTheSettledRoundAsCreditedAndRefundsNothingMore()
+    {
+        using var t = new SharedTableFixture();
+        t.SitWithBots();
+        t.Choose(500);
+        t.Click("straight_17");
+        t.Click("outside_red");
+        t.RoundOver(17);
+        var credited = LocalPlayer.balance;
+        Assert.Equal(t.StartBalance - 1000 + (500 * 36), credited);
+        t.Host.RunFor(6);
+        Assert.NotNull(t.Manager.ResultSequence);
+        t.Manager.OnButtonClick("back");
+        t.Questions[^1].Yes();
+        Assert.Equal(0, t.Manager.RefundedTotal);
+        t.Host.RunFrames(10);
+        Assert.Equal(credited, LocalPlayer.balance);
+        Assert.Equal(credited, t.StoredBalance);
+        Assert.Equal("HomeScene", t.Host.World.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void ATableThatNeverLoadsSaysSoLeavesTheRoomAndGoesHome()
+    {
+        using var t = new SharedTableFixture();
+        MPX_Multiplayer3DManager.LoadWatchdogSeconds = 60;
+        t.Host.RunFor(61);
+        Assert.Contains("Sorry, we are unable to load the table. You will be redirected to the lobby.", t.Toasts);
+        Assert.Single(t.SentOf("leave_room"));
+        t.Host.RunFor(3);
+        Assert.Equal("HomeScene", t.Host.World.Scenes.ActiveSceneName);
+        Assert.Equal(t.StartBalance, LocalPlayer.balance);
+    }
 }

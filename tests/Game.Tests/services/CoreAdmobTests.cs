@@ -237,3 +237,30 @@ public sealed class SoloTableAdsTests
         Assert.True(GameVar.isGamePlayOn);
     }
 }
+
+public sealed class SharedTableAdsTests
+{
+    [Fact]
+    public void A_video_watched_at_the_shared_table_pays_the_players_seat_once_with_the_tables_toast()
+    {
+        using var table = new Game.Tests.multiplayer_table.SharedTableFixture();
+        table.SitWithBots();
+        var ads = new ScriptedAdService();
+        PlatformServices.Ads = ads;
+        var effects = new RecordingEffects();
+        HomeFx.Effects = effects;
+        GameVar.isBackfromMultiplayer = true;
+        var admob = new SceneObject("CoreAdmob").AddScript<CoreAdmob>();
+        table.Host.RunFrames(1);
+        var before = LocalPlayer.balance;
+
+        admob.ShowRewardedAd();
+        ads.Latest(AdKind.Rewarded).WatchToEnd();
+        table.Host.RunFrames(1);
+
+        Assert.Equal(before + 10_000, LocalPlayer.balance);
+        Assert.Equal(before + 10_000, table.Mine.playerBalance);
+        Assert.Contains("toast:You have received $10000 chips!", effects.Shown);
+        Assert.Equal(1, table.Game.Analytics.Count("Watch_Ads_game_complete"));
+    }
+}

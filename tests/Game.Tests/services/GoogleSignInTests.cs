@@ -32,10 +32,9 @@ public sealed class GoogleSignInTests : IAsyncLifetime
 
     private void SignIn()
     {
+        var before = _google.AfterSignIn;
         _google.OnSignInnew();
-        Assert.True(_rest.Until(() => _google.LastOutcome is not null, 20), "no outcome");
-        Assert.True(_rest.Until(() => !_rest.Api.IsSyncBusy && _rest.Server.InFlight("PATCH", "usersession") == 0, 20));
-        _rest.Host.RunFrames(3);
+        Assert.True(_rest.Until(() => _google.AfterSignIn is { IsDone: true } done && !ReferenceEquals(done, before), 20), "the sign-in did not end");
         Assert.True(_rest.Until(() => !_rest.Api.IsSyncBusy && _rest.Server.InFlight("PATCH", "usersession") == 0, 20));
     }
 

@@ -204,11 +204,17 @@ public class CoreWebAPI : SceneScript
     /// <summary>
     /// Sends the whole profile to "usersession/" + server id when the internet is reachable, the profile is
     /// loaded and has a server id. The live reward records are written into the profile first. The body is
-    /// built now; it goes out after any sync under way, replacing one still waiting. Ends when its body went
-    /// out (or was replaced by a newer one).
+    /// built now (after an account restore under way has ended); it goes out after any sync under way, replacing
+    /// one still waiting. Ends when its body went out (or was replaced by a newer one).
     /// </summary>
     public IEnumerator<Wait?> UpdateUserSeesion(Action<bool>? onResult = null)
     {
+        // A session built while an account restore is under way would carry the new social id on the guest's
+        // record before the server has said whose account it is; it waits for the restore.
+        if (_restore is { IsDone: false } restore)
+        {
+            yield return Wait.For(restore);
+        }
         if (!RestClientLinks.NetworkReachable() || !LocalPlayer.IsLoaded || _accountDeleted || PathSegment(LocalPlayer.serverID) is not { } id)
         {
             Report(onResult, false, "session sync");

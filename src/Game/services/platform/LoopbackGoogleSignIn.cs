@@ -29,7 +29,7 @@ public sealed class LoopbackGoogleSignIn(GoogleSignInSettings settings, IUrlOpen
     public TimeSpan AnswerTimeout { get; init; } = TimeSpan.FromMinutes(5);
 
     /// <inheritdoc />
-    public bool Available => !string.IsNullOrWhiteSpace(settings.ClientId) && DesktopUrlOpener.IsWebAddress(settings.AuthorizationEndpoint) && DesktopUrlOpener.IsWebAddress(settings.TokenEndpoint);
+    public bool Available { get; } = !string.IsNullOrWhiteSpace(settings.ClientId) && DesktopUrlOpener.IsWebAddress(settings.AuthorizationEndpoint) && DesktopUrlOpener.IsWebAddress(settings.TokenEndpoint);
 
     /// <inheritdoc />
     public void SignOut()
