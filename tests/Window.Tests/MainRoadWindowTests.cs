@@ -5,13 +5,16 @@ using Engine.Graphics;
 using Engine.Platform;
 using Engine.Raylib;
 using Engine.Ui;
+using Peers.GameServer;
+using Peers.Rest;
 using StbImageSharp;
 
 namespace Window.Tests;
 
 /// <summary>
-/// The road a player takes, in a real window with clicks posted by xdotool: the boot, the lobby, the picker, a solo
-/// table, one round, back to the lobby. Screenshots of the lobby and the picker go to the folder named by
+/// The roads a player takes, in a real window with clicks posted by xdotool: the boot, the lobby, the picker, a solo
+/// table, one round, back to the lobby; and online, the lobby, quick play, a shared table with two bots, one round
+/// and back. Screenshots of the lobby, the picker and the shared round go to the folder named by
 /// ROULETTE_SCREENSHOTS (the docs folder, when refreshing them), else to a temporary folder.
 /// </summary>
 public sealed class MainRoadWindowTests
@@ -100,6 +103,87 @@ public sealed class MainRoadWindowTests
         }
     }
 
+    [WindowFact]
+    public void Boot_lobby_quick_play_shared_table_one_round_with_bots_and_back()
+    {
+        Assert.True(WindowEnvironment.HasTool("xdotool") || !WindowEnvironment.IsCi, "xdotool is needed under CI");
+        if (!WindowEnvironment.HasTool("xdotool"))
+        {
+            return;
+        }
+        var previous = GameSettings.Current;
+        using var rest = RestStandIn.Start();
+        var game = GameServerStandIn.StartAsync(new GameServerOptions { Bots = 2, Seed = 5 }).GetAwaiter().GetResult();
+        GameSettings.Current = previous with
+        {
+            gameServerHost = "127.0.0.1", gameServerPort = game.Port, restHost = "127.0.0.1", restPort = rest.Port,
+            speechBaseUrl = "http://127.0.0.1:9",
+        };
+        WindowThread.Run(() =>
+        {
+            GameStatics.ResetAll();
+            _world = new World(preferences: _store, reachability: new FixedReachability(true), log: new Logger());
+            _world.MakeCurrent();
+            GameScenes.Register(_world, []);
+            _host = new DesktopHost(_world, new DesktopHostOptions { Audio = false });
+            _host.Open();
+            _world.Scenes.Start(_world.Scenes.Scenes[0].Name);
+        });
+        try
+        {
+            StepUntil(() => _world.Scenes.ActiveSceneName == HomeSceneBuilder.SceneName && HomeSceneUIHandler.instance != null, 60);
+            var home = HomeSceneUIHandler.instance!;
+            StepUntil(() => !home.SplashLoadingscreen!.ActiveSelf && LocalPlayer.serverID.Length > 0 && CoreSocket.IsConnectionOpen(), 30);
+            // The sign-in choice lies over the first-run one; one answer closes both.
+            Click("HomeCanvas/SignInPanel/Frame/GuestButton", () => !home._loginPanel!.ActiveSelf && !home.LoginPanel!.ActiveSelf);
+            var start = LocalPlayer.balance;
+
+            Click("HomeCanvas/Tiles/QuickPlayButton", () => home.loadingscreen!.ActiveSelf);
+            StepUntil(() => _world.Scenes.ActiveSceneName == MultiplayerScene3DBuilder.SceneName, 30);
+            StepUntil(() => StaticRef.Multiplayer3D.manager is { IsTableLoaded: true } m && m != null &&
+                m.roomPlayers.Count(s => s.IsOccupied) == 3 && !MPX_Multiplayer3DManager.IsLoadingShown, 60);
+            StepUntil(() => game.RoomOf(LocalPlayer.serverID) == "lobby_1", 10);
+            var board = StaticRef.Multiplayer3D.table!;
+
+            Assert.True(game.StartRound("lobby_1", 20));
+            StepUntil(() => board.canBet, 20);
+            var bots = game.BotTokens("lobby_1");
+            Assert.True(game.BotBet("lobby_1", "straight_17", 50, bots[0]));
+            Assert.True(game.BotBet("lobby_1", "outside_black", 100, bots[1]));
+            Click("Canvas/Chips/chipLow", () => board.selectedChipValue == board.chipLowValue);
+            var stake = board.chipLowValue;
+            ClickSpot("outside_red", () => LocalPlayer.balance == start - stake, board);
+            StepUntil(() => game.OpenBets("lobby_1").Any(b => b.Key == "outside_red"), 10);
+            StepFrames(30);
+            Capture("shared-road-betting.png", _ => { });
+
+            // 1 is red: the player's stake comes back doubled.
+            Assert.True(game.EndRound("lobby_1", 1));
+            StepUntil(() => LocalPlayer.balance == start + stake, 60);
+            // The ledger settles when the number is known; the window shows the win once the wheel has stopped.
+            StepUntil(() => HudShowsWin(), 30);
+            StepFrames(20);
+            Capture("shared-road-result.png", _ => { });
+
+            Click("Canvas/back", () => _world.Find("Canvas/MessageDialog") is not null);
+            Click("Canvas/MessageDialog/YES Button", () => _world.Scenes.ActiveSceneName == HomeSceneBuilder.SceneName);
+            StepUntil(() => HomeSceneUIHandler.instance != null, 20);
+            StepUntil(() => game.RoomOf(LocalPlayer.serverID) is null, 10);
+            StepFrames(10);
+            Assert.Equal(start + stake, LocalPlayer.balance);
+            Assert.Equal("$" + KestraExtensions.ToKMBT(start + stake), HomeUi.TextOf(HomeSceneUIHandler.instance!.playerMoneyText));
+        }
+        finally
+        {
+            WindowThread.Run(() => _host.Close());
+            game.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            GameSettings.Current = previous;
+        }
+    }
+
+    private bool HudShowsWin() =>
+        _world.Find("Canvas")?.GetScriptsInChildren<UiText>().Any(t => t.Owner.ActiveInHierarchy && t.Text.StartsWith("WIN +$", StringComparison.Ordinal) && t.Text != "WIN +$0") == true;
+
     private void StepFrames(int frames) => WindowThread.Run(() =>
     {
         for (var i = 0; i < frames; i++)
@@ -132,12 +216,12 @@ public sealed class MainRoadWindowTests
         Post(at, done, path);
     }
 
-    private void ClickSpot(string spot, Func<bool> done)
+    private void ClickSpot(string spot, Func<bool> done, Offlinetable? table = null)
     {
         Vector2 at = default;
         WindowThread.Run(() =>
         {
-            var board = Offlinetable.instance!;
+            var board = table ?? Offlinetable.instance!;
             var parent = GameVar.tableMode == GameVar.TableMode.americanTable ? board.betsRootParentAmerican! : board.betsRootParentEuropean!;
             var target = parent.Find(spot)!;
             var camera = GraphicsSystem.Of(_world).MainCamera!;
