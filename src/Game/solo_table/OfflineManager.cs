@@ -20,6 +20,8 @@ public sealed class OfflineManager : SceneScript
     /// <summary>The live manager.</summary>
     public static OfflineManager? instance;
 
+    static OfflineManager() => GameStatics.RegisterReset(static () => instance = null);
+
     /// <summary>The table loading overlay, shown from the scene start until the table has loaded.</summary>
     public SceneObject? loadingScreen;
 

@@ -31,6 +31,8 @@ public class OfflinePlayer : SceneScript
     /// <summary>The live seat.</summary>
     public static OfflinePlayer? instance;
 
+    static OfflinePlayer() => GameStatics.RegisterReset(static () => instance = null);
+
     /// <summary>The chip templates: 0 to 3 the four chip tiers, 4 the plain chip, 5 the chip that carries winnings.</summary>
     public Func<SceneObject, SceneObject>?[] playerUniqueChips = new Func<SceneObject, SceneObject>?[6];
 

@@ -6,6 +6,8 @@ public class OfflineResources : SceneScript
     /// <summary>The live lookup.</summary>
     public static OfflineResources? instance;
 
+    static OfflineResources() => GameStatics.RegisterReset(static () => instance = null);
+
     /// <summary>The pictures (looks) to enter.</summary>
     public List<string> sceneSprites = [];
 

@@ -14,6 +14,8 @@ public class OfflineUiHandler : SceneScript
     /// <summary>The live view.</summary>
     public static OfflineUiHandler? instance;
 
+    static OfflineUiHandler() => GameStatics.RegisterReset(static () => instance = null);
+
     /// <summary>Camera poses of the three views (world positions and Euler angles in degrees).</summary>
     public Vector3 wheelViewPos, bettingViewPos, animationViewPos;
 

@@ -30,6 +30,8 @@ public class Offlinetable : SceneScript
     /// <summary>The live board.</summary>
     public static Offlinetable? instance;
 
+    static Offlinetable() => GameStatics.RegisterReset(static () => instance = null);
+
     /// <summary>Parent of the European spots and anchors (children named by spot key).</summary>
     public SceneObject? betsRootParentEuropean;
 
