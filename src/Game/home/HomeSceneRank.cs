@@ -324,15 +324,9 @@ public sealed class HomeSceneRank : HomeScenePanel
 
     private IEnumerator<Wait?> BoxPicture(string fbid, int avatar)
     {
-        if (fbid.Length > 0 && fbid == LocalPlayer.GmailID && avatar == -2)
+        if (RankElement.IsOwnSocialPicture(fbid, avatar))
         {
-            var download = ProfilePictureCache.Get(LocalPlayer.ProfileUrl, World.WallClock.Now);
-            yield return Wait.For(download);
-            if (download.IsCompletedSuccessfully && download.Result is { } picture)
-            {
-                HomeUi.SetPicture(OtherPlayerImage, picture);
-                HomeUi.SetColor(OtherPlayerImage, 1, 1, 1, 1);
-            }
+            yield return Wait.For(RankElement.OwnSocialPicture(OtherPlayerImage, World.WallClock.Now));
             yield break;
         }
         yield return Wait.GameSeconds(BoxPictureDelay);

@@ -128,18 +128,28 @@ public sealed class RankElement : SceneScript
 
     private IEnumerator<Wait?> RowPicture(string fbID, int avatarID)
     {
-        if (fbID.Length > 0 && fbID == LocalPlayer.GmailID && avatarID == -2)
+        if (IsOwnSocialPicture(fbID, avatarID))
         {
-            var download = ProfilePictureCache.Get(LocalPlayer.ProfileUrl, World.WallClock.Now);
-            yield return Wait.For(download);
-            if (download.IsCompletedSuccessfully && download.Result is { } picture)
-            {
-                HomeUi.SetPicture(playerimg, picture);
-                HomeUi.SetColor(playerimg, 1, 1, 1, 1);
-            }
+            yield return Wait.For(OwnSocialPicture(playerimg, World.WallClock.Now));
             yield break;
         }
         ShowAvatar(playerimg, avatarID, AvatarLooks);
+    }
+
+    /// <summary>Whether a row or box shows the player's own social picture (their social id with the picture mark −2).</summary>
+    internal static bool IsOwnSocialPicture(string fbID, int avatarID) =>
+        fbID.Length > 0 && fbID == LocalPlayer.GmailID && avatarID == -2;
+
+    /// <summary>Downloads (or takes from the cache) the player's own social picture and shows it on <paramref name="image"/>.</summary>
+    internal static IEnumerator<Wait?> OwnSocialPicture(SceneObject? image, DateTime now)
+    {
+        var download = ProfilePictureCache.Get(LocalPlayer.ProfileUrl, now);
+        yield return Wait.For(download);
+        if (download.IsCompletedSuccessfully && download.Result is { } picture)
+        {
+            HomeUi.SetPicture(image, picture);
+            HomeUi.SetColor(image, 1, 1, 1, 1);
+        }
     }
 
     /// <summary>A built-in avatar for an index 0 to 4 (in white); nothing for any other index.</summary>
