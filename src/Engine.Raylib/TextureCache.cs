@@ -72,15 +72,31 @@ internal sealed class TextureCache : IDisposable
                     e.HasTarget = true;
                 }
                 paint(painted, e.Target);
+                // Read back (bottom row first), then upload upright with a mipmap chain made on the CPU.
                 var image = Raylib_cs.Raylib.LoadImageFromTexture(e.Target.Texture);
-                Raylib_cs.Raylib.ImageFlipVertical(ref image);
+                if (image.Format != PixelFormat.UncompressedR8G8B8A8)
+                {
+                    Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+                }
+                byte[] chain;
+                int levels;
+                try
+                {
+                    chain = MipChain.Build(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height, flip: true, out levels);
+                }
+                finally
+                {
+                    Raylib_cs.Raylib.UnloadImage(image);
+                }
                 if (e.Version >= 0)
                 {
                     Raylib_cs.Raylib.UnloadTexture(e.Texture);
                 }
-                e.Texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
-                Raylib_cs.Raylib.UnloadImage(image);
-                Raylib_cs.Raylib.GenTextureMipmaps(ref e.Texture);
+                fixed (byte* px = chain)
+                {
+                    var upright = new Image { Data = px, Width = image.Width, Height = image.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+                    e.Texture = Raylib_cs.Raylib.LoadTextureFromImage(upright);
+                }
                 Raylib_cs.Raylib.SetTextureFilter(e.Texture, TextureFilter.Trilinear);
                 painted.MarkPainted();
                 break;

@@ -69,21 +69,25 @@ public static class SoundSynth
 
     private static AudioClip Make(string name, double seconds, Func<double, int, float> sample)
     {
+        // The samples are made when first needed (at the first play, or on a worker when a device is open).
         var n = (int)(seconds * Rate);
-        var data = new float[n];
-        for (var i = 0; i < n; i++)
+        return new AudioClip(name, n, Rate, () =>
         {
-            data[i] = Math.Clamp(sample((double)i / Rate, i), -1f, 1f);
-        }
-        // Soft edges so no clip starts or stops with a pop.
-        var fade = Math.Min(n / 4, 64);
-        for (var i = 0; i < fade; i++)
-        {
-            var g = (float)i / fade;
-            data[i] *= g;
-            data[n - 1 - i] *= g;
-        }
-        return new AudioClip(name, data, Rate);
+            var data = new float[n];
+            for (var i = 0; i < n; i++)
+            {
+                data[i] = Math.Clamp(sample((double)i / Rate, i), -1f, 1f);
+            }
+            // Soft edges so no clip starts or stops with a pop.
+            var fade = Math.Min(n / 4, 64);
+            for (var i = 0; i < fade; i++)
+            {
+                var g = (float)i / fade;
+                data[i] *= g;
+                data[n - 1 - i] *= g;
+            }
+            return data;
+        });
     }
 
     private static float Tone(double t, double hz) => MathF.Sin((float)(2 * Math.PI * hz * t));

@@ -99,19 +99,23 @@ public static class GameSounds
 
     private static AudioClip Make(string name, double seconds, Func<double, double> sample)
     {
+        // The samples are made when first needed (at the first play, or on a worker when a device is open).
         var n = (int)(seconds * Rate);
-        var data = new float[n];
-        for (var i = 0; i < n; i++)
+        return new AudioClip(name, n, Rate, () =>
         {
-            data[i] = (float)Math.Clamp(sample((double)i / Rate), -1, 1);
-        }
-        var fade = Math.Min(n / 4, 128);
-        for (var i = 0; i < fade; i++)
-        {
-            var g = (float)i / fade;
-            data[i] *= g;
-            data[n - 1 - i] *= g;
-        }
-        return new AudioClip(name, data, Rate);
+            var data = new float[n];
+            for (var i = 0; i < n; i++)
+            {
+                data[i] = (float)Math.Clamp(sample((double)i / Rate), -1, 1);
+            }
+            var fade = Math.Min(n / 4, 128);
+            for (var i = 0; i < fade; i++)
+            {
+                var g = (float)i / fade;
+                data[i] *= g;
+                data[n - 1 - i] *= g;
+            }
+            return data;
+        });
     }
 }

@@ -102,6 +102,11 @@ public class GeneralFX : SceneScript
             player.Clip = clip;
             sourceList.Add(player);
         }
+        // The synthesised sounds are made off the main thread, and only when something can play them.
+        if (AudioSystem.Of(World).DeviceAvailable)
+        {
+            _ = AudioClip.RenderInBackground(audioClips);
+        }
     }
 
     // ---- Sounds --------------------------------------------------------------------------------------

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Platform;
 using PaxResponse;
@@ -158,31 +159,39 @@ public sealed class GameServerClient : IDisposable
         var clock = Timestamp;
         var deadline = clock() + (long)(DrainBudget.TotalSeconds * Stopwatch.Frequency);
         var handed = 0;
+        // The loop stays small and the work of a text is a call of its own: a long first drain then never waits
+        // on the compiler rebuilding a large loop body mid-frame, and the text's work is optimised in the background.
         while ((handed < DrainAtLeast || clock() < deadline) && _incomingMessageQueue.TryDequeue(out var item))
         {
             handed++;
             HandedCount++;
-            if (!ReferenceEquals(item.Source, _ws) || !item.Source.IsConnected)
+            HandOn(item.Source, item.Text);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void HandOn(IWebSocketClient source, string text)
+    {
+        if (!ReferenceEquals(source, _ws) || !source.IsConnected)
+        {
+            return;
+        }
+        try
+        {
+            var head = PaxJson.Read<PaxServerBaseResponse>(text);
+            if (string.IsNullOrEmpty(head.type))
             {
-                continue;
+                return;
             }
-            try
+            if (_log.Enabled)
             {
-                var head = PaxJson.Read<PaxServerBaseResponse>(item.Text);
-                if (string.IsNullOrEmpty(head.type))
-                {
-                    continue;
-                }
-                if (_log.Enabled)
-                {
-                    _log.Info("MSG INCOMING: " + item.Text);
-                }
-                ServerResponseHandler.DeserializeAndBroadcastResponse(item.Text, head.type);
+                _log.Info("MSG INCOMING: " + text);
             }
-            catch (Exception e)
-            {
-                _log.Exception(e, "Game-server message skipped: " + Clip(item.Text));
-            }
+            ServerResponseHandler.DeserializeAndBroadcastResponse(text, head.type);
+        }
+        catch (Exception e)
+        {
+            _log.Exception(e, "Game-server message skipped: " + Clip(text));
         }
     }
 
