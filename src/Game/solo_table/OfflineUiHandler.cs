@@ -366,22 +366,27 @@ public class OfflineUiHandler : SceneScript
 
         wheelSpinningSpeed -= 35f;
         ball.Transform.LocalPosition = start;
-        StartRoutine(SpinObjectFromTo(carrier, 3600f, 0f, 280f));
+        var roll = StartRoutine(SpinObjectFromTo(carrier, 3600f, 0f, 280f));
         yield return Wait.For(SpinObjectFromTo(wheel, 0f, RouletteWheelLayout.TurnFor(a, n), wheelSpeed));
         carrier.SetActive(true);
         wheelSpinningSpeed += 35f;
-        for (var i = 0; ; i++)
+        // The ball's turns, each slower than the one before. From here each turn alone decides the carrier's angle
+        // (the long first roll has no say any more), and they run in this routine, one after the other; the last
+        // one runs beside the ball's drop into its pocket.
+        roll.Stop();
+        for (var i = 0; i < ballTurns; i++)
         {
-            var turn = StartRoutine(SpinObjectFromTo(carrier, 360f, 0f, ballSpeed));
-            if (i < ballTurns)
+            var rate = TurnRate(360f, 0f, ballSpeed);
+            var t = 0f;
+            do
             {
-                yield return Wait.For(turn);
-                ballSpeed *= 0.9f;
-                continue;
+                yield return Wait.EndOfFrame;
             }
-            yield return Wait.For(MoveObjectFromTo(ball, start, end, 0.6f));
-            break;
+            while (TurnFrame(carrier, 360f, 0f, rate, ref t));
+            ballSpeed *= 0.9f;
         }
+        StartRoutine(SpinObjectFromTo(carrier, 360f, 0f, ballSpeed));
+        yield return Wait.For(MoveObjectFromTo(ball, start, end, 0.6f));
         PlayWheelSound(3);
         yield return Wait.GameSeconds(0.25);
         StopWheelSound();
@@ -414,24 +419,35 @@ public class OfflineUiHandler : SceneScript
             }
             yield break;
         }
-        var rate = speed / span * 2f;
+        var rate = TurnRate(startAngle, finalAngle, speed);
         var t = 0f;
-        while (true)
+        do
         {
             yield return Wait.EndOfFrame;
-            if (obj == null)
-            {
-                yield break;
-            }
-            if (t > 1f)
-            {
-                obj.Transform.LocalEulerAngles = new Vector3(0, 360f - finalAngle, 0);
-                yield break;
-            }
-            var angle = startAngle + ((finalAngle - startAngle) * Math.Clamp(t, 0f, 1f));
-            obj.Transform.LocalEulerAngles = new Vector3(0, 360f - angle, 0);
-            t += (float)World.Time.DeltaTime * rate;
         }
+        while (TurnFrame(obj, startAngle, finalAngle, rate, ref t));
+    }
+
+    // The share of a turn that one second of game time moves.
+    private static float TurnRate(float startAngle, float finalAngle, float speed) => speed / MathF.Abs(startAngle - finalAngle) * 2f;
+
+    // One frame of a turn, at the end of the frame: sets the angle of progress t (or the final angle once t is past
+    // 1, or nothing when the object is gone) and moves t on; false once the turn is over.
+    private bool TurnFrame(SceneObject obj, float startAngle, float finalAngle, float rate, ref float t)
+    {
+        if (obj == null)
+        {
+            return false;
+        }
+        if (t > 1f)
+        {
+            obj.Transform.LocalEulerAngles = new Vector3(0, 360f - finalAngle, 0);
+            return false;
+        }
+        var angle = startAngle + ((finalAngle - startAngle) * Math.Clamp(t, 0f, 1f));
+        obj.Transform.LocalEulerAngles = new Vector3(0, 360f - angle, 0);
+        t += (float)World.Time.DeltaTime * rate;
+        return true;
     }
 
     /// <summary>Moves an object's local position from one point to another at the end of each frame; 1 / speed seconds.</summary>
