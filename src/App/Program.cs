@@ -45,6 +45,7 @@ public static class Program
             Console.Error.WriteLine($"Roulette is already running on this profile ({folder}); close that copy first.");
             return ProfileInUseExit;
         }
+        StartupProfile.Start(folder, args);
         if (NoDisplay())
         {
             Console.Error.WriteLine("Roulette needs a display to open its window (DISPLAY is not set); without a desktop, xvfb-run gives one: xvfb-run -a dotnet run --project src/App");

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine.Raylib;
 
 /// <summary>
@@ -62,23 +64,30 @@ internal static class MipChain
     }
 
     // Each target pixel is the rounded mean of the 2x2 block under it (a side of 1 repeats its only row or column).
-    private static void Halve(ReadOnlySpan<byte> src, int w, int h, Span<byte> dst, int nw, int nh)
+    // Optimised at once: it runs on the first frames, before the runtime would have optimised it by itself.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static unsafe void Halve(ReadOnlySpan<byte> src, int w, int h, Span<byte> dst, int nw, int nh)
     {
         var stride = w * 4;
-        for (var y = 0; y < nh; y++)
+        var dx = w > 1 ? 4 : 0;
+        fixed (byte* s = src)
+        fixed (byte* d = dst)
         {
-            var r0 = Math.Min(2 * y, h - 1) * stride;
-            var r1 = Math.Min((2 * y) + 1, h - 1) * stride;
-            var o = y * nw * 4;
-            for (var x = 0; x < nw; x++)
+            var o = d;
+            for (var y = 0; y < nh; y++)
             {
-                var c0 = Math.Min(2 * x, w - 1) * 4;
-                var c1 = Math.Min((2 * x) + 1, w - 1) * 4;
-                for (var k = 0; k < 4; k++)
+                var r0 = s + (Math.Min(2 * y, h - 1) * stride);
+                var r1 = s + (Math.Min((2 * y) + 1, h - 1) * stride);
+                for (var x = 0; x < nw; x++)
                 {
-                    dst[o + k] = (byte)((src[r0 + c0 + k] + src[r0 + c1 + k] + src[r1 + c0 + k] + src[r1 + c1 + k] + 2) >> 2);
+                    var a = r0 + (x * 8);
+                    var b = r1 + (x * 8);
+                    o[0] = (byte)((a[0] + a[dx] + b[0] + b[dx] + 2) >> 2);
+                    o[1] = (byte)((a[1] + a[dx + 1] + b[1] + b[dx + 1] + 2) >> 2);
+                    o[2] = (byte)((a[2] + a[dx + 2] + b[2] + b[dx + 2] + 2) >> 2);
+                    o[3] = (byte)((a[3] + a[dx + 3] + b[3] + b[dx + 3] + 2) >> 2);
+                    o += 4;
                 }
-                o += 4;
             }
         }
     }

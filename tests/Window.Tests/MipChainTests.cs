@@ -39,6 +39,14 @@ public class MipChainTests
     }
 
     [Fact]
+    public void A_side_of_one_pixel_repeats_its_only_column()
+    {
+        var chain = MipChain.Build([10, 20, 30, 40, 20, 40, 60, 80], 1, 2, flip: false, out var levels);
+        Assert.Equal(2, levels);
+        Assert.Equal(new byte[] { 15, 30, 45, 60 }, chain[8..12]);
+    }
+
+    [Fact]
     public void A_short_picture_is_refused()
     {
         Assert.Throws<ArgumentException>(() => MipChain.Build(new byte[10], 2, 2, flip: false, out _));
