@@ -8,8 +8,10 @@ namespace Bench;
 /// <summary>
 /// Game-server texts through the client's per-frame drain and the dispatcher to a subscriber: a burst of 20,000
 /// "clock" texts queued at once, then frames until the queue is empty (time per text, so texts per second is its
-/// inverse). The worst time one frame spent draining, after the first few bursts (the first texts also compile the
-/// reading code), and the frames a burst took are printed at the end.
+/// inverse). Printed at the end: the frames a burst took, and the worst time one frame spent draining, twice: from
+/// the fourth burst (the first texts also compile the reading code), which still holds the runtime's one-off
+/// pause when it starts optimising what the process has run (about half a second in), and from the hundredth
+/// burst, once that is over. Each with the garbage collections that fell inside that frame and the burst it was in.
 /// </summary>
 [MemoryDiagnoser]
 public class GameServerDrainBenchmark
@@ -20,7 +22,9 @@ public class GameServerDrainBenchmark
     private BenchSocket _socket = null!;
     private string[] _texts = null!;
     private long _handled;
-    private double _worstFrameMs;
+    private const int SettledBursts = 100;
+    private (double Ms, double PauseMs, int Collections, int Burst) _worst;
+    private (double Ms, double PauseMs, int Collections, int Burst) _worstSettled;
     private int _framesPerBurst;
     private int _bursts;
 
@@ -43,7 +47,9 @@ public class GameServerDrainBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        Console.WriteLine(FormattableString.Invariant($"// worst frame draining (after 3 bursts): {_worstFrameMs:0.00} ms; frames per burst of {Burst}: {_framesPerBurst}"));
+        Console.WriteLine(FormattableString.Invariant($"// frames per burst of {Burst}: {_framesPerBurst}; bursts: {_bursts}"));
+        Console.WriteLine(Describe("from burst 4", _worst));
+        Console.WriteLine(Describe($"from burst {SettledBursts}", _worstSettled));
         _client.Dispose();
         _host.Dispose();
         GameStatics.ResetAll();
@@ -60,11 +66,19 @@ public class GameServerDrainBenchmark
         var frames = 0;
         while (_client.PendingCount > 0)
         {
+            var collections = GC.CollectionCount(0);
+            var paused = GC.GetTotalPauseDuration();
             var start = Stopwatch.GetTimestamp();
             _client.Tick();
-            if (_bursts >= 3)
+            var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            var frame = (ms, (GC.GetTotalPauseDuration() - paused).TotalMilliseconds, GC.CollectionCount(0) - collections, _bursts + 1);
+            if (_bursts >= 3 && ms > _worst.Ms)
             {
-                _worstFrameMs = Math.Max(_worstFrameMs, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                _worst = frame;
+            }
+            if (_bursts >= SettledBursts && ms > _worstSettled.Ms)
+            {
+                _worstSettled = frame;
             }
             frames++;
         }
@@ -72,4 +86,7 @@ public class GameServerDrainBenchmark
         _bursts++;
         return _handled;
     }
+
+    private static string Describe(string when, (double Ms, double PauseMs, int Collections, int Burst) w) => FormattableString.Invariant(
+        $"// worst frame draining {when}: {w.Ms:0.00} ms, of which {w.PauseMs:0.00} ms in {w.Collections} collections (burst {w.Burst})");
 }

@@ -150,6 +150,8 @@ public sealed class GameServerClient : IDisposable
     /// dropped silently; one that is not a readable message is logged and skipped. Texts of a socket that is no
     /// longer the open one are never dispatched.
     /// </summary>
+    // Optimised at its first (empty) call, so a long drain never waits mid-frame for the loop to be recompiled.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Tick()
     {
         if (_incomingMessageQueue.IsEmpty)
@@ -159,8 +161,7 @@ public sealed class GameServerClient : IDisposable
         var clock = Timestamp;
         var deadline = clock() + (long)(DrainBudget.TotalSeconds * Stopwatch.Frequency);
         var handed = 0;
-        // The loop stays small and the work of a text is a call of its own: a long first drain then never waits
-        // on the compiler rebuilding a large loop body mid-frame, and the text's work is optimised in the background.
+        // The work of a text is a call of its own, which the runtime optimises in the background as it is used.
         while ((handed < DrainAtLeast || clock() < deadline) && _incomingMessageQueue.TryDequeue(out var item))
         {
             handed++;
