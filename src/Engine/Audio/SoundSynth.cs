@@ -7,13 +7,13 @@ public static class SoundSynth
     public const int Rate = 44100;
 
     /// <summary>A short bright click (buttons).</summary>
-    public static AudioClip Click(string name = "click") => Make(name, 0.06, (t, i) => Tone(t, 1800) * Decay(t, 60) * 0.6f);
+    public static AudioClip Click(string name = "click") => Make(name, 0.06, t => Tone(t, 1800) * Decay(t, 60) * 0.6f);
 
     /// <summary>A chip set down: a clack of two knocks.</summary>
     public static AudioClip ChipDrop(string name = "chip drop")
     {
         var rng = new Random(7);
-        return Make(name, 0.18, (t, i) =>
+        return Make(name, 0.18, t =>
         {
             var n = (float)((rng.NextDouble() * 2) - 1);
             var k1 = (Tone(t, 2400) + (n * 0.5f)) * Decay(t, 45);
@@ -28,7 +28,7 @@ public static class SoundSynth
     {
         var rng = new Random(11);
         var lp = 0f;
-        return Make(name, seconds, (t, i) =>
+        return Make(name, seconds, t =>
         {
             var n = (float)((rng.NextDouble() * 2) - 1);
             lp += (n - lp) * 0.08f;
@@ -38,10 +38,10 @@ public static class SoundSynth
     }
 
     /// <summary>A timer tick.</summary>
-    public static AudioClip Tick(string name = "tick") => Make(name, 0.04, (t, i) => Tone(t, 1000) * Decay(t, 120) * 0.5f);
+    public static AudioClip Tick(string name = "tick") => Make(name, 0.04, t => Tone(t, 1000) * Decay(t, 120) * 0.5f);
 
     /// <summary>A rising three-note chime (a win).</summary>
-    public static AudioClip WinChime(string name = "win chime") => Make(name, 1.1, (t, i) =>
+    public static AudioClip WinChime(string name = "win chime") => Make(name, 1.1, t =>
     {
         float s = 0;
         double[] notes = [523.25, 659.25, 783.99];
@@ -57,7 +57,7 @@ public static class SoundSynth
     });
 
     /// <summary>A soft upward blip (popups and toasts).</summary>
-    public static AudioClip Popup(string name = "popup") => Make(name, 0.16, (t, i) =>
+    public static AudioClip Popup(string name = "popup") => Make(name, 0.16, t =>
     {
         var f = 600 + (900 * t / 0.16);
         return MathF.Sin((float)(2 * Math.PI * f * t)) * Decay(t, 18) * 0.5f;
@@ -65,21 +65,26 @@ public static class SoundSynth
 
     /// <summary>A plain sine tone of <paramref name="hz"/> for <paramref name="seconds"/> (tests, music beds).</summary>
     public static AudioClip Sine(string name, double hz, double seconds, float volume = 0.3f) =>
-        Make(name, seconds, (t, i) => Tone(t, hz) * volume);
+        Make(name, seconds, t => Tone(t, hz) * volume);
 
-    private static AudioClip Make(string name, double seconds, Func<double, int, float> sample)
+    /// <summary>
+    /// A clip of <paramref name="seconds"/> at <paramref name="rate"/> whose samples <paramref name="sample"/> gives
+    /// for each time from the start, clamped to −1..1, with soft edges of up to <paramref name="maxFade"/> samples so
+    /// that it neither starts nor stops with a pop. The samples are made when first needed (at the first play, or on
+    /// a worker while an audio device is open).
+    /// </summary>
+    public static AudioClip Recipe(string name, double seconds, int rate, int maxFade, Func<double, float> sample)
     {
-        // The samples are made when first needed (at the first play, or on a worker when a device is open).
-        var n = (int)(seconds * Rate);
-        return new AudioClip(name, n, Rate, () =>
+        ArgumentNullException.ThrowIfNull(sample);
+        var n = (int)(seconds * rate);
+        return new AudioClip(name, n, rate, () =>
         {
             var data = new float[n];
             for (var i = 0; i < n; i++)
             {
-                data[i] = Math.Clamp(sample((double)i / Rate, i), -1f, 1f);
+                data[i] = Math.Clamp(sample((double)i / rate), -1f, 1f);
             }
-            // Soft edges so no clip starts or stops with a pop.
-            var fade = Math.Min(n / 4, 64);
+            var fade = Math.Min(n / 4, maxFade);
             for (var i = 0; i < fade; i++)
             {
                 var g = (float)i / fade;
@@ -89,6 +94,8 @@ public static class SoundSynth
             return data;
         });
     }
+
+    private static AudioClip Make(string name, double seconds, Func<double, float> sample) => Recipe(name, seconds, Rate, 64, sample);
 
     private static float Tone(double t, double hz) => MathF.Sin((float)(2 * Math.PI * hz * t));
 

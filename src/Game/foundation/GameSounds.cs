@@ -1,8 +1,9 @@
 using Engine.Audio;
 
 /// <summary>
-/// The game's sounds, synthesised at start (no sound files): every clip name the scenes ask for, each a short
-/// procedural sound of its kind (clicks, chip drops, chimes, ticks, wheel whirrs) and a soft looping lobby tune.
+/// The game's sounds, synthesised (no sound files; each is made when first needed): every clip name the scenes ask
+/// for, each a short procedural sound of its kind (clicks, chip drops, chimes, ticks, wheel whirrs) and a soft
+/// looping lobby tune.
 /// </summary>
 public static class GameSounds
 {
@@ -97,25 +98,6 @@ public static class GameSounds
         });
     }
 
-    private static AudioClip Make(string name, double seconds, Func<double, double> sample)
-    {
-        // The samples are made when first needed (at the first play, or on a worker when a device is open).
-        var n = (int)(seconds * Rate);
-        return new AudioClip(name, n, Rate, () =>
-        {
-            var data = new float[n];
-            for (var i = 0; i < n; i++)
-            {
-                data[i] = (float)Math.Clamp(sample((double)i / Rate), -1, 1);
-            }
-            var fade = Math.Min(n / 4, 128);
-            for (var i = 0; i < fade; i++)
-            {
-                var g = (float)i / fade;
-                data[i] *= g;
-                data[n - 1 - i] *= g;
-            }
-            return data;
-        });
-    }
+    private static AudioClip Make(string name, double seconds, Func<double, double> sample) =>
+        SoundSynth.Recipe(name, seconds, Rate, 128, t => (float)Math.Clamp(sample(t), -1, 1));
 }
