@@ -27,6 +27,12 @@ public sealed class RoutineScheduler
     /// <summary>Routines started since the world began.</summary>
     public long StartedCount => _sequence;
 
+    /// <summary>
+    /// Times a routine went on because a task it waited for had completed or a condition it waited for had come
+    /// true: work that comes from outside the frame's own round (a reply, a flag set elsewhere).
+    /// </summary>
+    public long WokenCount { get; private set; }
+
     /// <summary>Routines that have not ended.</summary>
     public int ActiveCount => _routines.Count(r => !r.IsDone);
 
@@ -113,6 +119,10 @@ public sealed class RoutineScheduler
                 }
                 if (due)
                 {
+                    if (wait.Kind is WaitKind.Task or WaitKind.Until)
+                    {
+                        WokenCount++;
+                    }
                     Step(r);
                 }
             }

@@ -6,7 +6,8 @@ namespace Game.Tests.FrameCost;
 /// An idle frame allocates nothing: each benchmarked scene, brought to rest through the game's own scenes, runs
 /// many frames on the driven clock while the main thread's allocations are counted, frame by frame. The offline lobby
 /// and the open betting make nothing at all; the spinning wheel only in the frames that start a stage of the spin or
-/// a sound, the online lobby only in frames that handle a reply or a server's text (real sockets may send one).
+/// a sound, the online lobby only in frames that handle a reply or a server's text (real sockets may send one, and a
+/// reply may come in late on a loaded machine).
 /// (Counts, not timings.)
 /// </summary>
 public class IdleFrameAllocationTests
@@ -46,9 +47,10 @@ public class IdleFrameAllocationTests
         }
     }
 
-    // What makes a frame more than idle: a routine or a sound started, work posted from another thread (a reply),
-    // a text from the game server.
+    // What makes a frame more than idle: a routine or a sound started, work posted from another thread (a reply), a
+    // routine woken by a finished task or a condition come true (a reply, or what another routine made of one), a
+    // text from the game server.
     private static long Started(IdleScene scene) =>
-        scene.World.Routines.StartedCount + Engine.Audio.AudioSystem.Of(scene.World).StartedCount
+        scene.World.Routines.StartedCount + scene.World.Routines.WokenCount + Engine.Audio.AudioSystem.Of(scene.World).StartedCount
         + scene.World.MainThread.RunCount + (CoreSocket._client?.HandedCount ?? 0);
 }
