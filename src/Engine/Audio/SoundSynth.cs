@@ -70,8 +70,8 @@ public static class SoundSynth
     /// <summary>
     /// A clip of <paramref name="seconds"/> at <paramref name="rate"/> whose samples <paramref name="sample"/> gives
     /// for each time from the start, clamped to −1..1, with soft edges of up to <paramref name="maxFade"/> samples so
-    /// that it neither starts nor stops with a pop. The samples are made when first needed (at the first play, or on
-    /// a worker while an audio device is open).
+    /// that it neither starts nor stops with a pop. The samples are made when first asked for (or ahead, by
+    /// <see cref="AudioClip.RenderInBackground"/>).
     /// </summary>
     public static AudioClip Recipe(string name, double seconds, int rate, int maxFade, Func<double, float> sample)
     {
