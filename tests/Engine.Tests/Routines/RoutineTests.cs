@@ -201,4 +201,43 @@ public class RoutineTests
         host.RunFrames(1);
         Assert.Equal(3, resumedAt);
     }
+
+    [Fact]
+    public void OnlyAFinishedTaskOrAConditionComeTrueWakesARoutineInTheCount()
+    {
+        using var host = new HeadlessHost();
+        var owner = MakeOwner();
+        var reply = new TaskCompletionSource();
+        var flag = false;
+        IEnumerator<Wait?> Timed()
+        {
+            while (true)
+            {
+                yield return Wait.GameSeconds(0.05);
+                yield return Wait.EndOfFrame;
+                yield return null;
+            }
+        }
+        IEnumerator<Wait?> Outside()
+        {
+            yield return Wait.For(reply.Task);
+            yield return Wait.Until(() => flag);
+        }
+        owner.StartRoutine(Timed());
+        owner.StartRoutine(Outside());
+        var routines = host.World.Routines;
+
+        host.RunFrames(30);
+        Assert.Equal(0, routines.WokenCount);
+
+        reply.SetResult();
+        host.RunFrames(1);
+        Assert.Equal(1, routines.WokenCount);
+        host.RunFrames(5);
+        flag = true;
+        host.RunFrames(1);
+        Assert.Equal(2, routines.WokenCount);
+        host.RunFrames(5);
+        Assert.Equal(2, routines.WokenCount);
+    }
 }

@@ -196,6 +196,22 @@ public class GeneralFXTests
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_sounds_are_made_ahead_on_a_worker_only_when_a_device_can_play_them(bool device)
+    {
+        using var f = new Fx(runFirstFrame: false);
+        AudioSystem.Of(f.Game.Host.World).DeviceAvailable = device;
+        f.Game.Host.RunFrames(1);
+
+        Assert.Equal(device, SpinWait.SpinUntil(() => f.FX.audioClips.TrueForAll(c => c.IsRendered), TimeSpan.FromSeconds(device ? 30 : 0.5)));
+        if (!device)
+        {
+            Assert.DoesNotContain(f.FX.audioClips, c => c.IsRendered);
+        }
+    }
+
     [Fact]
     public void PlayClip_before_the_first_frame_plays_nothing_and_does_not_fail()
     {
