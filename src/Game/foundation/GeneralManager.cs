@@ -6,7 +6,7 @@ using Engine.Routines;
 /// registers a new player with the REST server when the internet is reachable, logs the start and then loads
 /// "HomeScene"; on pause, on resume and on quit it saves the day's tasks and then the profile.
 /// <para>
-/// The boot routine, in order: load the profile; load the reward records; keep or draw the day's tasks; when the
+/// The boot routine, in order: load the profile; give back the stakes a previous run left open; load the reward records; keep or draw the day's tasks; when the
 /// internet is reachable, start the registration (without waiting) if the profile has no server id and wait
 /// 3 seconds of game time; log "open_first" on a fresh install, otherwise "open_reopen " (with its blank); wait
 /// <see cref="loadingTime"/> seconds of real time; load "HomeScene". A step of another subsystem that throws is
@@ -89,6 +89,7 @@ public class GeneralManager : SceneScript
     private IEnumerator<Wait?> Boot()
     {
         Step("loading the profile", LocalPlayer.LoadLocalPlayer);
+        Step("returning unsettled stakes", () => UnsettledStakes.ReturnAtStart());
         Step("loading the reward records", () => gameReward?.GetRewardData());
         Step("checking the daily tasks", () => dailylTask?.CheckAndSetDailyTask());
         if (InternetReachable())

@@ -31,6 +31,7 @@ public static class LocalPlayer
     private static long _level;
     private static long _weeklyRank;
     private static long _balance;
+    private static long _openstakes;
     private static float _levelProgres;
     private static string _LoginState = "False";
     private static string _name = "";
@@ -126,6 +127,35 @@ public static class LocalPlayer
 
     /// <summary>The chip balance; a negative value becomes 0.</summary>
     public static long balance { get => Get(ref _balance); set => Set(ref _balance, NotNegative(value)); }
+
+    /// <summary>
+    /// The player's stakes booked at a table and not yet settled or given back (they are off the balance). Kept
+    /// with the balance, so a process that ends between the click and the settlement leaves the store knowing
+    /// them; the next start gives them back (<see cref="ReturnOpenStakes"/>). A negative value becomes 0.
+    /// </summary>
+    public static long openStakes { get => Get(ref _openstakes); set => Set(ref _openstakes, NotNegative(value)); }
+
+    /// <summary>
+    /// At a start: the stakes a previous run left open (its round never settled) go back to the balance, once;
+    /// both are saved at once. Returns the sum given back (0 when none was open).
+    /// </summary>
+    public static long ReturnOpenStakes()
+    {
+        long open;
+        lock (_gate)
+        {
+            open = _openstakes;
+            if (!_initialized || open <= 0)
+            {
+                return 0;
+            }
+            _balance = ChipMath.SaturatingAdd(_balance, open);
+            _openstakes = 0;
+            _modified = true;
+        }
+        SaveLocalPlayer();
+        return open;
+    }
 
     /// <summary>Progress within the level, 0 to 100; a negative value becomes 0.</summary>
     public static float levelProgress { get => Get(ref _levelProgres); set => Set(ref _levelProgres, ClampProgress(value)); }
@@ -298,6 +328,7 @@ public static class LocalPlayer
             _level = ClampLevel(ReadDecimal(store, "_level", 1, culture));
             _weeklyRank = ReadDecimal(store, "_weeklyRank", 0, culture);
             _balance = NotNegative(ReadDecimal(store, "_balance", 25000, culture));
+            _openstakes = NotNegative(ReadDecimal(store, "_openstakes", 0, culture));
             _levelProgres = ClampProgress(ReadFloatText(store, "_levelProgres", 0, culture));
             _LoginState = ReadFlagText(store, "_LoginState", "False");
             _name = store.HasKey("_name") ? store.GetString("_name", "") : "G" + World.Current.Random.Next(1000, 10000).ToString(CultureInfo.InvariantCulture);
@@ -371,6 +402,7 @@ public static class LocalPlayer
                 store.SetString("_level", _level.ToString(culture));
                 store.SetString("_weeklyRank", _weeklyRank.ToString(culture));
                 store.SetString("_balance", _balance.ToString(culture));
+                store.SetString("_openstakes", _openstakes.ToString(culture));
                 store.SetString("_levelProgres", _levelProgres.ToString(culture));
                 store.SetString("_LoginState", _LoginState);
                 store.SetString("_name", _name);
@@ -481,7 +513,7 @@ public static class LocalPlayer
             _dailtask1 = _dailtask2 = _dailtask3 = _dailtask4 = _dailtask5 = "";
             _playerstats = _rewarddata = _rewardsatus = _rewardprevious = "";
             _LoginState = _gLoginState = "False";
-            _level = _weeklyRank = _balance = _tournmentwin = _tournmentstatValue = _logincount = 0;
+            _level = _weeklyRank = _balance = _openstakes = _tournmentwin = _tournmentstatValue = _logincount = 0;
             _levelProgres = _lastMysteryAddTime = _lastDailyTaskAddTime = 0;
             _language = _gameplayerofflineno = _gameplayeronlineno = _rewardcompletedno = _avatarindex = 0;
             _sounds = _firstTime = _notifications = _chatBlocked = _playeronserver = _ismusicenabled = false;

@@ -2,7 +2,9 @@
 /// The player's open stakes while the shared table reloads itself (after a resume or a rejoin): taken off the seat
 /// without paying them back, held here, and taken over by the reloaded table's first "table_info" (as much of each
 /// as the server still lists; the rest goes back to the balance). Every way the reload can fail (home, quit) pays
-/// them back through <see cref="RefundAll"/>, so nothing is lost or paid twice. Main thread.
+/// them back through <see cref="RefundAll"/>, so nothing is lost or paid twice. What is held stays counted in the
+/// profile's open stakes (<see cref="LocalPlayer.openStakes"/>), so a process that ends during the reload gives it
+/// back at its next start. Main thread.
 /// </summary>
 public static class SharedTableCarry
 {
@@ -35,20 +37,32 @@ public static class SharedTableCarry
     {
         ArgumentNullException.ThrowIfNull(stakes);
         _stakes ??= new OrderedDictionary<string, long>();
+        long added = 0;
         foreach (var (key, value) in stakes)
         {
             if (value > 0)
             {
                 _stakes[key] = ChipMath.SaturatingAdd(_stakes.TryGetValue(key, out var held) ? held : 0, value);
+                added = ChipMath.SaturatingAdd(added, value);
             }
+        }
+        if (added > 0)
+        {
+            LocalPlayer.openStakes = ChipMath.SaturatingAdd(LocalPlayer.openStakes, added);
         }
     }
 
     /// <summary>Hands the held stakes over (to the reloaded table) and holds nothing after.</summary>
     public static OrderedDictionary<string, long>? Take()
     {
+        var held = Total;
         var stakes = _stakes;
         _stakes = null;
+        if (held > 0)
+        {
+            // The taker books what it keeps on the seat (counted there again) and pays the rest back.
+            LocalPlayer.openStakes -= held;
+        }
         return stakes;
     }
 
@@ -59,6 +73,7 @@ public static class SharedTableCarry
         _stakes = null;
         if (sum > 0)
         {
+            LocalPlayer.openStakes -= sum;
             LocalPlayer.balance = ChipMath.SaturatingAdd(LocalPlayer.balance, sum);
             LocalPlayer.SaveLocalPlayer();
         }

@@ -39,7 +39,8 @@ public static class SharedTableSwitch
     /// <summary>Builds the first scene: the objects that serve every scene (made once), and the quick join.</summary>
     public static void BuildScene()
     {
-        if (!LocalPlayer.IsLoaded)
+        var started = !LocalPlayer.IsLoaded;
+        if (started)
         {
             LocalPlayer.LoadLocalPlayer();
         }
@@ -54,6 +55,10 @@ public static class SharedTableSwitch
             var speech = new SceneObject("TextToSpeech");
             speech.KeepAcrossScenes();
             speech.AddScript<TextToSpeech>();
+        }
+        if (started)
+        {
+            UnsettledStakes.ReturnAtStart();
         }
         if (CoreSocket.instance == null)
         {

@@ -9,25 +9,39 @@
 /// every settled round's payouts − its stakes.
 /// </para>
 /// <para>Where the balance lives is the seat's: the profile's balance for the player's seat, a field of its own for
-/// another occupant. Main thread only.</para>
+/// another occupant. The player's ledger also keeps the profile's record of open stakes
+/// (<see cref="LocalPlayer.openStakes"/>) up to date after every change, so the store holds them beside the balance
+/// they left. Main thread only.</para>
 /// </summary>
 public sealed class SeatLedger
 {
     private readonly Func<long> _getBalance;
     private readonly Action<long> _setBalance;
     private readonly List<SettledSpot> _settlement = [];
+    private readonly Action<long>? _openChanged;
+    private long _reportedOpen;
 
-    /// <summary>A ledger over a balance kept elsewhere.</summary>
-    public SeatLedger(Func<long> getBalance, Action<long> setBalance)
+    /// <summary>
+    /// A ledger over a balance kept elsewhere; <paramref name="openChanged"/>, when given, hears every change of the
+    /// open total (the difference).
+    /// </summary>
+    public SeatLedger(Func<long> getBalance, Action<long> setBalance, Action<long>? openChanged = null)
     {
         ArgumentNullException.ThrowIfNull(getBalance);
         ArgumentNullException.ThrowIfNull(setBalance);
         _getBalance = getBalance;
         _setBalance = setBalance;
+        _openChanged = openChanged;
     }
 
-    /// <summary>The player's ledger: the balance is the profile's (<see cref="LocalPlayer.balance"/>) itself.</summary>
-    public static SeatLedger OverProfile() => new(static () => LocalPlayer.balance, static v => LocalPlayer.balance = v);
+    /// <summary>
+    /// The player's ledger: the balance is the profile's (<see cref="LocalPlayer.balance"/>) itself, and its open
+    /// stakes are counted in the profile's <see cref="LocalPlayer.openStakes"/>.
+    /// </summary>
+    public static SeatLedger OverProfile() => new(
+        static () => LocalPlayer.balance,
+        static v => LocalPlayer.balance = v,
+        static delta => LocalPlayer.openStakes = ChipMath.SaturatingAdd(LocalPlayer.openStakes, delta));
 
     /// <summary>A ledger with a balance of its own (another occupant of a shared table).</summary>
     public static SeatLedger OwnBalance(long start)
@@ -69,7 +83,11 @@ public sealed class SeatLedger
         key == OfflinePlayer.PlayerPile || key.Contains(OfflinePlayer.ContainerPile, StringComparison.Ordinal) || key == OfflinePlayer.StackPile;
 
     /// <summary>A new empty book (the round's totals stay).</summary>
-    public void NewBook() => Book = new OrderedDictionary<string, List<long>>();
+    public void NewBook()
+    {
+        Book = new OrderedDictionary<string, List<long>>();
+        ReportOpen();
+    }
 
     /// <summary>A new round: the book empties, the totals reset, nothing is settled.</summary>
     public void StartRound()
@@ -79,6 +97,7 @@ public sealed class SeatLedger
         IsSettled = false;
         Stakes = 0;
         Wins = 0;
+        ReportOpen();
     }
 
     /// <summary>True when a chip of <paramref name="value"/> can be booked now.</summary>
@@ -94,6 +113,7 @@ public sealed class SeatLedger
         Stakes = ChipMath.SaturatingAdd(Stakes, value);
         Balance -= value;
         Entry(key).Add(value);
+        ReportOpen();
         return true;
     }
 
@@ -110,6 +130,7 @@ public sealed class SeatLedger
         var previous = OpenOn(key);
         Book[key] = [value];
         Stakes = ChipMath.SaturatingAdd(Stakes - previous, value);
+        ReportOpen();
     }
 
     /// <summary>Gives the open stake of one spot back; returns the amount (0 for a pile, an empty spot or a settled round).</summary>
@@ -123,6 +144,7 @@ public sealed class SeatLedger
         Book[key] = [];
         Stakes -= total;
         Balance = ChipMath.SaturatingAdd(Balance, total);
+        ReportOpen();
         return total;
     }
 
@@ -141,6 +163,7 @@ public sealed class SeatLedger
         Book[key] = [total - amount];
         Stakes -= amount;
         Balance = ChipMath.SaturatingAdd(Balance, amount);
+        ReportOpen();
         return amount;
     }
 
@@ -174,6 +197,7 @@ public sealed class SeatLedger
                 Stakes -= total;
             }
         }
+        ReportOpen();
         return open;
     }
 
@@ -246,6 +270,7 @@ public sealed class SeatLedger
             staked = ChipMath.SaturatingAdd(staked, spot.Stake);
         }
         SettledResult = ChipMath.SaturatingAdd(SettledResult, wins - staked);
+        ReportOpen();
         return _settlement;
     }
 
@@ -287,6 +312,22 @@ public sealed class SeatLedger
         if (IsPile(key) || IsSettled || OpenOn(key) == 0)
         {
             Entry(key).Clear();
+        }
+    }
+
+    // Tells the listener how the open total moved since it last heard (nothing when it did not move).
+    private void ReportOpen()
+    {
+        if (_openChanged is null)
+        {
+            return;
+        }
+        var open = OpenTotal();
+        if (open != _reportedOpen)
+        {
+            var delta = open - _reportedOpen;
+            _reportedOpen = open;
+            _openChanged(delta);
         }
     }
 

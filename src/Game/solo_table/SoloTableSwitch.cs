@@ -45,7 +45,8 @@ public static class SoloTableSwitch
     /// <summary>Builds the solo scene, loading the profile first when nothing has loaded it yet.</summary>
     public static void BuildScene()
     {
-        if (!LocalPlayer.IsLoaded)
+        var started = !LocalPlayer.IsLoaded;
+        if (started)
         {
             LocalPlayer.LoadLocalPlayer();
         }
@@ -61,6 +62,10 @@ public static class SoloTableSwitch
             var speech = new Engine.Core.SceneObject("TextToSpeech");
             speech.KeepAcrossScenes();
             speech.AddScript<TextToSpeech>();
+        }
+        if (started)
+        {
+            UnsettledStakes.ReturnAtStart();
         }
         OfflineScene3DBuilder.Build();
     }
