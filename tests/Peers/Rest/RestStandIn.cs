@@ -161,7 +161,12 @@ public sealed class RestStandIn : IAsyncDisposable, IDisposable
                 _ => Text(Serve(method, route, segments, body, script)),
             };
             ctx.Response.StatusCode = status;
-            ctx.Response.ContentType = "application/json";
+            if (status is 204 or 304)
+            {
+                // These answers carry no body.
+                return;
+            }
+            ctx.Response.ContentType = script?.ContentType ?? "application/json";
             await ctx.Response.WriteAsync(text, ctx.RequestAborted).ConfigureAwait(false);
         }
         catch (OperationCanceledException)

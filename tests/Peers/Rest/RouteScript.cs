@@ -20,4 +20,7 @@ public sealed class RouteScript
 
     /// <summary>Answer with exactly this body (and <see cref="Status"/>, or 200), whatever the request was.</summary>
     public string? RawBody { get; set; }
+
+    /// <summary>The answer's content type (application/json unless set), e.g. text/html for a portal's page.</summary>
+    public string? ContentType { get; set; }
 }

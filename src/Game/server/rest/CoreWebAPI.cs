@@ -27,6 +27,9 @@ public class CoreWebAPI : SceneScript
     /// <summary>The chips a newly linked social account is credited.</summary>
     public const long NewAccountBonus = 50_000;
 
+    /// <summary>The toast of a request that did not do what it was for.</summary>
+    public const string TryAgainToast = "Oops! Something went wrong. Please try again later.";
+
     private static readonly byte[] _guestBody = Encoding.UTF8.GetBytes("{\"username\":\"Guest\",\"appid\":\"8\"}");
 
     /// <summary>The live REST client.</summary>
@@ -494,6 +497,14 @@ public class CoreWebAPI : SceneScript
                     World.Log.Warning("[WEB_API] Account lookup answered without a usable account; nothing restored.");
                     yield break;
                 }
+                if (!TryReadDecimal(known.balance, out _) || !TryReadDecimal(known.level, out _))
+                {
+                    // A record without a readable balance or level would zero the chips (and the next sync would
+                    // write the zero to the server): not restored, as a failed lookup.
+                    World.Log.Warning("[WEB_API] Account lookup answered without a readable balance or level; nothing restored.");
+                    Toast(TryAgainToast);
+                    yield break;
+                }
                 ApplyKnownAccount(known);
             }
             else
@@ -513,8 +524,8 @@ public class CoreWebAPI : SceneScript
 
     private void ApplyKnownAccount(RegisterUserPayload known)
     {
-        var balance = ReadDecimal(known.balance);
-        var level = ReadDecimal(known.level);
+        TryReadDecimal(known.balance, out var balance);
+        TryReadDecimal(known.level, out var level);
         var id = known.id.ToString(CultureInfo.InvariantCulture);
         var rewardData = known._rewarddata ?? "";
         var rewardPrevious = known._rewardprevious ?? "";
@@ -576,7 +587,8 @@ public class CoreWebAPI : SceneScript
     /// Deletes the account on the server, wipes the preferences store and restarts at the first scene. The
     /// sequence runs on the routine host, which survives scene loads, so it cannot be cut between the server's
     /// delete and the wipe; the caller may wait for it. After the wipe the profile counts as not loaded until the
-    /// boot loads it again. A guest without a server id has nothing on the server: no request, only the wipe.
+    /// boot loads it again. Only a 2xx reply that is no HTML page counts as done; an id that addresses no account
+    /// sends nothing and wipes nothing. Either failure keeps the profile and says "try again later".
     /// </summary>
     public IEnumerator<Wait?> DELETEACCOUNT(Action<bool>? onResult = null)
     {
@@ -600,25 +612,28 @@ public class CoreWebAPI : SceneScript
             yield break;
         }
         var gmail = LocalPlayer.GmailID;
-        if (gmail.Length > 0 && PathSegment(gmail) is null)
+        var target = gmail.Length == 0 ? PathSegment(LocalPlayer.serverID) : PathSegment(gmail);
+        if (target is null)
         {
-            // A social id that addresses nothing ("", ".", ".."): no request could delete the server's account, so
+            // An id that addresses no account ("", ".", ".."): no request could delete the server's account, so
             // the local one is kept too.
-            World.Log.Warning("[WEB_API] Account deletion: the social id addresses no account; nothing deleted.");
-            Toast("Oops! Something went wrong. Please try again later.");
+            World.Log.Warning("[WEB_API] Account deletion: the " + (gmail.Length == 0 ? "server" : "social") + " id addresses no account; nothing deleted.");
+            Toast(TryAgainToast);
             RestClientLinks.Run(() => RestClientLinks.SetLoadingScreen?.Invoke(false), "hiding the loading overlay");
             yield break;
         }
-        var url = gmail.Length == 0
-            ? PathSegment(LocalPlayer.serverID) is { } sid ? urlUpdateSession + sid : null
-            : PathSegment(gmail) is { } social ? urlGetServerID + social : null;
-        if (url is not null)
+        var url = (gmail.Length == 0 ? urlUpdateSession : urlGetServerID) + target;
+        using (var call = Send(HttpMethod.Delete, url, null, false))
         {
-            using var call = Send(HttpMethod.Delete, url, null, false);
             yield return Wait.For(call.Task);
-            if (!call.Finish(LogTraffic).Succeeded)
+            var reply = call.Finish(LogTraffic);
+            if (!DeletionDone(reply))
             {
-                Toast("Oops! Something went wrong. Please try again later.");
+                if (reply.Succeeded)
+                {
+                    World.Log.Warning("[WEB_API] Account deletion: HTTP " + reply.StatusCode.ToString(CultureInfo.InvariantCulture) + " is no deletion; nothing deleted.");
+                }
+                Toast(TryAgainToast);
                 RestClientLinks.Run(() => RestClientLinks.SetLoadingScreen?.Invoke(false), "hiding the loading overlay");
                 yield break;
             }
@@ -646,6 +661,17 @@ public class CoreWebAPI : SceneScript
         _deletionSucceeded = true;
         yield return Wait.RealSeconds(2);
         world.Scenes.LoadAsync(0);
+    }
+
+    // Only a 2xx answer that is no HTML page (a captive portal's login page) says the server deleted the account.
+    private static bool DeletionDone(RestReply reply)
+    {
+        if (!reply.Succeeded || reply.StatusCode is < 200 or > 299)
+        {
+            return false;
+        }
+        var text = reply.Text.AsSpan().TrimStart();
+        return !(text.StartsWith("<") && (text.Contains("<html", StringComparison.OrdinalIgnoreCase) || text.StartsWith("<!doctype", StringComparison.OrdinalIgnoreCase)));
     }
 
     // ---------------------------------------------------------------- plumbing
@@ -737,8 +763,8 @@ public class CoreWebAPI : SceneScript
         }
     }
 
-    private static long ReadDecimal(string? text) =>
-        long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? n : 0;
+    private static bool TryReadDecimal(string? text, out long n) =>
+        long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out n);
 
     private static string Decimal(long n) => n.ToString(CultureInfo.InvariantCulture);
 

@@ -8,8 +8,7 @@ public sealed class CoreWebAPIRestoreTests
 {
     [Theory]
     [InlineData("123456", 123456L, "12", 12L)]
-    [InlineData("", 0L, "12", 12L)]
-    [InlineData("abc", 0L, "", 1L)]
+    [InlineData("0", 0L, "0", 1L)]
     public void A_known_account_replaces_the_local_values(string serverBalance, long balance, string serverLevel, long level)
     {
         using var w = new RestWorld();
@@ -66,6 +65,37 @@ public sealed class CoreWebAPIRestoreTests
         Assert.Equal([false], results);
         Assert.Equal((700L, 1L, id, false, -1), (LocalPlayer.balance, LocalPlayer.level, LocalPlayer.serverID, LocalPlayer.isLoggedIn, LocalPlayer.AvatarIndex));
         Assert.Empty(w.MoneyTexts);
+    }
+
+    [Theory]
+    [InlineData("""{"success":true,"payload":{"id":"4242"}}""")]
+    [InlineData("""{"success":true,"payload":{"id":4242,"balance":"12x","level":"9"}}""")]
+    [InlineData("""{"success":true,"payload":{"id":4242,"balance":"","level":"3"}}""")]
+    [InlineData("""{"success":true,"payload":{"id":4242,"balance":"500","level":""}}""")]
+    [InlineData("""{"success":true,"payload":{"id":4242,"balance":"500","level":"nine"}}""")]
+    [InlineData("""{"success":true,"payload":{"id":4242,"balance":"1.5e6","level":"9"}}""")]
+    public void A_known_account_without_a_readable_balance_or_level_is_not_restored(string reply)
+    {
+        using var w = new RestWorld();
+        var id = w.GuestOnServer();
+        LocalPlayer.balance = 123_456;
+        LocalPlayer.level = 9;
+        w.Settle();
+        SignIn(w);
+        w.Server.Script("GET", "useremaillogin").RawBody = reply;
+        var reloads = 0;
+        RestClientLinks.GetRewardData = () => reloads++;
+        var results = new List<bool>();
+        Assert.True(w.Run(w.Api.CheckServerHasGmailID(results.Add)));
+
+        Assert.Equal([false], results);
+        Assert.Equal((123_456L, 9L, id, false, -1), (LocalPlayer.balance, LocalPlayer.level, LocalPlayer.serverID, LocalPlayer.isLoggedIn, LocalPlayer.AvatarIndex));
+        Assert.Equal(0, reloads);
+        Assert.Empty(w.MoneyTexts);
+        Assert.Equal([CoreWebAPI.TryAgainToast], w.Toasts);
+        // What the next sync sends is the kept balance.
+        Assert.True(w.Until(() => !w.Api.IsSyncBusy && w.Server.InFlight("PATCH", "usersession") == 0));
+        Assert.Equal("123456", w.Server.Store.User(long.Parse(id, CultureInfo.InvariantCulture))!["balance"]);
     }
 
     [Fact]
@@ -170,18 +200,57 @@ public sealed class CoreWebAPIRestoreTests
         Assert.False(w.Preferences.HasKey("_balance"));
     }
 
-    [Fact]
-    public void Deleting_a_guest_without_a_server_id_sends_nothing_and_still_wipes()
+    [Theory]
+    [InlineData("")]
+    [InlineData(".")]
+    [InlineData("..")]
+    [InlineData("   ")]
+    public void Deleting_with_a_server_id_that_addresses_no_account_sends_nothing_and_wipes_nothing(string serverId)
     {
         using var w = new RestWorld();
+        LocalPlayer.serverID = serverId;
         LocalPlayer.balance = 5;
         w.Settle();
-        Assert.True(w.Preferences.HasKey("_balance"));
-        w.Caller.StartRoutine(w.Api.DELETEACCOUNT());
+        var results = new List<bool>();
+        Assert.True(w.Run(w.Api.DELETEACCOUNT(results.Add)));
         w.Host.RunFor(9);
+        Assert.Equal([false], results);
         Assert.Empty(w.Server.Requests);
-        Assert.False(w.Preferences.HasKey("_balance"));
-        Assert.Equal("Boot", w.Host.World.Scenes.ActiveSceneName);
+        Assert.Equal([CoreWebAPI.TryAgainToast], w.Toasts);
+        Assert.Equal([false], w.LoadingScreen);
+        Assert.True(w.Preferences.HasKey("_balance"));
+        Assert.True(LocalPlayer.IsLoaded);
+        Assert.Equal("HomeScene", w.Host.World.Scenes.ActiveSceneName);
+    }
+
+    [Theory]
+    [InlineData(200, "{\"success\":true,\"message\":\"deleted\"}", "application/json", true)]
+    [InlineData(204, "", null, true)]
+    [InlineData(200, "<!DOCTYPE html><html><body>Sign in to the hotel Wi-Fi</body></html>", "text/html", false)]
+    [InlineData(200, "\n  <html><head><title>Portal</title></head></html>", "text/html", false)]
+    [InlineData(304, "", null, false)]
+    [InlineData(500, "{\"success\":false}", "application/json", false)]
+    public void Only_a_two_hundred_reply_that_is_no_html_page_counts_as_a_deletion(int status, string body, string? contentType, bool done)
+    {
+        using var w = new RestWorld();
+        var id = long.Parse(w.GuestOnServer(), CultureInfo.InvariantCulture);
+        w.Settle();
+        var script = w.Server.Script("DELETE", "usersession");
+        script.Status = status;
+        script.RawBody = body;
+        script.ContentType = contentType;
+        var results = new List<bool>();
+        Assert.True(w.Run(w.Api.DELETEACCOUNT(results.Add)));
+        Assert.Equal([done], results);
+        Assert.Equal("DELETE", Assert.Single(w.Server.Requests).Method);
+        Assert.Equal(done ? "Your account is deleted" : CoreWebAPI.TryAgainToast, w.Toasts[0]);
+        Assert.Equal(!done, w.Preferences.HasKey("_serverID"));
+        Assert.Equal(!done, LocalPlayer.IsLoaded);
+        if (!done)
+        {
+            Assert.Equal([false], w.LoadingScreen);
+            Assert.Equal(id.ToString(CultureInfo.InvariantCulture), LocalPlayer.serverID);
+        }
     }
 
     [Theory]
