@@ -42,6 +42,9 @@ public class GameRewards : SceneScript
     /// <summary>The live records were read from the profile in this run (until then nothing is written back).</summary>
     public static bool IsLoaded { get; private set; }
 
+    /// <summary>Counts the loads of the records in this run: a page that picked its rows before a load picks them again.</summary>
+    public static int LoadGeneration { get; private set; }
+
     /// <summary>How often the boot object loaded the records.</summary>
     public int LoadCount { get; private set; }
 
@@ -67,6 +70,7 @@ public class GameRewards : SceneScript
         RewardValues.Clear();
         CompletedRewads.Clear();
         IsLoaded = false;
+        LoadGeneration = 0;
     });
 
     /// <inheritdoc />
@@ -95,7 +99,10 @@ public class GameRewards : SceneScript
         Rewardprevious = Read<RewardPreviousTask>(LocalPlayer.RewardDataPevious);
         playerStats = Read<PlayerStatistics>(LocalPlayer.PlayerStats);
         RewardsTask = new();
+        // The values belonged to the records read before (another account's, after a restore).
+        RewardValues.Clear();
         IsLoaded = true;
+        LoadGeneration++;
     }
 
     /// <summary>Writes the four records into the profile and saves it (nothing before they were loaded).</summary>
@@ -150,13 +157,24 @@ public class GameRewards : SceneScript
     /// <summary>Number of rooms the player's level has opened.</summary>
     public static long RoomsUnlocked() => GameVar.TableLockArray.Count(l => l <= LocalPlayer.level);
 
-    /// <summary>Picks every task's target and value from its progress and state; returns the texts by task index.</summary>
+    /// <summary>
+    /// Picks every task's target and value from its progress and state; returns the texts by task index. A task
+    /// whose stored target was reached since the last check (a level gained at a table) is found complete first,
+    /// so it keeps the target it reached and pays for it.
+    /// </summary>
     public static OrderedDictionary<int, string> SetRewards()
     {
         RewardValues.Clear();
         RewardsTask.Clear();
         var d = RewardsTaskVariable;
         var t = Rewardprevious;
+        for (var i = 0; i < TaskCount; i++)
+        {
+            if (GetStatus(i) == Status.NotComplete && Reached(i))
+            {
+                SetStatus(i, Status.Complete);
+            }
+        }
 
         var level = Banded(0, ref t.LevelToset, LocalPlayer.level, _levelTiers, 1, 10000, 100);
         Set(0, "Reach level " + Plain(level.Target), level.Value);
@@ -169,15 +187,15 @@ public class GameRewards : SceneScript
         var score = Banded(4, ref t.scorehigh, d.ScoreHighCount, _scoreTiers, 0, 10000, 30);
         Set(4, "Get highest score on table in " + Plain(score.Target) + "rounds.", score.Value);
         var rank = RankTarget();
-        Set(5, "Rank " + Plain(rank) + " on  weekly leaderboard.", GetIncrementValue(20000, 50, Array.IndexOf(_rankTiers, rank), true));
+        Set(5, "Rank " + Plain(rank) + " on  weekly leaderboard.", RankValue(rank));
         var maxBet = Banded(6, ref t.maxbetround, d.MaxBetCount, _maxBetTiers, 10, 20000, 50);
         Set(6, "Max bet for " + Plain(maxBet.Target) + " rounds.", maxBet.Value);
         var gifts = GiftTarget();
-        Set(7, "Send/Ask for " + Plain(gifts) + " gifts.", GetIncrementValue(20000, 50, Array.IndexOf(_giftTiers, gifts), true));
+        Set(7, "Send/Ask for " + Plain(gifts) + " gifts.", GiftValue(gifts));
         var row = RowTarget();
-        Set(8, "Play for " + Plain(row) + " rounds on single table in a row.", GetIncrementValue(10000, 100, Array.IndexOf(_rowTiers, row), true));
-        Set(9, "Play on all tournament tables.", 50000);
-        Set(10, "Create private room and play.", 100000);
+        Set(8, "Play for " + Plain(row) + " rounds on single table in a row.", RowValue(row));
+        Set(9, "Play on all tournament tables.", TournamentValue);
+        Set(10, "Create private room and play.", PrivateRoomValue);
         StoreRecords();
         return RewardsTask;
     }
@@ -215,8 +233,9 @@ public class GameRewards : SceneScript
     }
 
     /// <summary>
-    /// Pays a complete task: marks it collected, credits <see cref="RewardValues"/>' chips, counts the reward in
-    /// the statistics and saves the profile at once. The outcome says what happened.
+    /// Pays a complete task: marks it collected, credits the chips of the target it reached (worked out from the
+    /// records now, so a value picked for other records cannot be paid), counts the reward in the statistics and
+    /// saves the profile at once. The outcome says what happened.
     /// </summary>
     public static RewardCollection Collect(int index)
     {
@@ -225,13 +244,34 @@ public class GameRewards : SceneScript
         {
             return new RewardCollection(state, 0);
         }
-        var amount = Math.Max(0, RewardValues.GetValueOrDefault(index));
+        var amount = Math.Max(0, ValueOf(index));
         SetStatus(index, Status.Collected);
         LocalPlayer.balance = ChipMath.SaturatingAdd(LocalPlayer.balance, amount);
         playerStats.RewardNo += 1;
         SaveRewardData();
         GameVar.LogEvent("Reward_claimed");
         return new RewardCollection(Status.Complete, amount);
+    }
+
+    /// <summary>The chips task <paramref name="index"/> pays at its stored target (the starting target while none is stored).</summary>
+    public static long ValueOf(int index)
+    {
+        var t = Rewardprevious;
+        return index switch
+        {
+            0 => BandValue(t.LevelToset, 1, _levelTiers, 10000, 100),
+            1 => BandValue(t.playGamesnum, 25, _roundTiers, 5000, 20),
+            2 => BandValue(t.Betamount, 1_000_000, _betTiers, 50000, 20),
+            3 => GetIncrementValue(100000, 20, Math.Max(0, Array.IndexOf(_roomTiers, t.unlockcount)), false),
+            4 => BandValue(t.scorehigh, 0, _scoreTiers, 10000, 30),
+            5 => RankValue(t.ranktoset),
+            6 => BandValue(t.maxbetround, 10, _maxBetTiers, 20000, 50),
+            7 => GiftValue(t.giftcount),
+            8 => RowValue(t.playfrorounds),
+            9 => TournamentValue,
+            10 => PrivateRoomValue,
+            _ => 0,
+        };
     }
 
     /// <summary>The progress text and bar fill of a task's row ("nobar" for the tasks without a bar).</summary>
@@ -333,12 +373,27 @@ public class GameRewards : SceneScript
         return (target, GetIncrementValue(basevalue, step, Array.IndexOf(tiers, target), false));
     }
 
-    // Task 3: rooms unlocked, at most the tier 24; a collected task stays collected.
+    private const long TournamentValue = 50000, PrivateRoomValue = 100000;
+
+    private static long BandValue(long stored, long start, long[] tiers, long basevalue, long step) =>
+        GetIncrementValue(basevalue, step, Array.IndexOf(tiers, stored == -1 ? start : stored), false);
+
+    private static long RankValue(long target) => GetIncrementValue(20000, 50, Array.IndexOf(_rankTiers, target), true);
+
+    private static long GiftValue(long target) => GetIncrementValue(20000, 50, Array.IndexOf(_giftTiers, target), true);
+
+    private static long RowValue(long target) => GetIncrementValue(10000, 100, Array.IndexOf(_rowTiers, target), true);
+
+    // Task 3: rooms unlocked, at most the tier 24; a complete task keeps its target until it is collected, and a
+    // collected task stays collected.
     private static (long Target, long Value) RoomTarget()
     {
         var t = Rewardprevious;
-        var c = GetStatus(3) == Status.Complete && t.unlockcount != -1 ? t.unlockcount : 0;
-        c += RoomsUnlocked();
+        if (GetStatus(3) == Status.Complete && t.unlockcount != -1)
+        {
+            return (t.unlockcount, ValueOf(3));
+        }
+        var c = RoomsUnlocked();
         var r = 0;
         for (var k = 0; k <= 3; k++)
         {

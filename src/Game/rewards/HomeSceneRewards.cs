@@ -25,6 +25,7 @@ public sealed class HomeSceneRewards : HomeScenePanel
     public SceneObject? Balance;
 
     private readonly List<RewardBar> _rows = [];
+    private int _generation = -1;
 
     /// <summary>The rows on the page, in task order.</summary>
     public IReadOnlyList<RewardBar> Rows => _rows;
@@ -36,14 +37,15 @@ public sealed class HomeSceneRewards : HomeScenePanel
     public void InitilizerewardData()
     {
         TaskToset = GameRewards.SetRewards();
+        _generation = GameRewards.LoadGeneration;
         AllrewardStatus = new Status[TaskToset.Count];
         GetallRewardStatus();
     }
 
-    /// <summary>Checks the tasks and rebuilds the rows.</summary>
+    /// <summary>Checks the tasks and rebuilds the rows (picking them again when the records were loaded since, as by a restore).</summary>
     public void showReward()
     {
-        if (TaskToset.Count == 0)
+        if (TaskToset.Count == 0 || _generation != GameRewards.LoadGeneration)
         {
             InitilizerewardData();
         }

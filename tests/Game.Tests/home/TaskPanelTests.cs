@@ -153,6 +153,94 @@ public sealed class TaskPanelTests
         Assert.Equal(1, GameRewards.playerStats.RewardNo);
     }
 
+    // Leaves for a table and comes back: the lobby scene starts again (its first frame picks the targets).
+    private static void BackFromTheTable(HomeWorld home, Action atTheTable)
+    {
+        home.World.Scenes.Start(HomeSceneSinglePlayer.SoloSceneName);
+        home.Host.RunFrames(1);
+        atTheTable();
+        home.Start();
+    }
+
+    private static HomeSceneRewards OpenRewards(HomeWorld home)
+    {
+        home.Ui.OnUIButtonClick("dailytask");
+        Panel(home).ChoseTab(1);
+        return (HomeSceneRewards)home.Ui.RewardsPanel!;
+    }
+
+    [Fact]
+    public void A_level_reached_at_the_table_completes_the_level_task_before_its_target_moves()
+    {
+        using var home = Lobby(() => LocalPlayer.level = 4);
+        Assert.Equal(5, GameRewards.Rewardprevious.LevelToset);
+        BackFromTheTable(home, () => LocalPlayer.level = 5);
+
+        var rewards = OpenRewards(home);
+        Assert.Equal("Reach level 5", HomeUi.TextOf(rewards.Rows[0].TaskNameText));
+        Assert.Equal(Status.Complete, rewards.AllrewardStatus[0]);
+        HomeUi.Click(rewards.Rows[0].collectbtn);
+        Assert.Equal(25_000 + 10_000, LocalPlayer.balance);
+        Assert.Equal("Reach level 10", HomeUi.TextOf(rewards.Rows[0].TaskNameText));
+    }
+
+    [Fact]
+    public void A_complete_room_task_stays_complete_through_two_lobby_starts_and_pays_its_tier()
+    {
+        // At level 12 six rooms are open: the room task aims at 10. Ten are open from level 25.
+        using var home = Lobby(() => LocalPlayer.level = 12);
+        Assert.Equal(10, GameRewards.Rewardprevious.unlockcount);
+        BackFromTheTable(home, () => LocalPlayer.level = 25);
+        Assert.Equal(Status.Complete, GameRewards.GetStatus(3));
+        BackFromTheTable(home, () => { });
+        Assert.Equal(Status.Complete, GameRewards.GetStatus(3));
+
+        var rewards = OpenRewards(home);
+        Assert.Equal("Unlock 10 rooms.", HomeUi.TextOf(rewards.Rows[3].TaskNameText));
+        var before = LocalPlayer.balance;
+        HomeUi.Click(rewards.Rows[3].collectbtn);
+        Assert.Equal(before + 120_000, LocalPlayer.balance);
+        Assert.Equal(Status.Collected, GameRewards.GetStatus(3));
+    }
+
+    [Fact]
+    public void A_reward_collected_after_an_account_restore_pays_the_restored_account_s_tier()
+    {
+        // A guest at level 100: the level task aims at 150.
+        using var home = Lobby(() => LocalPlayer.level = 100);
+        var rewards = OpenRewards(home);
+        Assert.Equal("Reach level 150", HomeUi.TextOf(rewards.Rows[0].TaskNameText));
+
+        // The restore copies an account at level 10 whose level task (target 10) is complete, and reloads the
+        // records from the profile.
+        LocalPlayer.level = 10;
+        LocalPlayer.RewardDataPevious = JsonRecords.ToJson(new RewardPreviousTask { LevelToset = 10 });
+        LocalPlayer.RewardDataStatus = JsonRecords.ToJson(new RewardStatus { task1 = Status.Complete });
+        GameRewards.LoadRecords();
+
+        Panel(home).ChoseTab(1);
+        Assert.Equal("Reach level 10", HomeUi.TextOf(rewards.Rows[0].TaskNameText));
+        Assert.Equal("$20K Chips", rewards.Rows[0].RewardText);
+        var before = LocalPlayer.balance;
+        HomeUi.Click(rewards.Rows[0].collectbtn);
+        Assert.Equal(before + 20_000, LocalPlayer.balance);
+    }
+
+    [Fact]
+    public void A_collect_pays_the_value_of_the_records_even_on_rows_picked_for_other_records()
+    {
+        using var home = Lobby(() => LocalPlayer.level = 100);
+        var rewards = OpenRewards(home);
+        LocalPlayer.level = 10;
+        LocalPlayer.RewardDataPevious = JsonRecords.ToJson(new RewardPreviousTask { LevelToset = 10 });
+        LocalPlayer.RewardDataStatus = JsonRecords.ToJson(new RewardStatus { task1 = Status.Complete });
+        GameRewards.LoadRecords();
+        // The stale row (the guest's tier, 2,560,000) is clicked before the tab is shown again.
+        var before = LocalPlayer.balance;
+        HomeUi.Click(rewards.Rows[0].collectbtn);
+        Assert.Equal(before + 20_000, LocalPlayer.balance);
+    }
+
     [Fact]
     public void Closing_the_panel_clicks_and_gives_back_the_back_key()
     {
