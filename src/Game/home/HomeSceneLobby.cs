@@ -276,10 +276,9 @@ public sealed class HomeSceneLobby : HomeScenePanel
             if (HomeNetwork.CheckNetwork() && string.IsNullOrEmpty(LocalPlayer.serverID) && CoreWebAPI.instance is { } api && api != null)
             {
                 yield return Wait.For(api.RigsterUser());
-                // A failed registration leaves the id empty: the name stays as it was.
+                // The registration named a guest after its new id (a chosen name stays); a failed one changed nothing.
                 if (!string.IsNullOrEmpty(LocalPlayer.serverID))
                 {
-                    LocalPlayer.name = "G" + LocalPlayer.serverID;
                     HomeSceneUIHandler.instance?.UpdateHomeSceneUI();
                 }
             }

@@ -27,6 +27,24 @@ public class HomeSceneControllerTests
     }
 
     [Fact]
+    public void A_name_chosen_offline_survives_the_first_start_with_the_servers_up()
+    {
+        using var home = new HomeWorld(start: false, servers: true, beforeStart: () => LocalPlayer.name = "BoNewbie7");
+        // The online rooms are open while the registration is under way: their refresh loop waits for it too.
+        home.Rest.Script("POST", "usercreate").Delay = TimeSpan.FromMilliseconds(800);
+        home.Until(CoreSocket.IsConnectionOpen, "the connection");
+        home.Start();
+        home.Ui.OnUIButtonClick("multiplayer");
+        home.Until(() => LocalPlayer.serverID.Length > 0, "a server id");
+        home.Until(() => !home.Controller.IsRegistering, "the loop's end");
+        var id = long.Parse(LocalPlayer.serverID, System.Globalization.CultureInfo.InvariantCulture);
+        home.Until(() => home.Rest.Store.User(id)!["username"] == "BoNewbie7", "the name on the server");
+        home.RunReal(4);
+        Assert.Equal("BoNewbie7", LocalPlayer.name);
+        Assert.Equal("BoNewbie7", home.Rest.Store.User(id)!["username"]);
+    }
+
+    [Fact]
     public async Task No_registration_is_tried_while_the_game_server_is_down()
     {
         using var home = new HomeWorld(start: false, servers: true);

@@ -196,6 +196,7 @@ public sealed class LogOutTests : IAsyncLifetime
 
         _home.Ui.OnUIButtonClick("settings");
         var settings = (HomeSceneSettings)_home.Ui.SettingsPanel!;
+        var name = LocalPlayer.name;
         settings.OnUIButtonClick("login");
         // Closing the panel does not cut the log-out short.
         settings.Hide();
@@ -207,6 +208,8 @@ public sealed class LogOutTests : IAsyncLifetime
         Assert.Equal("", LocalPlayer.GmailID);
         Assert.True(LocalPlayer.isGuestLoggedIn);
         Assert.NotEqual(firstGuest, LocalPlayer.serverID);
+        // The new guest keeps the profile's name.
+        Assert.Equal(name, LocalPlayer.name);
         Assert.Equal(_identity.User.Subject, _home.Rest.Store.User(account)!["userid"]);
         Assert.Contains("ok:" + HomeSceneSettings.LoggedOutDialog, _home.Effects.Calls);
 

@@ -150,8 +150,33 @@ public class CoreWebAPI : SceneScript
     // ---------------------------------------------------------------- registration and session sync
 
     /// <summary>
+    /// True for a name the player never chose: none, or a guest's "G" and digits (what a new profile starts with,
+    /// and what a registration gives).
+    /// </summary>
+    public static bool IsGuestName(string? name)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            return true;
+        }
+        if (name.Length < 2 || name[0] != 'G')
+        {
+            return false;
+        }
+        foreach (var c in name.AsSpan(1))
+        {
+            if (!char.IsAsciiDigit(c))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>
     /// Registers a guest account when the internet is reachable and the profile has no server id: the server id
-    /// and the name "G" + id are stored and the store flushed. A registration already in flight is joined, not
+    /// is stored, the name becomes "G" + id unless the player chose one (<see cref="IsGuestName"/>), and the store
+    /// is flushed. A registration already in flight is joined, not
     /// repeated. A reply without a usable id counts as a failure.
     /// </summary>
     public IEnumerator<Wait?> RigsterUser(Action<bool>? onResult = null)
@@ -197,7 +222,12 @@ public class CoreWebAPI : SceneScript
         }
         var id = payload.id.ToString(CultureInfo.InvariantCulture);
         LocalPlayer.serverID = id;
-        LocalPlayer.name = "G" + id;
+        if (IsGuestName(LocalPlayer.name))
+        {
+            // A name the player chose (offline, or the social account's, kept after a log-out) stays and is sent
+            // with the first sync.
+            LocalPlayer.name = "G" + id;
+        }
         // Into the store and onto the disk at once: a crash before the end of the frame must not leave a
         // profile without its new id (the next start would register another guest).
         LocalPlayer.SaveLocalPlayer();

@@ -22,6 +22,26 @@ public sealed class CoreWebAPIAccountTests
         Assert.Equal(id, w.Preferences.GetString("_serverID", ""));
     }
 
+    [Theory]
+    [InlineData("BoNewbie7", "BoNewbie7")]
+    [InlineData("Ann Smith", "Ann Smith")]
+    [InlineData("Gina", "Gina")]
+    [InlineData("G1017", null)]
+    [InlineData("", null)]
+    public void Registration_keeps_a_chosen_name_and_sends_it(string name, string? kept)
+    {
+        using var w = new RestWorld();
+        LocalPlayer.name = name;
+        var results = new List<bool>();
+        Assert.True(w.Run(w.Api.RigsterUser(results.Add)));
+        var id = Assert.Single(w.Server.Store.UserIds()).ToString(CultureInfo.InvariantCulture);
+        var expected = kept ?? "G" + id;
+        Assert.Equal([true], results);
+        Assert.Equal(expected, LocalPlayer.name);
+        Assert.True(w.Until(() => w.Server.Store.User(long.Parse(id, CultureInfo.InvariantCulture))!["username"] == expected));
+        Assert.Equal(expected, w.Preferences.GetString("_name", ""));
+    }
+
     [Fact]
     public void Three_concurrent_registrations_make_one_request()
     {
