@@ -334,6 +334,9 @@ public static class LocalPlayer
             _name = store.HasKey("_name") ? store.GetString("_name", "") : "G" + World.Current.Random.Next(1000, 10000).ToString(CultureInfo.InvariantCulture);
             _lastBouns = ReadDate(store, "_lastBouns", () => now.AddDays(-1), culture);
             _mystrytime = ReadDate(store, "_mystrytime", () => now.AddHours(-12), culture);
+            // A stored gift time that no longer reads (another regional setting) is replaced once: the moment it
+            // falls back to goes into the store with the first save, so the next start does not move it again.
+            var mysteryReplaced = store.GetString("_mystrytime", "").Length > 0 && store.GetString("_mystrytime", "") != _mystrytime;
             _lastWeeklyResetTime = ReadDate(store, "_lastWeeklyResetTime", () => now, culture);
             _sounds = ReadFlag(store, "_sounds", true);
             _firstTime = ReadFlag(store, "_firstTime", true);
@@ -375,6 +378,7 @@ public static class LocalPlayer
             _reviewCheck = ReadFlag(store, "reviewCheck", false);
             _reviewValue = store.GetInt("reviewValue", 6);
             _profileUrl = store.GetString("profileUrl", "");
+            _modified |= mysteryReplaced;
         }
     }
 

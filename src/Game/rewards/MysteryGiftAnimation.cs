@@ -49,6 +49,12 @@ public sealed class MysteryGiftAnimation : SceneScript
     public void CheckAndSetMysteryGift()
     {
         var now = World.WallClock.Now;
+        if (!LocalPlayer.TryReadDate(LocalPlayer.MystryTime, out _))
+        {
+            // An unreadable time counts as 12 hours back once, and that moment is kept: read afresh at every
+            // check, a wait above 12 hours would move the ready moment on with the clock for good.
+            LocalPlayer.MystryTime = LocalPlayer.ToDateText(now.AddHours(-12));
+        }
         _readyAt = HomeTimers.ParseOr(LocalPlayer.MystryTime, World.Culture, now.AddHours(-12)).AddHours(LocalPlayer.lastMysteryAddTime);
         var ready = IsReady();
         availablePanel?.SetActive(ready);

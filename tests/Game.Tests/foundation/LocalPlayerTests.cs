@@ -433,6 +433,28 @@ public class LocalPlayerTests
         Assert.True(LocalPlayer.isGuestLoggedIn);
     }
 
+    [Fact]
+    public void A_gift_time_that_no_longer_reads_is_replaced_once_and_stays_put_at_the_next_start()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetString("_mystrytime", "14.03.2025 15:09:26 (another region)");
+        string fallback;
+        using (var world = new GameWorld(preferences: store))
+        {
+            LocalPlayer.LoadLocalPlayer();
+            fallback = LocalPlayer.ToDateText(world.Host.WallClock.Now.AddHours(-12));
+            Assert.Equal(fallback, LocalPlayer.MystryTime);
+            // The end of the first frame writes it.
+            Assert.True(LocalPlayer.IsModified);
+            LocalPlayer.OnLateUpdateEvent();
+            Assert.Equal(fallback, store.GetString("_mystrytime"));
+        }
+        using var later = new GameWorld(preferences: store, wallClock: new Engine.Platform.ManualWallClock(new DateTime(2031, 1, 1)));
+        LocalPlayer.LoadLocalPlayer();
+        Assert.Equal(fallback, LocalPlayer.MystryTime);
+        Assert.False(LocalPlayer.IsModified);
+    }
+
     public static TheoryData<string, string, string, Func<object>, object> Unreadable => new()
     {
         // written under, read under, key, value read, expected

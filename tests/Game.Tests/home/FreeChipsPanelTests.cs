@@ -162,6 +162,102 @@ public sealed class FreeChipsPanelTests
     }
 
     [Fact]
+    public void An_unreadable_gift_time_falls_back_once_and_the_gift_becomes_ready_when_its_wait_is_over()
+    {
+        using var home = Lobby(() => (LocalPlayer.MystryTime, LocalPlayer.lastMysteryAddTime) = ("not a date", 12.5f));
+        home.Ui.OnUIButtonClick("gift");
+        var gift = Gifts(home).Mystery!;
+        home.Host.RunFrames(1);
+        Assert.True(gift.notAvailablePanel!.ActiveSelf);
+        Assert.Equal(("00", "30", "00"), (HomeUi.TextOf(gift.timeLeftHoursText), HomeUi.TextOf(gift.timeLeftMinutesText), HomeUi.TextOf(gift.timeLeftSecondsText)));
+        var fallback = LocalPlayer.ToDateText(Now.AddHours(-12));
+        Assert.Equal(fallback, LocalPlayer.MystryTime);
+        home.Host.RunFrames(1);
+        Assert.Equal(fallback, home.Preferences.GetString("_mystrytime"));
+
+        home.Host.WallClock.Advance(TimeSpan.FromMinutes(20));
+        gift.CheckAndSetMysteryGift();
+        home.Host.RunFrames(1);
+        Assert.Equal("10", HomeUi.TextOf(gift.timeLeftMinutesText));
+        home.Host.WallClock.Advance(TimeSpan.FromMinutes(11));
+        home.Host.RunFrames(2);
+        Assert.True(gift.ButtonUsable);
+        Assert.True(gift.availablePanel!.ActiveSelf);
+        Assert.Equal(fallback, LocalPlayer.MystryTime);
+    }
+
+    [Fact]
+    public void A_second_click_while_the_box_opens_pays_nothing_more()
+    {
+        using var home = Lobby();
+        home.Ui.OnUIButtonClick("gift");
+        var gifts = Gifts(home);
+        var gift = gifts.Mystery!;
+        home.Host.RunFrames(1);
+        HomeUi.Click(gift.MysteryGiftButton);
+        home.Host.RunFor(0.5);
+        HomeUi.Click(gift.MysteryGiftButton);
+        gift.Display();
+        home.Host.RunFor(1);
+        gift.Display();
+        Assert.True(home.Host.RunUntil(() => gift.LastPrize > 0 && gifts.canToggle, 500));
+        home.Host.RunFor(3);
+        Assert.Equal(25_000 + gift.LastPrize, LocalPlayer.balance);
+        Assert.Equal(1, home.Analytics.Count("MysteryGift_Claim"));
+    }
+
+    [Fact]
+    public void The_wait_after_a_gift_is_drawn_from_four_to_thirteen_hours_and_is_what_the_countdown_shows()
+    {
+        using var home = Lobby();
+        home.World.Random = new SeededRandomSource(7);
+        home.Ui.OnUIButtonClick("gift");
+        var gift = Gifts(home).Mystery!;
+        home.Host.RunFrames(1);
+        var waits = new List<float>();
+        for (var i = 0; i < 6; i++)
+        {
+            Assert.True(gift.ButtonUsable);
+            HomeUi.Click(gift.MysteryGiftButton);
+            Assert.True(home.Host.RunUntil(() => gift.Opening is null, 500));
+            home.Host.RunFrames(1);
+            var wait = LocalPlayer.lastMysteryAddTime;
+            waits.Add(wait);
+            Assert.InRange(wait, 4, 13);
+            // The countdown runs to the drawn moment: a second before it the gift is not ready, a second after it is.
+            var left = TimeSpan.FromHours(wait);
+            Assert.Equal(((int)left.TotalHours).ToString("00", CultureInfo.InvariantCulture), HomeUi.TextOf(gift.timeLeftHoursText));
+            home.Host.WallClock.Advance(left - TimeSpan.FromSeconds(1));
+            gift.CheckAndSetMysteryGift();
+            Assert.False(gift.ButtonUsable);
+            home.Host.WallClock.Advance(TimeSpan.FromSeconds(2));
+            gift.CheckAndSetMysteryGift();
+        }
+        Assert.True(waits.Max() - waits.Min() > 2, "the waits do not vary: " + string.Join(", ", waits));
+    }
+
+    [Fact]
+    public void A_second_click_while_the_wheel_turns_starts_no_second_spin()
+    {
+        using var home = Lobby(() => LocalPlayer.level = 5);
+        home.Ui.OnUIButtonClick("gift");
+        var gifts = Gifts(home);
+        gifts.Toggle();
+        var wheel = gifts.Wheel!;
+        home.World.Random = new ScriptedRandomSource([18, 18]);
+        HomeUi.Click(wheel.SpinWheelButtonEnable);
+        var first = wheel.Spinning;
+        home.Host.RunFor(0.5);
+        HomeUi.Click(wheel.SpinWheelButtonEnable);
+        wheel.OnSpinButtonClicked();
+        Assert.Same(first, wheel.Spinning);
+        Assert.True(home.Host.RunUntil(() => gifts.canToggle, 5000));
+        home.Host.RunFor(12);
+        Assert.Equal(25_000 + 20_000, LocalPlayer.balance);
+        Assert.Equal(1, home.Analytics.Count("SpinWheel_Claim"));
+    }
+
+    [Fact]
     public void A_box_of_five_frames_shows_all_five()
     {
         using var home = Lobby();

@@ -199,6 +199,24 @@ public sealed class HomeSceneRankTests
     }
 
     [Fact]
+    public void A_weekly_board_answered_after_a_switch_to_the_tournament_page_is_not_shown()
+    {
+        using var w = World();
+        w.Rest.Script("GET", "userleaderboard").Delay = TimeSpan.FromMilliseconds(300);
+        w.Rest.Script("GET", "tournleaderboard").Delay = TimeSpan.FromSeconds(20);
+        w.Ui.OnUIButtonClick("rank");
+        var rank = (HomeSceneRank)w.Ui.RankPanel!;
+        w.Until(() => w.Rest.RequestsOf("GET", "userleaderboard").Count == 1, "the weekly request");
+        rank.onTabClick(1);
+        w.Until(() => w.Rest.RequestsOf("GET", "tournleaderboard").Count == 1, "the tournament request");
+        w.Until(() => w.Rest.InFlight("GET", "userleaderboard") == 0, "the weekly answer");
+        w.Home.RunReal(0.5);
+        Assert.Empty(rank.Rows(0));
+        Assert.False(rank.isDataLoaded);
+        Assert.True(rank.loadingtext!.ActiveSelf);
+    }
+
+    [Fact]
     public void Back_closes_the_panel_and_ends_its_routines()
     {
         using var w = World();
