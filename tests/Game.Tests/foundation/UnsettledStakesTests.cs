@@ -54,11 +54,31 @@ public sealed class UnsettledStakesTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
+    [InlineData("--solo european")]
+    [InlineData("--shared american")]
+    public void A_start_straight_at_a_table_gives_them_back_too(string args)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetString("_balance", "20000");
+        store.SetString("_openstakes", "3000");
+        using (var game = new GameWorld(preferences: store))
+        {
+            var world = game.Host.World;
+            GameScenes.Register(world, args.Split(' '));
+            world.Scenes.Start(world.Scenes.Scenes[0].Name);
+            game.Host.RunFrames(1);
+            Assert.Equal(23_000, LocalPlayer.balance);
+            Assert.Contains(world.FindAll<UiText>(), t => t.Text == UnsettledStakes.ToastText(3000));
+        }
+        SoloTableFixture.ResetStatics();
+        Assert.Equal(23_000, Stored(store, "_balance"));
+        Assert.Equal(0, Stored(store, "_openstakes"));
+    }
+
+    public static TheoryData<int> Seeds => [.. Enumerable.Range(1, 20)];
+
+    [Theory]
+    [MemberData(nameof(Seeds))]
     public void A_kill_at_any_moment_of_solo_rounds_leaves_the_next_start_with_balance_plus_open_stakes(int seed)
     {
         var random = new Random(seed);
