@@ -12,7 +12,7 @@ public static class UnsettledStakes
 
     /// <summary>The toast for <paramref name="sum"/> chips given back.</summary>
     public static string ToastText(long sum) =>
-        "$" + sum.ToString(CultureInfo.InvariantCulture) + " of bets from an unfinished round were returned to your balance";
+        "Bets of $" + sum.ToString(CultureInfo.InvariantCulture) + " from an unfinished round returned";
 
     /// <summary>Gives the open stakes back (see <see cref="LocalPlayer.ReturnOpenStakes"/>) and says so; returns the sum.</summary>
     public static long ReturnAtStart()

@@ -24,11 +24,11 @@ public class SplashWindowTests
     /// Boots the game in a window and captures the frame after <paramref name="ready"/> first holds (checked after
     /// every frame), so the picture shows the same moment however fast the machine draws.
     /// </summary>
-    private static (ImageResult Image, World World) Run(Func<World, bool> ready, string file)
+    private static (ImageResult Image, World World) Run(Func<World, bool> ready, string file, MemoryPreferenceStore? store = null, Action<World>? atCapture = null)
     {
         GameStatics.ResetAll();
         CoreWebAPI.instance = null;
-        var world = new World(reachability: new FixedReachability(false), preferences: new MemoryPreferenceStore());
+        var world = new World(reachability: new FixedReachability(false), preferences: store ?? new MemoryPreferenceStore());
         world.MakeCurrent();
         try
         {
@@ -42,6 +42,7 @@ public class SplashWindowTests
                 Assert.True(host.Step(), "the window closed");
                 if (written is null && ready(world))
                 {
+                    atCapture?.Invoke(world);
                     written = host.CaptureNextFrame(file);
                 }
             }
@@ -87,6 +88,27 @@ public class SplashWindowTests
         var barStart = At(img, 0.22, 0.5 + (250.0 / 1080));
         Assert.True(barStart.R > 150 && barStart.G > 110 && barStart.B < 120, $"bar start {barStart}");
         Copy(file, "boot-splash.png");
+    }
+
+    [SplashFact]
+    public void Bets_a_killed_run_left_open_come_back_at_the_boot_with_a_toast()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetString("_balance", "20000");
+        store.SetString("_openstakes", "1500");
+        var file = Path.Combine(Path.GetTempPath(), $"boot-unsettled-bets-{Environment.ProcessId}.png");
+        var toasts = new List<string>();
+        var balance = 0L;
+        var (img, _) = Run(static w => w.Time.FrameCount >= 45, file, store, w =>
+        {
+            balance = LocalPlayer.balance;
+            toasts.AddRange(w.FindAll<Engine.Ui.UiText>(includeInactive: false).Select(t => t.Text).Where(t => t == UnsettledStakes.ToastText(1500)));
+        });
+        Assert.Equal(21_500, balance);
+        Assert.Single(toasts);
+        Assert.Equal("21500", store.GetString("_balance"));
+        AssertSplash(img);
+        Copy(file, "boot-unsettled-bets.png");
     }
 
     [SplashFact]
