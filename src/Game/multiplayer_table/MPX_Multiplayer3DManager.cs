@@ -270,7 +270,9 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
             RoomCodeText?.Parent?.SetActive(false);
         }
         var view = View;
-        if (info.can_bet)
+        // A round this table has settled stays settled until the next "round_started", whatever "table_info" says.
+        var canBet = info.can_bet && !_settledSinceStart;
+        if (canBet)
         {
             view?.SetClock(Math.Max(0, info.table_time), Math.Max(0, info.round_time), true);
             view?.playerTimer?.SetActive(true);
@@ -287,8 +289,8 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         view?.SetTableMaxBet(info.max_bet);
         if (Board is { } board)
         {
-            board.SetTableInfo([.. info.chips ?? []], info.can_bet);
-            board.ShowBetBox = info.can_bet;
+            board.SetTableInfo([.. info.chips ?? []], canBet);
+            board.ShowBetBox = canBet;
         }
         view?.ballOnImg?.SetActive(false);
 
@@ -313,7 +315,7 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         {
             TakeOverCarried(carried, info);
         }
-        WaitForRoundtext?.SetActive(!info.can_bet);
+        WaitForRoundtext?.SetActive(!canBet);
         StartRoutine(CloseLoadingScreen());
     }
 
@@ -336,7 +338,7 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         long back = 0;
         foreach (var (key, amount) in carried)
         {
-            var keep = seat is not null && info.can_bet && OfflinePlayer.IsStakeable(key) ? Math.Min(amount, listed.TryGetValue(key, out var l) ? l : 0) : 0;
+            var keep = seat is not null && info.can_bet && !_settledSinceStart && OfflinePlayer.IsStakeable(key) ? Math.Min(amount, listed.TryGetValue(key, out var l) ? l : 0) : 0;
             if (keep > 0)
             {
                 seat!.Ledger.Seed(key, keep);
@@ -581,17 +583,16 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
     /// <summary>"round_started": betting opens, the clock starts 2 s later, the round is counted.</summary>
     public void onRoundStarted(string rawJson)
     {
-        if (IsLeaving || !Server.PaxJson.TryRead<PaxResponse.RoundStartedInfo>(rawJson, out var info))
+        // The seats and the board start the round whether or not its record reads; so does the manager.
+        var readable = Server.PaxJson.TryRead<PaxResponse.RoundStartedInfo>(rawJson, out var info);
+        // An early start cuts the last round's display short; its money was settled when its number came.
+        StopResultSequence();
+        if (IsLeaving)
         {
             return;
         }
-        // An early start cuts the last round's display short; its money was settled when its number came.
-        if (ResultSequence is not null)
-        {
-            StopRoutine(ResultSequence);
-            ResultSequence = null;
-        }
         IsRoundSettled = false;
+        _settledSinceStart = false;
         StartRoutine(CloseLoadingScreen());
         var view = View;
         view?.staticToast?.SetActive(false);
@@ -609,8 +610,11 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         {
             view.StartRoutine(view.SwitchViewTo("betting", 2f, 0f));
         }
-        var duration = Math.Max(0, info.round_duration);
-        StartRoutine(startClock(duration, duration));
+        if (readable)
+        {
+            var duration = Math.Max(0, info!.round_duration);
+            StartRoutine(startClock(duration, duration));
+        }
         if (Board is { } board)
         {
             board.ShowBetBox = true;
@@ -673,6 +677,8 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
             return;
         }
         IsRoundSettled = true;
+        _settledSinceStart = true;
+        StopResultSequence();
         var ball = info.ball_on_new;
         if (GameVar.tableMode == GameVar.TableMode.europeanTable && ball == 37)
         {
@@ -827,7 +833,7 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         Step(7);
         foreach (var seat in ShownSeats())
         {
-            seat.CalculateResultForCards(ballFallOn);
+            seat.ShowSettledResult(ballFallOn);
         }
         foreach (var seat in ShownSeats())
         {
@@ -878,6 +884,19 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         LocalPlayer.SaveLocalPlayer();
         ResultSequence = null;
     }
+
+    /// <summary>Stops the result sequence still running, if any (a new round's messages, a reload).</summary>
+    public void StopResultSequence()
+    {
+        if (ResultSequence is not null)
+        {
+            StopRoutine(ResultSequence);
+            ResultSequence = null;
+        }
+    }
+
+    // Set by the settlement of a round, cleared by the next "round_started".
+    private bool _settledSinceStart;
 
     private IEnumerable<MPX_Multiplayer3DPlayer> ShownSeats()
     {
@@ -1135,6 +1154,7 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         GameVar.LogEvent("Multiplayer_tabelMode_" + mode);
         // From here this table settles and stakes nothing; the stakes travel to the reloaded one.
         IsLeaving = true;
+        StopResultSequence();
         if (Board is { } board)
         {
             board.canBet = false;
