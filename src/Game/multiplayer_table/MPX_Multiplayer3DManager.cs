@@ -353,6 +353,7 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         if (back > 0)
         {
             LocalPlayer.balance = ChipMath.SaturatingAdd(LocalPlayer.balance, back);
+            MPX_Multiplayer3DPlayer.Unbet(back);
         }
         seat?.UpdatePlayerUI();
         LocalPlayer.SaveLocalPlayer();
@@ -960,7 +961,9 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         long refunded = 0;
         try
         {
-            refunded = ChipMath.SaturatingAdd(LocalSeat?.RefundOpenStakes() ?? 0, SharedTableCarry.RefundAll());
+            var own = LocalSeat?.RefundOpenStakes() ?? 0;
+            MPX_Multiplayer3DPlayer.Unbet(own);
+            refunded = ChipMath.SaturatingAdd(own, SharedTableCarry.RefundAll());
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or KeyNotFoundException)
         {

@@ -52,7 +52,7 @@ public static class SharedTableCarry
         return stakes;
     }
 
-    /// <summary>Pays every held stake back to the balance; returns the sum.</summary>
+    /// <summary>Pays every held stake back to the balance (and lowers the counters they raised); returns the sum.</summary>
     public static long RefundAll()
     {
         var sum = Total;
@@ -60,6 +60,7 @@ public static class SharedTableCarry
         if (sum > 0)
         {
             LocalPlayer.balance = ChipMath.SaturatingAdd(LocalPlayer.balance, sum);
+            MPX_Multiplayer3DPlayer.Unbet(sum);
             LocalPlayer.SaveLocalPlayer();
         }
         return sum;
