@@ -588,6 +588,11 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         var readable = Server.PaxJson.TryRead<PaxResponse.RoundStartedInfo>(rawJson, out var info);
         // An early start cuts the last round's display short; its money was settled when its number came.
         StopResultSequence();
+        if ((!IsLeaving || _reloadAsked) && SharedTableCarry.Stakes is not null)
+        {
+            // The round the carried stakes were staked in ended unseen: they go back, as any unsettled stake does.
+            SharedTableCarry.RefundAll();
+        }
         if (IsLeaving)
         {
             return;
@@ -665,7 +670,16 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
     /// </summary>
     public void OnRoundOver(string rawJson)
     {
-        if (IsLeaving || !Server.PaxJson.TryRead<PaxResponse.RoundOverInfo>(rawJson, out var info))
+        if (!Server.PaxJson.TryRead<PaxResponse.RoundOverInfo>(rawJson, out var info))
+        {
+            return;
+        }
+        // A round that ends while the table reloads settles the stakes the reload carries.
+        if (IsLeaving ? _reloadAsked && SettleCarried(info.ball_on_new) : SettleCarried(info.ball_on_new))
+        {
+            return;
+        }
+        if (IsLeaving)
         {
             return;
         }
@@ -709,6 +723,44 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         SharedTableHooks.RecordsChanged();
         LocalPlayer.SaveLocalPlayer();
         ResultSequence = StartRoutine(OnStartCalculcRoutine(ball));
+    }
+
+    /// <summary>
+    /// Settles the stakes a reload carries (<see cref="SharedTableCarry"/>) with the number of the round they were
+    /// staked in: they go back on the player's seat (seated from the profile when the reloaded table has not heard of
+    /// the room yet) without touching the balance, and that seat settles them as any round, win paid and loss taken,
+    /// once. False, with nothing done, when nothing is carried.
+    /// </summary>
+    private bool SettleCarried(long ballOn)
+    {
+        if (SharedTableCarry.Stakes is null)
+        {
+            return false;
+        }
+        var seat = LocalSeat;
+        if (seat is null && roomPlayers.Length > 0)
+        {
+            seat = roomPlayers[0];
+            seat.SetBlockInfo(ProfileRecord());
+        }
+        if (seat is null || seat.IsRoundSettled)
+        {
+            return false;
+        }
+        var carried = SharedTableCarry.Take()!;
+        foreach (var (key, amount) in carried)
+        {
+            seat.Ledger.Seed(key, ChipMath.SaturatingAdd(seat.Ledger.OpenOn(key), amount));
+        }
+        var ball = GameVar.tableMode == GameVar.TableMode.europeanTable && ballOn == 37 ? 0 : ballOn;
+        seat.SettleSharedRound(ball);
+        IsRoundSettled = true;
+        _settledSinceStart = true;
+        LastNumber = ball;
+        setWinRate();
+        SharedTableHooks.RecordsChanged();
+        LocalPlayer.SaveLocalPlayer();
+        return true;
     }
 
     /// <summary>The round's high score: the player's stake total is the table's largest (ties go to the player).</summary>
@@ -1157,6 +1209,7 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         GameVar.LogEvent("Multiplayer_tabelMode_" + mode);
         // From here this table settles and stakes nothing; the stakes travel to the reloaded one.
         IsLeaving = true;
+        _reloadAsked = true;
         StopResultSequence();
         if (Board is { } board)
         {
@@ -1171,6 +1224,9 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         Reloads++;
         World.Scenes.LoadAsync(MultiplayerScene3DBuilder.SceneName);
     }
+
+    // Set once this table has asked for its own reload (its stakes travel in the carry).
+    private bool _reloadAsked;
 
     /// <summary>How often this table asked for its own reload.</summary>
     public int Reloads { get; private set; }

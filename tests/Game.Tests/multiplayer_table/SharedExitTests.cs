@@ -326,10 +326,12 @@ public sealed class SharedExitTests
                 {
                     break;
                 }
-                var stakes = StaticRef.Multiplayer3D.manager!.LocalSeat?.Ledger.OpenStakes().Sum(kv => kv.Value) ?? 0;
+                // What a reload carries is settled by the round's end like the seat's own stakes.
+                var book = (StaticRef.Multiplayer3D.manager!.LocalSeat?.Ledger.OpenStakes().ToList() ?? []).Concat(SharedTableCarry.Stakes?.ToList() ?? []).ToList();
+                var stakes = book.Sum(kv => kv.Value);
                 var ball = random.Next(0, 37);
-                var wins = StaticRef.Multiplayer3D.manager!.LocalSeat?.Ledger.OpenStakes().Sum(kv => BetCatalogue.IsWon(GameVar.tableMode, kv.Key, ball) == true ? kv.Value * (BetCatalogue.PayoutFactor(GameVar.tableMode, kv.Key) + 1) : 0) ?? 0;
-                var wasLeaving = StaticRef.Multiplayer3D.manager!.IsLeaving;
+                var wins = book.Sum(kv => BetCatalogue.IsWon(GameVar.tableMode, kv.Key, ball) == true ? kv.Value * (BetCatalogue.PayoutFactor(GameVar.tableMode, kv.Key) + 1) : 0);
+                var wasLeaving = StaticRef.Multiplayer3D.manager!.IsLeaving && SharedTableCarry.Stakes is null;
                 t.RoundOver(ball);
                 if (!wasLeaving)
                 {
