@@ -232,6 +232,11 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         if (!open)
         {
             _dropped = true;
+            if (_joinPending && !_resuming)
+            {
+                // The drop lost the rejoin (or its answer): it is asked again when the connection is back.
+                CancelRejoin();
+            }
         }
         else if (_dropped)
         {
@@ -1149,7 +1154,7 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         {
             return;
         }
-        _joinPending = false;
+        CancelRejoin();
         if (reply.success)
         {
             StartRoutine(loadScene());
@@ -1171,6 +1176,7 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
             return;
         }
         _joinPending = true;
+        _rejoinWatch = StartRoutine(RejoinWatchdog());
         if (PrivateRoomName.StartsWith("tourn", StringComparison.OrdinalIgnoreCase))
         {
             SharedTableHooks.Send(new PaxRequest.JoinTournment { tournment_name = PrivateRoomName });
@@ -1178,6 +1184,38 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         else
         {
             SharedTableHooks.Send(new PaxRequest.JoinStaticRoom { player_id = LocalPlayer.serverID, room_name = PrivateRoomName });
+        }
+    }
+
+    /// <summary>Seconds a rejoin waits for its answer before the table gives up.</summary>
+    public static double RejoinWatchdogSeconds => PendingAnswer.WatchdogSeconds;
+
+    private Routine? _rejoinWatch;
+
+    /// <summary>A rejoin unanswered for 60 s: the stakes go back once, the connection-lost dialog, OK goes home.</summary>
+    private IEnumerator<Wait?> RejoinWatchdog()
+    {
+        yield return Wait.GameSeconds(RejoinWatchdogSeconds);
+        _rejoinWatch = null;
+        if (!_joinPending || IsLeaving)
+        {
+            yield break;
+        }
+        _joinPending = false;
+        TakeStakesBack();
+        // A late "yes" must not leave the server holding the seat.
+        SharedTableHooks.Send(new PaxRequest.DynamicRequest("leave_room_terminate"));
+        SharedTableHooks.ShowDialogOkay(ConnectionLostText, GoHome);
+    }
+
+    /// <summary>Forgets the pending rejoin and its watchdog.</summary>
+    private void CancelRejoin()
+    {
+        _joinPending = false;
+        if (_rejoinWatch is not null)
+        {
+            StopRoutine(_rejoinWatch);
+            _rejoinWatch = null;
         }
     }
 
@@ -1306,6 +1344,9 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         }
         StopAllRoutines();
         ResultSequence = null;
+        // A rejoin still pending is asked again by the resume, with a watchdog of its own.
+        _joinPending = false;
+        _rejoinWatch = null;
         StartRoutine(ResumeRoutine());
         StartRoutine(CheckLoadingScreeStatus());
     }
