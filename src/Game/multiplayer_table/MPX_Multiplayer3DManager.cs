@@ -1097,14 +1097,22 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         GoHome();
     }
 
-    /// <summary>"timestamp": the lag check (late stamps are counted; the leaving dialog after four in a row).</summary>
+    /// <summary>
+    /// "timestamp": the lag check. A stamp is late when (arrival − stamp) has grown by 3 s or more since the visit's
+    /// first stamp; late stamps are counted, the leaving dialog comes after four in a row.
+    /// </summary>
     public void OnTimeStamp(string rawJson)
     {
         if (!IsTableLoaded || IsLoadingShown || IsLeaving || !Server.PaxJson.TryRead<PaxResponse.TimeStamp>(rawJson, out var stamp))
         {
             return;
         }
-        var lag = LagOf(stamp.timestamp, World.WallClock.Now);
+        var lag = TimeSpan.Zero;
+        if (StampOffset(stamp.timestamp, World.WallClock.Now) is { } offset)
+        {
+            _firstStampOffset ??= offset;
+            lag = offset - _firstStampOffset.Value;
+        }
         if (lag < TimeSpan.FromSeconds(3))
         {
             SlowTimeCount = 0;
@@ -1125,22 +1133,29 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         }
     }
 
-    /// <summary>The one format the server's time stamps are read in (local time).</summary>
+    /// <summary>The table's own format of the server's time stamps.</summary>
     public const string TimestampFormat = "yyyy-MM-dd HH:mm:ss";
 
+    // The forms a stamp is read in: the table's, and ISO 8601 with "T", fractions of a second, "Z" or an offset.
+    private static readonly string[] StampFormats = ["yyyy-MM-dd HH:mm:ss.FFFFFFFK", "yyyy-MM-dd'T'HH:mm:ss.FFFFFFFK"];
+
+    // (arrival - stamp) of the visit's first readable stamp: the server's clock and zone against the device's.
+    private TimeSpan? _firstStampOffset;
+
     /// <summary>
-    /// How late a server time stamp (<see cref="TimestampFormat"/>, local time) is against <paramref name="now"/>; a
-    /// stamp that cannot be read, or one from the future, counts as no lag.
+    /// How far <paramref name="now"/> (the device's local time) is past a server time stamp: the table's format or
+    /// ISO 8601; a stamp with "Z" or an offset is taken in UTC, one without as it reads. None for a stamp that cannot
+    /// be read. The lag is how much this has grown since the visit's first stamp, so a steady difference of clocks
+    /// or time zones, of any size, is no lag.
     /// </summary>
-    public static TimeSpan LagOf(string? stamp, DateTime now)
+    public static TimeSpan? StampOffset(string? stamp, DateTime now)
     {
         if (string.IsNullOrWhiteSpace(stamp) ||
-            !DateTime.TryParseExact(stamp.Trim(), TimestampFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var at))
+            !DateTimeOffset.TryParseExact(stamp.Trim(), StampFormats, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var at))
         {
-            return TimeSpan.Zero;
+            return null;
         }
-        var lag = now - at;
-        return lag > TimeSpan.Zero ? lag : TimeSpan.Zero;
+        return DateTime.SpecifyKind(now, DateTimeKind.Unspecified) - DateTime.SpecifyKind(at.UtcDateTime, DateTimeKind.Unspecified);
     }
 
     /// <summary>

@@ -54,6 +54,7 @@ public sealed class SharedExitTests
                 Assert.Equal("Connection lost.\n $1500 bets will be credited back. Redirecting you to lobby.", t.OkDialogs[^1].Message);
                 break;
             case Exit.TooSlow:
+                t.Feed(Stamp(t, 0));
                 for (var i = 0; i < 4; i++)
                 {
                     t.Feed(Stamp(t, 4));
@@ -175,6 +176,7 @@ public sealed class SharedExitTests
     {
         using var t = new SharedTableFixture();
         t.SitWithBots();
+        t.Feed(Stamp(t, 0));
         foreach (var late in lates)
         {
             t.Feed(Stamp(t, late));
