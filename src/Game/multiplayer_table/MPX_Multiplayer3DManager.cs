@@ -994,10 +994,30 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
 
         /// <summary>Leaving at once, without the question.</summary>
         Direct,
+
+        /// <summary>Leaving for the home scene, which takes the player back to this room.</summary>
+        ForReload,
     }
 
     /// <summary>Leaves at once, without a question: the refund, "leave_room_terminate", home.</summary>
     public void DirectExit() => Leave(ExitKind.Direct);
+
+    /// <summary>
+    /// Leaves for a reload through the home scene: the overlay and the wait notice, the refund,
+    /// "leave_room_terminate", and home with <see cref="GameVar.ReloadOnAppPause"/> set, so the lobby joins the same
+    /// room again and the table loads anew.
+    /// </summary>
+    public void testOnPause()
+    {
+        if (IsLeaving)
+        {
+            return;
+        }
+        loadingScreen?.SetActive(true);
+        WaitForRoundtext?.SetActive(true);
+        GameVar.ReloadOnAppPause = true;
+        Leave(ExitKind.ForReload);
+    }
 
     /// <summary>
     /// The exit latch: the first call makes the exit certain (no further round is settled, no stake taken), gives
@@ -1040,7 +1060,7 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         }
         TakeStakesBack();
         SoloTableHooks.StopSpeech();
-        if (kind is ExitKind.Back or ExitKind.LowBalance or ExitKind.RoomClosed or ExitKind.Direct)
+        if (kind is ExitKind.Back or ExitKind.LowBalance or ExitKind.RoomClosed or ExitKind.Direct or ExitKind.ForReload)
         {
             SharedTableHooks.Send(new PaxRequest.DynamicRequest("leave_room_terminate"));
         }
