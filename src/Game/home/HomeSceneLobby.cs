@@ -159,6 +159,10 @@ public sealed class HomeSceneLobby : HomeScenePanel
     /// <summary>Writes the choice into the shared state and sends the join request.</summary>
     public void OnRoomClick(int index, string roomName)
     {
+        if (!SharedTableEntry.CanJoin(LoadingScreen))
+        {
+            return;
+        }
         var room = staticLobbyRooms is { } rooms && index >= 0 && index < rooms.Count ? rooms[index] : null;
         GameVar.joinedRoomIndex = index;
         GameVar.joinedUpperLimit = room?.max_bet ?? 0;
@@ -182,6 +186,7 @@ public sealed class HomeSceneLobby : HomeScenePanel
     {
         if (!_join.TryTake())
         {
+            SharedTableEntry.UndoLateYes(_join, rawJson);
             return;
         }
         var answer = Server.PaxJson.Read<PaxResponse.SuccessMsgResponse>(rawJson);

@@ -152,6 +152,10 @@ public sealed class HomeSceneTournment : HomeScenePanel
             HomeFx.Effects?.ShowToast(LowBalanceToast, 1);
             return;
         }
+        if (!SharedTableEntry.CanJoin(LoadingScreen))
+        {
+            return;
+        }
         GameVar.joinedUpperLimit = TourmentMaxArray[tableno];
         GameVar.joinedRoomIndex = tableno;
         GameVar.PlayerBalance = LocalPlayer.balance;
@@ -168,6 +172,7 @@ public sealed class HomeSceneTournment : HomeScenePanel
     {
         if (!_join.TryTake())
         {
+            SharedTableEntry.UndoLateYes(_join, rawJson);
             return;
         }
         var answer = Server.PaxJson.Read<PaxResponse.SuccessMsgResponse>(rawJson);

@@ -2,7 +2,8 @@
 /// One request to the game server whose answer the lobby waits for (a join, a tournament join, a private room's
 /// creation or join). The answer is acted on only while the request is pending, and once: <see cref="TryTake"/>
 /// answers true for the first answer and false for any other, and after <see cref="Expire"/> (the 60-second
-/// watchdog) a late answer is ignored. Main thread only.
+/// watchdog) a late answer is not acted on: <see cref="TryTakeLate"/> says once that it is the given-up request's
+/// answer, so a late "yes" can be undone. Main thread only.
 /// </summary>
 public sealed class PendingAnswer
 {
@@ -11,6 +12,8 @@ public sealed class PendingAnswer
 
     private int _generation;
 
+    private bool _expiredUnanswered;
+
     /// <summary>A request was sent and no answer has been taken yet.</summary>
     public bool IsPending { get; private set; }
 
@@ -18,6 +21,7 @@ public sealed class PendingAnswer
     public int Begin()
     {
         IsPending = true;
+        _expiredUnanswered = false;
         return ++_generation;
     }
 
@@ -40,9 +44,25 @@ public sealed class PendingAnswer
             return false;
         }
         IsPending = false;
+        _expiredUnanswered = true;
+        return true;
+    }
+
+    /// <summary>True once for the first answer that comes after the watchdog gave the request up.</summary>
+    public bool TryTakeLate()
+    {
+        if (!_expiredUnanswered)
+        {
+            return false;
+        }
+        _expiredUnanswered = false;
         return true;
     }
 
     /// <summary>Forgets any pending request.</summary>
-    public void Cancel() => IsPending = false;
+    public void Cancel()
+    {
+        IsPending = false;
+        _expiredUnanswered = false;
+    }
 }

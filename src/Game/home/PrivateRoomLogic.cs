@@ -105,6 +105,10 @@ public sealed class PrivateRoomLogic : SceneScript
     /// <summary>Sends the create request with the chosen mode.</summary>
     public void OnNexClick()
     {
+        if (!SharedTableEntry.CanJoin(LoadingScreen))
+        {
+            return;
+        }
         LoadingScreen?.SetActive(true);
         CoreSocket.Send(new PaxRequest.CreatePrivateRoom
         {
@@ -142,6 +146,10 @@ public sealed class PrivateRoomLogic : SceneScript
     public void OnJoinClick()
     {
         var name = "room" + (RoomIdInput?.Text ?? "");
+        if (!SharedTableEntry.CanJoin(LoadingScreen))
+        {
+            return;
+        }
         LoadingScreen?.SetActive(true);
         StartWatchdog(_joinRequest);
         CoreSocket.Send(new PaxRequest.JoinPrivateRoom { room_name = name, player_id = "", room_pass = "", room_mode = "", room_index = 0 });
@@ -165,6 +173,7 @@ public sealed class PrivateRoomLogic : SceneScript
     {
         if (!_create.TryTake())
         {
+            SharedTableEntry.UndoLateYes(_create, rawJson);
             return;
         }
         var answer = Server.PaxJson.Read<PaxResponse.SuccessMsgResponse>(rawJson);
@@ -175,6 +184,8 @@ public sealed class PrivateRoomLogic : SceneScript
             RoomCodeSharepanel?.SetActive(true);
             SharedTableEntry.CloseOverlay(LoadingScreen);
             HomeUi.SetText(CodeSharetext, answer.room_name);
+            // The creator's table is the created room's, as its joiners read it from their answer.
+            GameVar.joinedRoomIndex = (int)Math.Clamp(answer.room_index, int.MinValue, int.MaxValue);
             HomeUi.SetText(TableModeText, GameVar.tableMode == GameVar.TableMode.americanTable ? "(American roulette)" : "(European roulette)");
             GameVar.LogEvent("PrivateRoom_create");
         }
@@ -190,6 +201,7 @@ public sealed class PrivateRoomLogic : SceneScript
     {
         if (!_joinRequest.TryTake())
         {
+            SharedTableEntry.UndoLateYes(_joinRequest, rawJson);
             return;
         }
         var answer = Server.PaxJson.Read<PaxResponse.SuccessMsgResponse>(rawJson);

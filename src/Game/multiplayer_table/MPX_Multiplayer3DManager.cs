@@ -232,6 +232,11 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         if (!open)
         {
             _dropped = true;
+            if (_joinPending && !_resuming)
+            {
+                // The drop lost the rejoin (or its answer): it is asked again when the connection is back.
+                CancelRejoin();
+            }
         }
         else if (_dropped)
         {
@@ -270,7 +275,9 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
             RoomCodeText?.Parent?.SetActive(false);
         }
         var view = View;
-        if (info.can_bet)
+        // A round this table has settled stays settled until the next "round_started", whatever "table_info" says.
+        var canBet = info.can_bet && !_settledSinceStart;
+        if (canBet)
         {
             view?.SetClock(Math.Max(0, info.table_time), Math.Max(0, info.round_time), true);
             view?.playerTimer?.SetActive(true);
@@ -287,8 +294,8 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         view?.SetTableMaxBet(info.max_bet);
         if (Board is { } board)
         {
-            board.SetTableInfo([.. info.chips ?? []], info.can_bet);
-            board.ShowBetBox = info.can_bet;
+            board.SetTableInfo([.. info.chips ?? []], canBet);
+            board.ShowBetBox = canBet;
         }
         view?.ballOnImg?.SetActive(false);
 
@@ -313,7 +320,7 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         {
             TakeOverCarried(carried, info);
         }
-        WaitForRoundtext?.SetActive(!info.can_bet);
+        WaitForRoundtext?.SetActive(!canBet);
         StartRoutine(CloseLoadingScreen());
     }
 
@@ -336,7 +343,7 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         long back = 0;
         foreach (var (key, amount) in carried)
         {
-            var keep = seat is not null && info.can_bet && OfflinePlayer.IsStakeable(key) ? Math.Min(amount, listed.TryGetValue(key, out var l) ? l : 0) : 0;
+            var keep = seat is not null && info.can_bet && !_settledSinceStart && OfflinePlayer.IsStakeable(key) ? Math.Min(amount, listed.TryGetValue(key, out var l) ? l : 0) : 0;
             if (keep > 0)
             {
                 seat!.Ledger.Seed(key, keep);
@@ -351,6 +358,7 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         if (back > 0)
         {
             LocalPlayer.balance = ChipMath.SaturatingAdd(LocalPlayer.balance, back);
+            MPX_Multiplayer3DPlayer.Unbet(back);
         }
         seat?.UpdatePlayerUI();
         LocalPlayer.SaveLocalPlayer();
@@ -581,17 +589,21 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
     /// <summary>"round_started": betting opens, the clock starts 2 s later, the round is counted.</summary>
     public void onRoundStarted(string rawJson)
     {
-        if (IsLeaving || !Server.PaxJson.TryRead<PaxResponse.RoundStartedInfo>(rawJson, out var info))
+        // The seats and the board start the round whether or not its record reads; so does the manager.
+        var readable = Server.PaxJson.TryRead<PaxResponse.RoundStartedInfo>(rawJson, out var info);
+        // An early start cuts the last round's display short; its money was settled when its number came.
+        StopResultSequence();
+        if ((!IsLeaving || _reloadAsked) && SharedTableCarry.Stakes is not null)
+        {
+            // The round the carried stakes were staked in ended unseen: they go back, as any unsettled stake does.
+            SharedTableCarry.RefundAll();
+        }
+        if (IsLeaving)
         {
             return;
         }
-        // An early start cuts the last round's display short; its money was settled when its number came.
-        if (ResultSequence is not null)
-        {
-            StopRoutine(ResultSequence);
-            ResultSequence = null;
-        }
         IsRoundSettled = false;
+        _settledSinceStart = false;
         StartRoutine(CloseLoadingScreen());
         var view = View;
         view?.staticToast?.SetActive(false);
@@ -609,8 +621,11 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         {
             view.StartRoutine(view.SwitchViewTo("betting", 2f, 0f));
         }
-        var duration = Math.Max(0, info.round_duration);
-        StartRoutine(startClock(duration, duration));
+        if (readable)
+        {
+            var duration = Math.Max(0, info!.round_duration);
+            StartRoutine(startClock(duration, duration));
+        }
         if (Board is { } board)
         {
             board.ShowBetBox = true;
@@ -660,7 +675,16 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
     /// </summary>
     public void OnRoundOver(string rawJson)
     {
-        if (IsLeaving || !Server.PaxJson.TryRead<PaxResponse.RoundOverInfo>(rawJson, out var info))
+        if (!Server.PaxJson.TryRead<PaxResponse.RoundOverInfo>(rawJson, out var info))
+        {
+            return;
+        }
+        // A round that ends while the table reloads settles the stakes the reload carries.
+        if (IsLeaving ? _reloadAsked && SettleCarried(info.ball_on_new) : SettleCarried(info.ball_on_new))
+        {
+            return;
+        }
+        if (IsLeaving)
         {
             return;
         }
@@ -673,6 +697,8 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
             return;
         }
         IsRoundSettled = true;
+        _settledSinceStart = true;
+        StopResultSequence();
         var ball = info.ball_on_new;
         if (GameVar.tableMode == GameVar.TableMode.europeanTable && ball == 37)
         {
@@ -702,6 +728,44 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         SharedTableHooks.RecordsChanged();
         LocalPlayer.SaveLocalPlayer();
         ResultSequence = StartRoutine(OnStartCalculcRoutine(ball));
+    }
+
+    /// <summary>
+    /// Settles the stakes a reload carries (<see cref="SharedTableCarry"/>) with the number of the round they were
+    /// staked in: they go back on the player's seat (seated from the profile when the reloaded table has not heard of
+    /// the room yet) without touching the balance, and that seat settles them as any round, win paid and loss taken,
+    /// once. False, with nothing done, when nothing is carried.
+    /// </summary>
+    private bool SettleCarried(long ballOn)
+    {
+        if (SharedTableCarry.Stakes is null)
+        {
+            return false;
+        }
+        var seat = LocalSeat;
+        if (seat is null && roomPlayers.Length > 0)
+        {
+            seat = roomPlayers[0];
+            seat.SetBlockInfo(ProfileRecord());
+        }
+        if (seat is null || seat.IsRoundSettled)
+        {
+            return false;
+        }
+        var carried = SharedTableCarry.Take()!;
+        foreach (var (key, amount) in carried)
+        {
+            seat.Ledger.Seed(key, ChipMath.SaturatingAdd(seat.Ledger.OpenOn(key), amount));
+        }
+        var ball = GameVar.tableMode == GameVar.TableMode.europeanTable && ballOn == 37 ? 0 : ballOn;
+        seat.SettleSharedRound(ball);
+        IsRoundSettled = true;
+        _settledSinceStart = true;
+        LastNumber = ball;
+        setWinRate();
+        SharedTableHooks.RecordsChanged();
+        LocalPlayer.SaveLocalPlayer();
+        return true;
     }
 
     /// <summary>The round's high score: the player's stake total is the table's largest (ties go to the player).</summary>
@@ -827,7 +891,7 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         Step(7);
         foreach (var seat in ShownSeats())
         {
-            seat.CalculateResultForCards(ballFallOn);
+            seat.ShowSettledResult(ballFallOn);
         }
         foreach (var seat in ShownSeats())
         {
@@ -879,6 +943,19 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         ResultSequence = null;
     }
 
+    /// <summary>Stops the result sequence still running, if any (a new round's messages, a reload).</summary>
+    public void StopResultSequence()
+    {
+        if (ResultSequence is not null)
+        {
+            StopRoutine(ResultSequence);
+            ResultSequence = null;
+        }
+    }
+
+    // Set by the settlement of a round, cleared by the next "round_started".
+    private bool _settledSinceStart;
+
     private IEnumerable<MPX_Multiplayer3DPlayer> ShownSeats()
     {
         foreach (var seat in roomPlayers)
@@ -917,10 +994,30 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
 
         /// <summary>Leaving at once, without the question.</summary>
         Direct,
+
+        /// <summary>Leaving for the home scene, which takes the player back to this room.</summary>
+        ForReload,
     }
 
     /// <summary>Leaves at once, without a question: the refund, "leave_room_terminate", home.</summary>
     public void DirectExit() => Leave(ExitKind.Direct);
+
+    /// <summary>
+    /// Leaves for a reload through the home scene: the overlay and the wait notice, the refund,
+    /// "leave_room_terminate", and home with <see cref="GameVar.ReloadOnAppPause"/> set, so the lobby joins the same
+    /// room again and the table loads anew.
+    /// </summary>
+    public void testOnPause()
+    {
+        if (IsLeaving)
+        {
+            return;
+        }
+        loadingScreen?.SetActive(true);
+        WaitForRoundtext?.SetActive(true);
+        GameVar.ReloadOnAppPause = true;
+        Leave(ExitKind.ForReload);
+    }
 
     /// <summary>
     /// The exit latch: the first call makes the exit certain (no further round is settled, no stake taken), gives
@@ -941,7 +1038,9 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         long refunded = 0;
         try
         {
-            refunded = ChipMath.SaturatingAdd(LocalSeat?.RefundOpenStakes() ?? 0, SharedTableCarry.RefundAll());
+            var own = LocalSeat?.RefundOpenStakes() ?? 0;
+            MPX_Multiplayer3DPlayer.Unbet(own);
+            refunded = ChipMath.SaturatingAdd(own, SharedTableCarry.RefundAll());
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or KeyNotFoundException)
         {
@@ -961,7 +1060,7 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         }
         TakeStakesBack();
         SoloTableHooks.StopSpeech();
-        if (kind is ExitKind.Back or ExitKind.LowBalance or ExitKind.RoomClosed or ExitKind.Direct)
+        if (kind is ExitKind.Back or ExitKind.LowBalance or ExitKind.RoomClosed or ExitKind.Direct or ExitKind.ForReload)
         {
             SharedTableHooks.Send(new PaxRequest.DynamicRequest("leave_room_terminate"));
         }
@@ -1018,14 +1117,22 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         GoHome();
     }
 
-    /// <summary>"timestamp": the lag check (late stamps are counted; the leaving dialog after four in a row).</summary>
+    /// <summary>
+    /// "timestamp": the lag check. A stamp is late when (arrival − stamp) has grown by 3 s or more since the visit's
+    /// first stamp; late stamps are counted, the leaving dialog comes after four in a row.
+    /// </summary>
     public void OnTimeStamp(string rawJson)
     {
         if (!IsTableLoaded || IsLoadingShown || IsLeaving || !Server.PaxJson.TryRead<PaxResponse.TimeStamp>(rawJson, out var stamp))
         {
             return;
         }
-        var lag = LagOf(stamp.timestamp, World.WallClock.Now);
+        var lag = TimeSpan.Zero;
+        if (StampOffset(stamp.timestamp, World.WallClock.Now) is { } offset)
+        {
+            _firstStampOffset ??= offset;
+            lag = offset - _firstStampOffset.Value;
+        }
         if (lag < TimeSpan.FromSeconds(3))
         {
             SlowTimeCount = 0;
@@ -1046,22 +1153,29 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         }
     }
 
-    /// <summary>The one format the server's time stamps are read in (local time).</summary>
+    /// <summary>The table's own format of the server's time stamps.</summary>
     public const string TimestampFormat = "yyyy-MM-dd HH:mm:ss";
 
+    // The forms a stamp is read in: the table's, and ISO 8601 with "T", fractions of a second, "Z" or an offset.
+    private static readonly string[] StampFormats = ["yyyy-MM-dd HH:mm:ss.FFFFFFFK", "yyyy-MM-dd'T'HH:mm:ss.FFFFFFFK"];
+
+    // (arrival - stamp) of the visit's first readable stamp: the server's clock and zone against the device's.
+    private TimeSpan? _firstStampOffset;
+
     /// <summary>
-    /// How late a server time stamp (<see cref="TimestampFormat"/>, local time) is against <paramref name="now"/>; a
-    /// stamp that cannot be read, or one from the future, counts as no lag.
+    /// How far <paramref name="now"/> (the device's local time) is past a server time stamp: the table's format or
+    /// ISO 8601; a stamp with "Z" or an offset is taken in UTC, one without as it reads. None for a stamp that cannot
+    /// be read. The lag is how much this has grown since the visit's first stamp, so a steady difference of clocks
+    /// or time zones, of any size, is no lag.
     /// </summary>
-    public static TimeSpan LagOf(string? stamp, DateTime now)
+    public static TimeSpan? StampOffset(string? stamp, DateTime now)
     {
         if (string.IsNullOrWhiteSpace(stamp) ||
-            !DateTime.TryParseExact(stamp.Trim(), TimestampFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var at))
+            !DateTimeOffset.TryParseExact(stamp.Trim(), StampFormats, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var at))
         {
-            return TimeSpan.Zero;
+            return null;
         }
-        var lag = now - at;
-        return lag > TimeSpan.Zero ? lag : TimeSpan.Zero;
+        return DateTime.SpecifyKind(now, DateTimeKind.Unspecified) - DateTime.SpecifyKind(at.UtcDateTime, DateTimeKind.Unspecified);
     }
 
     /// <summary>
@@ -1075,7 +1189,7 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         {
             return;
         }
-        _joinPending = false;
+        CancelRejoin();
         if (reply.success)
         {
             StartRoutine(loadScene());
@@ -1097,6 +1211,7 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
             return;
         }
         _joinPending = true;
+        _rejoinWatch = StartRoutine(RejoinWatchdog());
         if (PrivateRoomName.StartsWith("tourn", StringComparison.OrdinalIgnoreCase))
         {
             SharedTableHooks.Send(new PaxRequest.JoinTournment { tournment_name = PrivateRoomName });
@@ -1104,6 +1219,38 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         else
         {
             SharedTableHooks.Send(new PaxRequest.JoinStaticRoom { player_id = LocalPlayer.serverID, room_name = PrivateRoomName });
+        }
+    }
+
+    /// <summary>Seconds a rejoin waits for its answer before the table gives up.</summary>
+    public static double RejoinWatchdogSeconds => PendingAnswer.WatchdogSeconds;
+
+    private Routine? _rejoinWatch;
+
+    /// <summary>A rejoin unanswered for 60 s: the stakes go back once, the connection-lost dialog, OK goes home.</summary>
+    private IEnumerator<Wait?> RejoinWatchdog()
+    {
+        yield return Wait.GameSeconds(RejoinWatchdogSeconds);
+        _rejoinWatch = null;
+        if (!_joinPending || IsLeaving)
+        {
+            yield break;
+        }
+        _joinPending = false;
+        TakeStakesBack();
+        // A late "yes" must not leave the server holding the seat.
+        SharedTableHooks.Send(new PaxRequest.DynamicRequest("leave_room_terminate"));
+        SharedTableHooks.ShowDialogOkay(ConnectionLostText, GoHome);
+    }
+
+    /// <summary>Forgets the pending rejoin and its watchdog.</summary>
+    private void CancelRejoin()
+    {
+        _joinPending = false;
+        if (_rejoinWatch is not null)
+        {
+            StopRoutine(_rejoinWatch);
+            _rejoinWatch = null;
         }
     }
 
@@ -1135,6 +1282,8 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         GameVar.LogEvent("Multiplayer_tabelMode_" + mode);
         // From here this table settles and stakes nothing; the stakes travel to the reloaded one.
         IsLeaving = true;
+        _reloadAsked = true;
+        StopResultSequence();
         if (Board is { } board)
         {
             board.canBet = false;
@@ -1148,6 +1297,9 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         Reloads++;
         World.Scenes.LoadAsync(MultiplayerScene3DBuilder.SceneName);
     }
+
+    // Set once this table has asked for its own reload (its stakes travel in the carry).
+    private bool _reloadAsked;
 
     /// <summary>How often this table asked for its own reload.</summary>
     public int Reloads { get; private set; }
@@ -1227,6 +1379,9 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         }
         StopAllRoutines();
         ResultSequence = null;
+        // A rejoin still pending is asked again by the resume, with a watchdog of its own.
+        _joinPending = false;
+        _rejoinWatch = null;
         StartRoutine(ResumeRoutine());
         StartRoutine(CheckLoadingScreeStatus());
     }

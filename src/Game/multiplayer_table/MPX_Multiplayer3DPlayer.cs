@@ -231,6 +231,24 @@ public sealed class MPX_Multiplayer3DPlayer : OfflinePlayer
         return true;
     }
 
+    /// <summary>
+    /// A stake given back was never bet: the counters every stake of the player raises (the "Bet" task counter and
+    /// the statistics' total staked) go down by <paramref name="amount"/>. Every path that gives the player's stakes
+    /// back calls this once with what it gave back.
+    /// </summary>
+    public static void Unbet(long amount)
+    {
+        if (amount <= 0)
+        {
+            return;
+        }
+        var rewards = SharedTableHooks.Rewards();
+        rewards.Bet = Math.Max(0, rewards.Bet - amount);
+        var stats = SharedTableHooks.Stats();
+        stats.TBetAmt = Math.Max(0, stats.TBetAmt - amount);
+        SharedTableHooks.RecordsChanged();
+    }
+
     /// <summary>The clear tool on a spot: its open stake comes back at once; returns the amount (0: nothing was there).</summary>
     public long onPlayerClearLocal(string betname)
     {
@@ -242,8 +260,7 @@ public sealed class MPX_Multiplayer3DPlayer : OfflinePlayer
         var total = Withdraw(betname);
         if (total > 0)
         {
-            SharedTableHooks.Rewards().Bet -= total;
-            SharedTableHooks.Stats().TBetAmt -= total;
+            Unbet(total);
             if (Board is { } board)
             {
                 board.TotalBets = Math.Max(0, board.TotalBets - total);
@@ -318,8 +335,7 @@ public sealed class MPX_Multiplayer3DPlayer : OfflinePlayer
             }
             if (isLocalPlayer)
             {
-                SharedTableHooks.Rewards().Bet -= total;
-                SharedTableHooks.Stats().TBetAmt -= total;
+                Unbet(total);
                 if (Board is { } board)
                 {
                     board.TotalBets = Math.Max(0, board.TotalBets - total);
@@ -365,8 +381,7 @@ public sealed class MPX_Multiplayer3DPlayer : OfflinePlayer
             var refunded = isLocalPlayer ? RefundOpenStakes() : Ledger.RefundOpen();
             if (isLocalPlayer && refunded > 0)
             {
-                SharedTableHooks.Rewards().Bet -= refunded;
-                SharedTableHooks.Stats().TBetAmt -= refunded;
+                Unbet(refunded);
                 LocalPlayer.SaveLocalPlayer();
             }
         }
@@ -394,8 +409,7 @@ public sealed class MPX_Multiplayer3DPlayer : OfflinePlayer
             if (isLocalPlayer)
             {
                 Ledger.Void();
-                SharedTableHooks.Rewards().Bet -= refunded;
-                SharedTableHooks.Stats().TBetAmt -= refunded;
+                Unbet(refunded);
                 LocalPlayer.SaveLocalPlayer();
             }
             linesWon.Clear();

@@ -38,6 +38,9 @@ public sealed class MPX_Multiplayer3DTable : Offlinetable
     {
         StaticRef.Multiplayer3D.table = this;
         rebetcalled = false;
+        // The chips a room's "table_info" does not give as positive values (those of the first table).
+        var defaults = SoloTables.Chips(0);
+        (chipLowValue, chipMidValue, chipHighValue, chip7777Value) = (defaults[0], defaults[1], defaults[2], defaults[3]);
         base.OnCreated();
         ServerResponseHandler.SubscribeResponse("round_over", OnRoundOver);
         ServerResponseHandler.SubscribeResponse("round_started", onRoundStarted);

@@ -7,7 +7,8 @@ using Engine.Routines;
 /// The other player's profile pop-up at the shared table: a tap on a seat's box shows that occupant's name, balance,
 /// level, rank and play statistics; a bot's come from the game server ("Bot_Stats"), a person's from the REST
 /// server's player card. In a private room it also offers the removal of another player. Figures that are not
-/// numbers show their placeholders.
+/// numbers show their placeholders. A "Bot_Stats" reply names no bot: the server answers the requests in order, so
+/// the replies are counted, and one fills the pop-up only when it answers the request of the pop-up still shown.
 /// <para>Callbacks: created (the "Bot_Stats" subscription), the server's reply, the REST reply (main thread).</para>
 /// </summary>
 public sealed class MPX_MultiplayerSceneOtherplayerProfile : SceneScript
@@ -43,6 +44,10 @@ public sealed class MPX_MultiplayerSceneOtherplayerProfile : SceneScript
     public static Func<string, Action, IEnumerator<Wait?>?> FetchPlayerCard { get; set; } = DefaultFetch;
 
     private string _token = "";
+
+    // "Bot_Stats" requests sent and replies counted (never more than were asked for), and the request of the pop-up
+    // on view (0: it asked for none).
+    private int _botAsked, _botAnswered, _botAskedByShown;
 
     static MPX_MultiplayerSceneOtherplayerProfile() => GameStatics.RegisterReset(static () =>
     {
@@ -87,6 +92,7 @@ public sealed class MPX_MultiplayerSceneOtherplayerProfile : SceneScript
         }
         OtherPlayerBox?.SetActive(true);
         resetPofile();
+        _botAskedByShown = 0;
         _token = seat.GetToken();
         Avtarindex = seat.PlayerAvatarId;
         RemovePlayer?.SetActive(manager.isPrivateRoom && !seat.isLocalPlayer && seat.GetServerId() != LocalPlayer.serverID);
@@ -96,6 +102,7 @@ public sealed class MPX_MultiplayerSceneOtherplayerProfile : SceneScript
             seat.GetBotData(BotStats);
             ShowBot();
             SharedTableHooks.Send(new PaxRequest.DynamicRequest("Bot_Stats"));
+            _botAskedByShown = ++_botAsked;
             return;
         }
         if (FetchPlayerCard(seat.GetServerId(), Settext) is { } fetch && IsActive)
@@ -105,7 +112,11 @@ public sealed class MPX_MultiplayerSceneOtherplayerProfile : SceneScript
     }
 
     /// <summary>Hides the pop-up.</summary>
-    public void OtherPlayerProfileHide() => OtherPlayerBox?.SetActive(false);
+    public void OtherPlayerProfileHide()
+    {
+        _botAskedByShown = 0;
+        OtherPlayerBox?.SetActive(false);
+    }
 
     /// <summary>The removal button: asks the manager to remove the shown player.</summary>
     public void OnRemoveClick()
@@ -133,9 +144,21 @@ public sealed class MPX_MultiplayerSceneOtherplayerProfile : SceneScript
         Picture = SeatPicture.None;
     }
 
-    /// <summary>"Bot_Stats": the reply's fields overwrite the ones they name; the others stand.</summary>
+    /// <summary>
+    /// "Bot_Stats": when it answers the request of the pop-up on view, the reply's fields overwrite the ones they
+    /// name and the others stand; a reply to an earlier request, or to none, changes nothing.
+    /// </summary>
     public void botStat(string rawJson)
     {
+        if (_botAnswered >= _botAsked)
+        {
+            return;
+        }
+        _botAnswered++;
+        if (_botAnswered != _botAskedByShown || OtherPlayerBox is not { } box || !box.IsAlive || !box.ActiveSelf)
+        {
+            return;
+        }
         JsonObject? o;
         try
         {

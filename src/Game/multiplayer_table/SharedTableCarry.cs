@@ -66,7 +66,7 @@ public static class SharedTableCarry
         return stakes;
     }
 
-    /// <summary>Pays every held stake back to the balance; returns the sum.</summary>
+    /// <summary>Pays every held stake back to the balance (and lowers the counters they raised); returns the sum.</summary>
     public static long RefundAll()
     {
         var sum = Total;
@@ -75,6 +75,7 @@ public static class SharedTableCarry
         {
             LocalPlayer.openStakes -= sum;
             LocalPlayer.balance = ChipMath.SaturatingAdd(LocalPlayer.balance, sum);
+            MPX_Multiplayer3DPlayer.Unbet(sum);
             LocalPlayer.SaveLocalPlayer();
         }
         return sum;

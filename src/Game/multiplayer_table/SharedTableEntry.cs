@@ -122,6 +122,34 @@ public static class SharedTableEntry
         Private,
     }
 
+    /// <summary>
+    /// The lobby's check before it sends a join or a creation: true with a server id; without one (the server could
+    /// not tell the player's seat) closes <paramref name="overlay"/> and toasts why, and nothing is sent.
+    /// </summary>
+    public static bool CanJoin(SceneObject? overlay)
+    {
+        if (!string.IsNullOrEmpty(LocalPlayer.serverID))
+        {
+            return true;
+        }
+        CloseOverlay(overlay);
+        HomeFx.Effects?.ShowToast(NoServerIdText, 2);
+        return false;
+    }
+
+    /// <summary>
+    /// An answer the lobby no longer waits for: when it is a "yes" to a request the watchdog gave up, the server
+    /// holds a seat nobody takes, so the lobby leaves it ("leave_room_terminate").
+    /// </summary>
+    public static void UndoLateYes(PendingAnswer pending, string rawJson)
+    {
+        ArgumentNullException.ThrowIfNull(pending);
+        if (pending.TryTakeLate() && Server.PaxJson.TryRead<PaxResponse.SuccessMsgResponse>(rawJson, out var answer) && answer.success)
+        {
+            CoreSocket.Send(new PaxRequest.DynamicRequest("leave_room_terminate"));
+        }
+    }
+
     /// <summary>True when the player may sit at a shared table (a server id is known); otherwise a toast says why.</summary>
     public static bool CanEnter()
     {

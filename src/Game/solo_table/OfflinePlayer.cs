@@ -455,8 +455,17 @@ public class OfflinePlayer : SceneScript
     /// </summary>
     public void CalculateResultForCards(long ballOn)
     {
-        statsPanel?.AddStatsHistorySprite(ballOn);
         SettleRound(ballOn);
+        ShowSettledResult(ballOn);
+    }
+
+    /// <summary>
+    /// What the result shows once the round is settled, and moves no money: the statistics strip takes the number
+    /// and the level-up dialogs come up.
+    /// </summary>
+    public void ShowSettledResult(long ballOn)
+    {
+        statsPanel?.AddStatsHistorySprite(ballOn);
         foreach (var bonus in _pendingLevelBonuses)
         {
             // The level and its bonus show with their dialog.

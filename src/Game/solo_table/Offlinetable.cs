@@ -343,16 +343,32 @@ public class Offlinetable : SceneScript
         ClearFactorPop();
     }
 
-    /// <summary>Takes the table's four chip values and whether bets are accepted; ends with the low chip chosen.</summary>
+    /// <summary>
+    /// Takes the table's four chip values and whether bets are accepted; ends with the low chip chosen. A chip value
+    /// must be positive (below 1 it would be a tool's value, or a chip that stakes nothing): a slot given none, or one
+    /// of 0 or below, keeps the value it has, with a log line.
+    /// </summary>
     public void SetTableInfo(long[] chips, bool canBet)
     {
+        ArgumentNullException.ThrowIfNull(chips);
         this.canBet = canBet;
-        chipLowValue = chips.Length > 0 ? chips[0] : 0;
-        chipMidValue = chips.Length > 1 ? chips[1] : 0;
-        chipHighValue = chips.Length > 2 ? chips[2] : 0;
-        chip7777Value = chips.Length > 3 ? chips[3] : 0;
+        chipLowValue = ChipOr(chips, 0, chipLowValue);
+        chipMidValue = ChipOr(chips, 1, chipMidValue);
+        chipHighValue = ChipOr(chips, 2, chipHighValue);
+        chip7777Value = ChipOr(chips, 3, chip7777Value);
         ChipLabels = [KestraExtensions.ToKMB(chipLowValue), KestraExtensions.ToKMB(chipMidValue), KestraExtensions.ToKMB(chipHighValue), KestraExtensions.ToKMB(chip7777Value)];
         OnSceneButtonClicked(ChipLowKey);
+    }
+
+    private long ChipOr(long[] chips, int slot, long current)
+    {
+        if (slot < chips.Length && chips[slot] > 0)
+        {
+            return chips[slot];
+        }
+        World.Log.Warning("Chip " + (slot + 1).ToString(CultureInfo.InvariantCulture) + " of the table is " +
+            (slot < chips.Length ? chips[slot].ToString(CultureInfo.InvariantCulture) : "missing") + "; it keeps " + current.ToString(CultureInfo.InvariantCulture) + ".");
+        return current;
     }
 
     /// <summary>The chip buttons' labels.</summary>

@@ -54,6 +54,7 @@ public sealed class SharedExitTests
                 Assert.Equal("Connection lost.\n $1500 bets will be credited back. Redirecting you to lobby.", t.OkDialogs[^1].Message);
                 break;
             case Exit.TooSlow:
+                t.Feed(Stamp(t, 0));
                 for (var i = 0; i < 4; i++)
                 {
                     t.Feed(Stamp(t, 4));
@@ -175,6 +176,7 @@ public sealed class SharedExitTests
     {
         using var t = new SharedTableFixture();
         t.SitWithBots();
+        t.Feed(Stamp(t, 0));
         foreach (var late in lates)
         {
             t.Feed(Stamp(t, late));
@@ -326,10 +328,12 @@ public sealed class SharedExitTests
                 {
                     break;
                 }
-                var stakes = StaticRef.Multiplayer3D.manager!.LocalSeat?.Ledger.OpenStakes().Sum(kv => kv.Value) ?? 0;
+                // What a reload carries is settled by the round's end like the seat's own stakes.
+                var book = (StaticRef.Multiplayer3D.manager!.LocalSeat?.Ledger.OpenStakes().ToList() ?? []).Concat(SharedTableCarry.Stakes?.ToList() ?? []).ToList();
+                var stakes = book.Sum(kv => kv.Value);
                 var ball = random.Next(0, 37);
-                var wins = StaticRef.Multiplayer3D.manager!.LocalSeat?.Ledger.OpenStakes().Sum(kv => BetCatalogue.IsWon(GameVar.tableMode, kv.Key, ball) == true ? kv.Value * (BetCatalogue.PayoutFactor(GameVar.tableMode, kv.Key) + 1) : 0) ?? 0;
-                var wasLeaving = StaticRef.Multiplayer3D.manager!.IsLeaving;
+                var wins = book.Sum(kv => BetCatalogue.IsWon(GameVar.tableMode, kv.Key, ball) == true ? kv.Value * (BetCatalogue.PayoutFactor(GameVar.tableMode, kv.Key) + 1) : 0);
+                var wasLeaving = StaticRef.Multiplayer3D.manager!.IsLeaving && SharedTableCarry.Stakes is null;
                 t.RoundOver(ball);
                 if (!wasLeaving)
                 {

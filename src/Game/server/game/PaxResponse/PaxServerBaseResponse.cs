@@ -12,7 +12,8 @@ public class PaxServerBaseResponse
     [JsonPropertyOrder(0)]
     public string type = "";
 
-    /// <summary>The server's token of the message.</summary>
+    /// <summary>The server's token of the message (never acted on; one of an odd shape reads as 0).</summary>
     [JsonPropertyOrder(1)]
+    [JsonConverter(typeof(Server.LenientTokenConverter))]
     public long token;
 }

@@ -12,8 +12,8 @@ namespace Server;
 /// <see cref="JsonPropertyOrderAttribute"/> fixes (every field carries one, so a base record's fields never move),
 /// escapes "&lt;" and "&gt;" (so no text can forge the "&lt;EOF&gt;" frame end) and lets other letters through.
 /// Reads case-sensitively, ignores unknown keys, leaves missing keys at their defaults, and is lenient where a
-/// field's form allows it: a number field accepts a numeric text, a text field a number or a bool, a bool field
-/// "true"/"false" texts and 0/1.
+/// field's form allows it: a whole-number field accepts a numeric text and an integral float (17.0), a text field a
+/// number or a bool, a bool field "true"/"false" texts and 0/1; the top-level token of any shape reads as 0.
 /// </summary>
 public static class PaxJson
 {
@@ -71,6 +71,8 @@ public static class PaxJson
             UnmappedMemberHandling = JsonUnmappedMemberHandling.Skip,
         };
         options.Converters.Add(new LenientStringConverter());
+        options.Converters.Add(new LenientInt64Converter());
+        options.Converters.Add(new LenientInt32Converter());
         options.Converters.Add(new LenientBooleanConverter());
         options.MakeReadOnly(populateMissingResolver: true);
         return options;
