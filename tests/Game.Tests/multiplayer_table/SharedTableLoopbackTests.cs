@@ -2,7 +2,10 @@ using Peers.GameServer;
 
 namespace Game.Tests.multiplayer_table;
 
-/// <summary>The shared table over a real websocket against the game-server stand-in in stepped mode, seated by the "--shared" switch.</summary>
+/// <summary>
+/// The shared table over a real websocket against the game-server stand-in in stepped mode, seated by the "--shared"
+/// switch, with a seat token that is not the server id, as a room server gives it.
+/// </summary>
 public sealed class SharedTableLoopbackTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(15);
@@ -14,7 +17,7 @@ public sealed class SharedTableLoopbackTests : IDisposable
     public SharedTableLoopbackTests()
     {
         _game = new GameWorld();
-        _server = GameServerStandIn.StartAsync(new GameServerOptions { Bots = 2, Seed = 3 }).GetAwaiter().GetResult();
+        _server = GameServerStandIn.StartAsync(new GameServerOptions { Bots = 2, Seed = 3, TokensDifferFromIds = true }).GetAwaiter().GetResult();
         GameSettings.Current = new GameSettings { gameServerHost = "127.0.0.1", gameServerPort = _server.Port };
         SoloTableHooks.Speak = _speech.Add;
         SoloTableHooks.SyncProfile = static () => { };
