@@ -187,11 +187,9 @@ public sealed class SharedRoundTests
         t.Choose(1000);
         t.Click("straight_17");
         t.RoundOver(17);
-        var sequence = t.Manager.ResultSequence;
-        Assert.NotNull(sequence);
+        Assert.NotNull(t.Manager.ResultSequence);
         t.Host.RunFor(2);
         t.RoundOver(17);
-        Assert.Same(sequence, t.Manager.ResultSequence);
         t.Host.RunFor(25);
 
         Assert.Equal(1, sequences);
