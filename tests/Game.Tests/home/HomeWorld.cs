@@ -27,7 +27,8 @@ public sealed class HomeWorld : IDisposable
         if (servers)
         {
             Rest = RestStandIn.Start();
-            Game = GameServerStandIn.StartAsync().GetAwaiter().GetResult();
+            // Seats get tokens of their own, as a room server gives them, not the server ids.
+            Game = GameServerStandIn.StartAsync(new GameServerOptions { TokensDifferFromIds = true }).GetAwaiter().GetResult();
             GameSettings.Current = new GameSettings
             {
                 gameServerHost = "127.0.0.1",

@@ -97,6 +97,15 @@ public sealed class SharedExitTests
         }
         var expected = exit == Exit.LowBalance ? 50 : t.StartBalance;
         Assert.Equal(expected, LocalPlayer.balance);
+        // The refund emptied the book, and a second way out finds nothing more to give.
+        var manager = t.Manager;
+        Assert.Equal(0, t.Mine.Ledger.OpenTotal());
+        Assert.Equal(exit == Exit.LowBalance ? 0 : 1500, manager.RefundedTotal);
+        Assert.True(manager.IsLeaving);
+        Assert.Equal(0, manager.TakeStakesBack());
+        t.Feed(Msg("game_over"));
+        Assert.Equal(expected, LocalPlayer.balance);
+        Assert.Equal(exit == Exit.LowBalance ? 0 : 1500, manager.RefundedTotal);
         foreach (var (_, ok) in t.OkDialogs.ToList())
         {
             ok();
@@ -115,15 +124,21 @@ public sealed class SharedExitTests
         }
     }
 
-    [Fact]
-    public void TwoDialogsAtOnceRefundOnce()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TwoDialogsAtOnceRefundOnce(bool removedToo)
     {
         using var t = new SharedTableFixture();
         t.SitWithBots();
         t.Choose(1000);
         t.Click("straight_3");
         t.Feed(Msg("game_over"));
-        t.Feed(Msg("player_left", ("player", Me_), ("success", true), ("msg", "")));
+        Assert.Equal(0, t.Mine.Ledger.OpenTotal());
+        if (removedToo)
+        {
+            t.Feed(Msg("player_left", ("player", Me_), ("success", true), ("msg", "")));
+        }
         t.Manager.OnButtonClick("back");
         for (var i = 0; i < 4; i++)
         {
@@ -261,6 +276,57 @@ public sealed class SharedExitTests
         Assert.Equal(0, seat.GetBetValue("outside_odd"));
         Assert.Equal(t.StartBalance - 1100, LocalPlayer.balance);
         Assert.Null(SharedTableCarry.Stakes);
+    }
+
+    public enum ReloadFailure
+    {
+        RoomClosed, NeverLoaded, Quit,
+    }
+
+    [Theory]
+    [InlineData(ReloadFailure.RoomClosed)]
+    [InlineData(ReloadFailure.NeverLoaded)]
+    [InlineData(ReloadFailure.Quit)]
+    public void AReloadThatFailsBeforeTheNewTableInfoGivesTheCarriedStakesBackOnce(ReloadFailure failure)
+    {
+        using var t = new SharedTableFixture();
+        t.SitWithBots();
+        t.Choose(500);
+        t.Click("straight_17");
+        t.Click("outside_red");
+        t.Host.Pause();
+        t.Host.AdvanceRealTime(10);
+        var old = t.Manager;
+        t.Host.Resume();
+        Assert.True(t.Host.RunUntil(() => t.Manager != old && t.Manager.IsTableLoaded, 600));
+        Assert.Equal(1000, SharedTableCarry.Total);
+        Assert.Equal(t.StartBalance - 1000, LocalPlayer.balance);
+
+        switch (failure)
+        {
+            case ReloadFailure.RoomClosed:
+                t.Feed(Msg("game_over"));
+                Assert.Equal("Room closed, your bet of $1000 will be credited back to you.", Assert.Single(t.OkDialogs).Message);
+                t.OkDialogs[0].Ok();
+                break;
+            case ReloadFailure.NeverLoaded:
+                MPX_Multiplayer3DManager.LoadWatchdogSeconds = 60;
+                t.Host.RunFor(61);
+                break;
+            case ReloadFailure.Quit:
+                t.Host.Quit();
+                break;
+        }
+        Assert.Null(SharedTableCarry.Stakes);
+        Assert.Equal(t.StartBalance, LocalPlayer.balance);
+        Assert.Equal(t.StartBalance, t.StoredBalance);
+        if (failure != ReloadFailure.Quit)
+        {
+            t.Host.RunFor(3);
+            Assert.Equal("HomeScene", t.Host.World.Scenes.ActiveSceneName);
+            Assert.Equal(t.StartBalance, LocalPlayer.balance);
+            Assert.Equal(t.StartBalance, t.StoredBalance);
+        }
     }
 
     [Fact]

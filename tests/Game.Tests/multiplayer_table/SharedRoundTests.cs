@@ -178,6 +178,26 @@ public sealed class SharedRoundTests
     }
 
     [Fact]
+    public void ADuplicateRoundOverInTheSameSceneStartsNoSecondResultSequenceAndCountsTheHighScoreOnce()
+    {
+        using var t = new SharedTableFixture();
+        var sequences = 0;
+        t.Manager.StepReached = step => sequences += step == 1 ? 1 : 0;
+        t.SitWithBots();
+        t.Choose(1000);
+        t.Click("straight_17");
+        t.RoundOver(17);
+        Assert.NotNull(t.Manager.ResultSequence);
+        t.Host.RunFor(2);
+        t.RoundOver(17);
+        t.Host.RunFor(25);
+
+        Assert.Equal(1, sequences);
+        Assert.Equal(1, SharedTableHooks.Rewards().ScoreHighCount);
+        Assert.Equal(t.StartBalance + (1000 * 35), LocalPlayer.balance);
+    }
+
+    [Fact]
     public void GameOverGivesTheStakesBackOnceSaysHowMuchAndGoesHome()
     {
         using var t = new SharedTableFixture();

@@ -137,6 +137,30 @@ public sealed class SharedSeatingTests
     }
 
     [Fact]
+    public void ThePlayersOwnEchoesUnderASeatTokenThatIsNotTheServerIdAreSkipped()
+    {
+        // A room server names the player's seat by a token of its own, not by the server id.
+        using var t = new SharedTableFixture();
+        t.Feed(t.TableInfo(false, [Player(Me, "tme", "Me"), Player("b1", "t1", "BOT1")]));
+        t.RoundStarted();
+        Assert.Equal("tme", t.Mine.GetToken());
+        t.Choose(500);
+        t.Click("straight_17");
+        t.Click("outside_red");
+        t.RemoteBet("tme", "straight_17", 500);
+        t.RemoteBet("tme", "outside_red", 500);
+        t.Feed(Msg("player_clear", ("player", Player(Me, "tme", "Me")), ("bet_name", "outside_red"), ("bet_value", 500)));
+        t.RemoteBet("t1", "straight_17", 100);
+
+        Assert.Equal(500, t.Mine.GetBetValue("straight_17"));
+        Assert.Equal(500, t.Mine.GetBetValue("outside_red"));
+        Assert.Equal(t.StartBalance - 1000, LocalPlayer.balance);
+        Assert.Equal(100, t.Seats[1].GetBetValue("straight_17"));
+        t.RoundOver(17);
+        Assert.Equal(t.StartBalance - 1000 + (500 * 36), LocalPlayer.balance);
+    }
+
+    [Fact]
     public void RoundBalanceIsNeverApplied()
     {
         using var t = new SharedTableFixture();

@@ -1,8 +1,12 @@
+using Game.Tests.ServerGame;
 using Peers.GameServer;
 
 namespace Game.Tests.multiplayer_table;
 
-/// <summary>The shared table over a real websocket against the game-server stand-in in stepped mode, seated by the "--shared" switch.</summary>
+/// <summary>
+/// The shared table over a real websocket against the game-server stand-in in stepped mode, seated by the "--shared"
+/// switch, with a seat token that is not the server id, as a room server gives it.
+/// </summary>
 public sealed class SharedTableLoopbackTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(15);
@@ -14,7 +18,7 @@ public sealed class SharedTableLoopbackTests : IDisposable
     public SharedTableLoopbackTests()
     {
         _game = new GameWorld();
-        _server = GameServerStandIn.StartAsync(new GameServerOptions { Bots = 2, Seed = 3 }).GetAwaiter().GetResult();
+        _server = GameServerStandIn.StartAsync(new GameServerOptions { Bots = 2, Seed = 3, TokensDifferFromIds = true }).GetAwaiter().GetResult();
         GameSettings.Current = new GameSettings { gameServerHost = "127.0.0.1", gameServerPort = _server.Port };
         SoloTableHooks.Speak = _speech.Add;
         SoloTableHooks.SyncProfile = static () => { };
@@ -72,6 +76,40 @@ public sealed class SharedTableLoopbackTests : IDisposable
         Assert.Equal(botStart - 300 + (36 * 300), bot.playerBalance);
         _game.Host.RunFrames(1);
         Assert.Equal(LocalPlayer.balance.ToString(System.Globalization.CultureInfo.InvariantCulture), _game.Preferences.GetString("_balance", ""));
+    }
+
+    [Fact]
+    public void ASecondPersonAtTheTableIsBookedUnderItsTokenAndThePlayersOwnEchoesOnlyOnce()
+    {
+        SitDown();
+        var manager = Manager!;
+        var room = _server.RoomOf("me")!;
+        using var friend = Peers.StandInClient.ConnectAsync(_server, "friend", 20_000, "Friend").Finish();
+        Assert.True((bool)friend.AskAsync("join_static_room", "join_static_room", ("room_name", "lobby_1")).Finish()["success"]!);
+        RunUntil(() => manager.roomPlayers.Any(s => s.GetServerId() == "friend"), "the friend's seat");
+        var seat = manager.roomPlayers.Single(s => s.GetServerId() == "friend");
+        Assert.Equal("tfriend", seat.GetToken());
+        Assert.Equal("tme", manager.LocalSeat!.GetToken());
+
+        _server.StartRound(room);
+        RunUntil(() => StaticRef.Multiplayer3D.table!.canBet, "betting open");
+        var board = StaticRef.Multiplayer3D.table!;
+        board.OnSceneButtonClicked("chipMid");
+        var chip = board.selectedChipValue;
+        board.ClickSpot("straight_17");
+        friend.SendAsync("player_bet", ("bet_name", "straight_17"), ("bet_value", 200)).Finish();
+        friend.SendAsync("player_bet", ("bet_name", "outside_odd"), ("bet_value", 100)).Finish();
+        RunUntil(() => seat.GetBetValue("outside_odd") == 100, "the friend's bets");
+        RunUntil(() => _server.OpenBets(room).Any(b => b.Token == "tme"), "the server has the player's bet");
+        _game.Host.RunFrames(5);
+        Assert.Equal(200, seat.GetBetValue("straight_17"));
+        Assert.Equal(chip, manager.LocalSeat!.GetBetValue("straight_17"));
+        Assert.Equal(50_000 - chip, LocalPlayer.balance);
+
+        Assert.True(_server.EndRound(room, 17));
+        RunUntil(() => manager.LastNumber == 17, "the round's end");
+        Assert.Equal(50_000 - chip + (36 * chip), LocalPlayer.balance);
+        Assert.Equal(20_000 - 300 + (36 * 200) + 200, seat.playerBalance);
     }
 
     [Fact]

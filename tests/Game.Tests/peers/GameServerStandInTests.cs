@@ -374,22 +374,140 @@ public sealed class GameServerStandInTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task Tokens_are_server_ids_distinct_when_two_share_one_and_prefixed_on_request()
+    public async Task A_second_live_connection_for_a_connected_id_is_refused_and_a_dropped_players_id_is_its_rejoin()
     {
         var a = await Client("10000");
-        var b = await Client("10000");
+        Assert.True((bool)a.OfType("valid_info").Single()["valid"]!);
         await a.AskAsync("join_static_room", "join_static_room", F("room_name", "lobby_1"));
-        await b.AskAsync("join_static_room", "join_static_room", F("room_name", "lobby_1"));
-        var tokens = _server.SeatTokens("lobby_1");
-        Assert.Equal(["10000", "10000#2"], tokens);
-        await a.SendAsync("set_player_info", F("server_id", "10000"), F("name", "Renamed"), F("balance", 5));
+        _server.StartRound("lobby_1", 20);
+        await a.SendAsync("player_bet", F("bet_name", "straight_3"), F("bet_value", 100));
+        await a.WaitForAsync("player_bet");
+
+        var twin = await Client("10000");
+        Assert.False((bool)twin.OfType("valid_info").Single()["valid"]!);
+        await twin.SendAsync("join_static_room", F("room_name", "lobby_1"));
+        await twin.SendAsync("player_bet", F("bet_name", "straight_4"), F("bet_value", 100));
+        await twin.SendAsync("player_clear_all");
+        await twin.SendAsync("leave_room");
+        await twin.Barrier();
         await a.Barrier();
-        Assert.Equal("lobby_1", _server.RoomOf("10000"));
+        Assert.Empty(twin.OfType("join_static_room"));
+        Assert.Single(a.OfType("player_bet"));
+        Assert.Empty(a.OfType("player_left"));
+        Assert.Equal(["10000"], _server.SeatTokens("lobby_1"));
+        Assert.Equal([new OpenBet("10000", "straight_3", 100)], _server.OpenBets("lobby_1"));
+
+        // Nor can a connected player take a connected id over by a new profile.
+        var other = await Client("10001");
+        var renamed = await other.AskAsync("valid_info", "set_player_info", F("server_id", "10000"), F("name", "Twin"), F("balance", 5));
+        Assert.False((bool)renamed["valid"]!);
+        Assert.Equal("10001", _server.TokenOf("10001"));
+        Assert.Equal(["10000"], _server.SeatTokens("lobby_1"));
+
+        // A dropped player's id is free at once: a new connection with it is the rejoin, seat and bets kept.
+        Assert.True(_server.DropConnection("10000"));
+        var back = await Client("10000");
+        Assert.True((bool)back.OfType("valid_info").Single()["valid"]!);
+        Assert.True((bool)(await back.AskAsync("join_static_room", "join_static_room", F("room_name", "lobby_1")))["success"]!);
+        var info = await back.AskAsync("table_info", "table_info");
+        Assert.Equal(["10000"], info["bets_t"]!.AsArray().Select(t => (string)t!));
 
         await Start(new GameServerOptions { TokensDifferFromIds = true });
         var c = await Client("321");
         await c.AskAsync("join_static_room", "join_static_room", F("room_name", "lobby_1"));
         Assert.Equal("t321", _server.TokenOf("321"));
+    }
+
+    [Fact]
+    public async Task The_creators_powers_stay_with_the_creating_player_across_a_rejoin_and_not_with_a_later_holder_of_its_id()
+    {
+        var owner = await Client("5201");
+        await owner.AskAsync("create_private_room", "create_private_room", F("chips", new JsonArray(100, 200, 500, 1000)), F("room_mode", "europeanTable"));
+        var guest = await Client("5202");
+        await guest.AskAsync("join_private_room", "join_private_room", F("room_name", "room5201"));
+        var third = await Client("5203");
+        await third.AskAsync("join_private_room", "join_private_room", F("room_name", "room5201"));
+
+        var impostor = await Client("5201");
+        Assert.False((bool)impostor.OfType("valid_info").Single()["valid"]!);
+        await impostor.SendAsync("kick_private_room", F("friend_token", "5203"));
+        await impostor.SendAsync("leave_room_terminate");
+        await impostor.Barrier();
+        Assert.Equal("room5201", _server.RoomOf("5203"));
+
+        // The creator back within the grace period keeps its powers.
+        Assert.True(_server.DropConnection("5201"));
+        var back = await Client("5201");
+        Assert.True((bool)(await back.AskAsync("join_private_room", "join_private_room", F("room_name", "room5201")))["success"]!);
+        await back.SendAsync("kick_private_room", F("friend_token", "5203"));
+        Assert.Equal("5203", (string)(await guest.WaitForAsync("player_left"))["player"]!["token"]!);
+        Assert.Null(_server.RoomOf("5203"));
+
+        // Once its kept seat is given up, the next player with that id is a guest like any other.
+        Assert.True(_server.DropConnection("5201"));
+        Assert.True(_server.ExpireGrace("5201"));
+        await guest.WaitForAsync("player_left", count: 2);
+        var later = await Client("5201");
+        Assert.True((bool)later.OfType("valid_info").Single()["valid"]!);
+        Assert.True((bool)(await later.AskAsync("join_private_room", "join_private_room", F("room_name", "room5201")))["success"]!);
+        await later.SendAsync("kick_private_room", F("friend_token", "5202"));
+        await later.Barrier();
+        Assert.Equal("room5201", _server.RoomOf("5202"));
+        await later.SendAsync("leave_room_terminate");
+        await later.WaitForAsync("player_left");
+        await guest.Barrier();
+        Assert.Empty(guest.OfType("game_over"));
+        Assert.Equal("room5201", _server.RoomOf("5202"));
+        Assert.Contains("room5201", _server.RoomNames);
+    }
+
+    [Fact]
+    public async Task Bets_are_checked_as_a_room_server_checks_them_and_a_refused_one_changes_nothing()
+    {
+        // lobby_2: an upper limit of 5,000 on a seat's stakes of the round.
+        var a = await Client("9201", balance: 4_500);
+        var b = await Client("9202");
+        await a.AskAsync("join_static_room", "join_static_room", F("room_name", "lobby_2"));
+        await b.AskAsync("join_static_room", "join_static_room", F("room_name", "lobby_2"));
+        _server.StartRound("lobby_2", 20);
+        await a.WaitForAsync("round_started");
+        string Bet(string spot, string value) => "{\"type\":\"player_bet\",\"bet_name\":\"" + spot + "\",\"bet_value\":" + value + "}<EOF>";
+        string[] refused =
+        [
+            Bet("straight_1", "900000000000"), Bet("straight_2", long.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            Bet("straight_2", long.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture)), Bet("straight_1", "17.5"),
+            Bet("straight_1", "\"500\""), Bet("straight_1", "0"), Bet("straight_1", "-5"), Bet("straight_1", "null"),
+        ];
+        foreach (var text in refused)
+        {
+            await a.SendTextAsync(text);
+        }
+        await a.SendTextAsync(Bet("straight_3", "3000"));
+        // 1,500 of the balance are left: 2,000 is too much, 1,500 is all of it and reaches 4,500 of the limit.
+        await a.SendTextAsync(Bet("straight_4", "2000"));
+        await a.SendTextAsync(Bet("straight_4", "1500"));
+        await a.SendTextAsync(Bet("straight_5", "1"));
+        await a.Barrier();
+        await b.SendTextAsync(Bet("outside_red", "5000"));
+        await b.SendTextAsync(Bet("outside_red", "1"));
+        await b.SendTextAsync(Bet("outside_black", "1"));
+        await b.Barrier();
+        await a.Barrier();
+
+        (string, string, long)[] taken = [("9201", "straight_3", 3000), ("9201", "straight_4", 1500), ("9202", "outside_red", 5000)];
+        foreach (var c in new[] { a, b })
+        {
+            Assert.Equal(taken, c.OfType("player_bet").Select(m => ((string)m["player"]!["token"]!, (string)m["bet_name"]!, (long)m["bet_value"]!)));
+        }
+        Assert.Equal(taken.Select(x => new OpenBet(x.Item1, x.Item2, x.Item3)), _server.OpenBets("lobby_2"));
+        var players = (await a.AskAsync("table_info", "table_info"))["players"]!.AsArray();
+        Assert.Equal([0L, 995_000L], players.Select(p => (long)p!["balance"]!));
+
+        // A clear gives room again, within the same limits.
+        await b.SendAsync("player_clear", F("bet_name", "outside_red"));
+        await b.SendTextAsync(Bet("outside_black", "5000"));
+        await b.WaitForAsync("player_bet", m => (string)m["bet_name"]! == "outside_black");
+        Assert.Equal(5000, _server.OpenBets("lobby_2").Single(x => x.Token == "9202").Value);
     }
 
     [Fact]
@@ -400,6 +518,9 @@ public sealed class GameServerStandInTests : IAsyncLifetime
         await a.SendTextAsync("not json<EOF>");
         await a.SendTextAsync("{\"type\":\"table_info\"}");
         await a.SendTextAsync("[1,2]<EOF>");
+        // A key given twice, at the top or inside: the message is refused, the connection kept.
+        await a.SendTextAsync("{\"type\":\"static_lobby_info\",\"type\":\"static_lobby_info\"}<EOF>");
+        await a.SendTextAsync("{\"type\":\"Bot_Stats\",\"x\":{\"a\":1,\"a\":2}}<EOF>");
         await a.SendAsync("no_such_message");
         await a.SendAsync("table_info");
         await a.SendAsync("player_bet", F("bet_name", "straight_1"), F("bet_value", 10));

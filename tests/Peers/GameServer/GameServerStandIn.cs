@@ -36,8 +36,15 @@ namespace Peers.GameServer;
 /// <see cref="SeatTokens"/>, <see cref="BotTokens"/>, <see cref="CanBet"/> and <see cref="Invites"/>. Every step
 /// returns once its messages are queued to the connections, in order. Bots ("BOT" + 0..<see cref="BotNameCount"/>-1,
 /// avatar -1) sit down with the first person in a lobby room or tournament when <see cref="GameServerOptions.Bots"/>
-/// is set. A person's token is its server id ("#2", "#3" appended when two connected players share one; a "t"
+/// is set. A person's token is its server id ("#2", "#3" appended when another player still holds that token; a "t"
 /// prefix with <see cref="GameServerOptions.TokensDifferFromIds"/>).
+/// </para>
+/// <para>
+/// It is as strict as a room server: one live connection per server id (a second one is answered "valid_info" with
+/// "valid" false and gets no player; the creator's powers over a private room stay with the creating player, also
+/// across its rejoin within the grace period); a bet must be a positive whole amount on a known spot that the seat's
+/// balance covers and that keeps the seat's stakes of the round within the room's "max_bet", or it is refused
+/// without an echo; a frame whose JSON repeats a key is refused and the connection kept.
 /// </para>
 /// <para>
 /// Auto mode (<see cref="GameServerOptions.Auto"/>): rounds of <see cref="GameServerOptions.RoundSeconds"/> with a
@@ -157,6 +164,8 @@ public sealed class GameServerStandIn : IAsyncDisposable
             return false;
         }
         connection.Abort();
+        // The player is free for its rejoin at once, not only when the reader has noticed the cut.
+        _house.Disconnected(connection);
         return true;
     }
 
@@ -227,6 +236,7 @@ public sealed class GameServerStandIn : IAsyncDisposable
         foreach (var c in Connections.Where(c => c.IsOpen))
         {
             c.Abort();
+            _house.Disconnected(c);
         }
         if (app is not null)
         {
@@ -421,6 +431,8 @@ public sealed class GameServerStandIn : IAsyncDisposable
             if (result.MessageType == WebSocketMessageType.Close)
             {
                 connection.CloseStatus = result.CloseStatus;
+                // Before the close is answered: a client that reconnects on the answer finds its id free.
+                _house.Disconnected(connection);
                 if (socket.State == WebSocketState.CloseReceived)
                 {
                     await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "", CancellationToken.None).ConfigureAwait(false);
@@ -474,10 +486,15 @@ public sealed class GameServerStandIn : IAsyncDisposable
             return;
         }
         var replies = new List<string>();
-        if (frame.Type == "set_player_info" && AnswerPlayerInfo)
+        if (frame.Type == "set_player_info")
         {
-            replies.Add(Message("valid_info", connection.Token,
-                ("timestamp", DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)), ("valid", true)));
+            // The rooms send nothing of their own for a profile, so deciding it first keeps the order of the answers.
+            var accepted = _house.Handle(connection, frame.Message!, "set_player_info");
+            if (AnswerPlayerInfo)
+            {
+                replies.Add(Message("valid_info", connection.Token,
+                    ("timestamp", DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)), ("valid", accepted)));
+            }
         }
         if (OnMessage?.Invoke(connection, frame) is { } extra)
         {
@@ -487,11 +504,13 @@ public sealed class GameServerStandIn : IAsyncDisposable
         {
             connection.Post(reply);
         }
-        if (frame.Type is { Length: > 0 } type)
+        if (frame.Type is { Length: > 0 } type && type != "set_player_info")
         {
             _house.Handle(connection, frame.Message!, type);
         }
     }
+
+    private static readonly JsonDocumentOptions StrictReading = new() { AllowDuplicateProperties = false };
 
     private static string AcceptKey(string key) =>
         Convert.ToBase64String(SHA1.HashData(Encoding.ASCII.GetBytes(key + "258EAFA5-E914-47DA-95CA-C5AB0DC85B11")));
@@ -504,7 +523,8 @@ public sealed class GameServerStandIn : IAsyncDisposable
         }
         try
         {
-            return JsonNode.Parse(text[..^EndOfFrame.Length]) as JsonObject;
+            // A key given twice makes the message unreadable, as a room server reads it: refused, the connection kept.
+            return JsonNode.Parse(text[..^EndOfFrame.Length], documentOptions: StrictReading) as JsonObject;
         }
         catch (JsonException)
         {

@@ -47,6 +47,7 @@ internal sealed class RoomHouse
     private readonly List<StandInRoom> _private = [];
     private readonly Dictionary<StandInConnection, StandInPlayer> _byConnection = [];
     private readonly List<StandInPlayer> _dropped = [];
+    private readonly HashSet<StandInConnection> _ended = [];
     private readonly List<(string From, string FriendId, string Room)> _invites = [];
     private DateTime _now;
     private string? _refuseNextJoin;
@@ -107,17 +108,24 @@ internal sealed class RoomHouse
 
     // ---- messages -------------------------------------------------------------------------------------------
 
-    /// <summary>Handles one well-formed client message of <paramref name="connection"/>.</summary>
-    public void Handle(StandInConnection connection, JsonObject message, string type)
+    /// <summary>
+    /// Handles one well-formed client message of <paramref name="connection"/>; false when it was refused (a
+    /// "set_player_info" that claims a server id another player holds).
+    /// </summary>
+    public bool Handle(StandInConnection connection, JsonObject message, string type)
     {
         lock (_gate)
         {
+            if (_ended.Contains(connection))
+            {
+                // Read before its end was noticed: a cut connection claims nothing more.
+                return false;
+            }
             var player = _byConnection.GetValueOrDefault(connection);
             switch (type)
             {
                 case "set_player_info":
-                    SetPlayerInfo(connection, player, message);
-                    break;
+                    return SetPlayerInfo(connection, player, message);
                 case "static_lobby_info":
                     Send(connection, Msg("static_lobby_info", connection, ("rooms", LobbyJson())));
                     break;
@@ -137,7 +145,7 @@ internal sealed class RoomHouse
                     Send(player, TableInfo(player.Room, connection));
                     break;
                 case "player_bet" when player?.Room is not null:
-                    Bet(player, Text(message, "bet_name"), Number(message, "bet_value"));
+                    _ = Bet(player, Text(message, "bet_name"), Number(message, "bet_value"));
                     break;
                 case "player_clear" when player?.Room is not null:
                     Clear(player, Text(message, "bet_name"));
@@ -164,14 +172,19 @@ internal sealed class RoomHouse
                     Send(player, BotStats(connection));
                     break;
             }
+            return true;
         }
     }
 
-    /// <summary>A connection ended: a seated person keeps its seat for the grace period, anyone else is forgotten.</summary>
+    /// <summary>
+    /// A connection ended (or is being cut): a seated person keeps its seat for the grace period, anyone else is
+    /// forgotten, and nothing the connection still sends counts. A second call does nothing.
+    /// </summary>
     public void Disconnected(StandInConnection connection)
     {
         lock (_gate)
         {
+            _ended.Add(connection);
             if (!_byConnection.Remove(connection, out var player))
             {
                 return;
@@ -188,7 +201,12 @@ internal sealed class RoomHouse
         }
     }
 
-    private void SetPlayerInfo(StandInConnection connection, StandInPlayer? player, JsonObject message)
+    /// <summary>
+    /// The profile of the connection's player. One live connection per server id: a second connection that claims
+    /// an id already connected is refused (it stays without a player), and so is a player's change to an id another
+    /// player holds. A dropped player's id may be claimed: that is its rejoin.
+    /// </summary>
+    private bool SetPlayerInfo(StandInConnection connection, StandInPlayer? player, JsonObject message)
     {
         var id = Text(message, "server_id");
         if (player is null)
@@ -196,6 +214,10 @@ internal sealed class RoomHouse
             if (id.Length == 0)
             {
                 id = "10000";
+            }
+            if (_byConnection.Values.Any(p => p.ServerId == id))
+            {
+                return false;
             }
             // A dropped player back on a new connection takes its player over; the kept seat stays kept (and its
             // grace period runs on) until it joins that room again.
@@ -206,6 +228,10 @@ internal sealed class RoomHouse
         }
         else if (id.Length > 0 && id != player.ServerId)
         {
+            if (AllPlayers().Any(p => p != player && !p.IsBot && p.ServerId == id))
+            {
+                return false;
+            }
             player.ServerId = id;
             if (player.Room is null)
             {
@@ -217,6 +243,7 @@ internal sealed class RoomHouse
         player.Balance = Number(message, "balance");
         player.Level = Number(message, "level");
         player.AvatarId = (int)Math.Clamp(Number(message, "avatar_id", -1), int.MinValue, int.MaxValue);
+        return true;
     }
 
     private string FreeToken(string id)
@@ -328,7 +355,7 @@ internal sealed class RoomHouse
         {
             Name = name, Kind = RoomKind.Private, Index = Number(message, "room_index"),
             Mode = Text(message, "room_mode") == "americanTable" ? "americanTable" : "europeanTable",
-            MinBet = chips.Min(), MaxBet = 1_000_000_000, Chips = chips, Creator = player.ServerId,
+            MinBet = chips.Min(), MaxBet = 1_000_000_000, Chips = chips, Creator = player,
         };
         _private.Add(room);
         Seat(player, room);
@@ -336,12 +363,26 @@ internal sealed class RoomHouse
             ("room_name", code), ("room_mode", room.Mode), ("room_index", room.Index)));
     }
 
-    private void Bet(StandInPlayer player, string key, long value)
+    /// <summary>
+    /// A bet, checked as a room server checks it: betting open, a known spot, a positive whole amount that the
+    /// seat's balance covers and that keeps the seat's stakes of the round within the room's upper limit (so no
+    /// sum can overflow). A refused bet changes nothing and is not echoed.
+    /// </summary>
+    private bool Bet(StandInPlayer player, string key, long value)
     {
         var room = player.Room!;
-        if (!room.CanBet(CurrentTime()) || value <= 0 || !StandInBets.IsKnown(key))
+        if (!room.CanBet(CurrentTime()) || value <= 0 || !StandInBets.IsKnown(key) || value > player.Balance)
         {
-            return;
+            return false;
+        }
+        long staked = 0;
+        foreach (var b in room.Bets)
+        {
+            staked += b.Token == player.Token ? b.Value : 0;
+        }
+        if (value > room.MaxBet - staked)
+        {
+            return false;
         }
         var i = room.Bets.FindIndex(b => b.Token == player.Token && b.Key == key);
         if (i >= 0)
@@ -354,6 +395,7 @@ internal sealed class RoomHouse
         }
         player.Balance -= value;
         Broadcast(room, c => Msg("player_bet", c, ("player", player.ToJson()), ("bet_name", key), ("bet_value", value)));
+        return true;
     }
 
     private void Clear(StandInPlayer player, string key)
@@ -366,7 +408,7 @@ internal sealed class RoomHouse
         }
         var amount = room.Bets[i].Value;
         room.Bets.RemoveAt(i);
-        player.Balance += amount;
+        player.Balance = Add(player.Balance, amount);
         Broadcast(room, c => Msg("player_clear", c, ("player", player.ToJson()), ("bet_name", key), ("bet_value", amount)));
     }
 
@@ -377,7 +419,7 @@ internal sealed class RoomHouse
         {
             return;
         }
-        player.Balance += room.Bets.Where(b => b.Token == player.Token).Sum(b => b.Value);
+        player.Balance = Add(player.Balance, room.Bets.Where(b => b.Token == player.Token).Sum(b => b.Value));
         room.Bets.RemoveAll(b => b.Token == player.Token);
         Broadcast(room, c => Msg("player_clear_all", c, ("player", player.ToJson()), ("success", true), ("msg", "")));
     }
@@ -386,7 +428,7 @@ internal sealed class RoomHouse
     {
         var room = player.Room!;
         RemoveSeat(room, player, tellLeaver: true);
-        if (room.Kind == RoomKind.Private && ((terminate && room.Creator == player.ServerId) || !room.Persons.Any()))
+        if (room.Kind == RoomKind.Private && ((terminate && room.Creator == player) || !room.Persons.Any()))
         {
             Close(room);
         }
@@ -395,7 +437,7 @@ internal sealed class RoomHouse
     private void Kick(StandInPlayer player, string token)
     {
         var room = player.Room!;
-        if (room.Kind != RoomKind.Private || room.Creator != player.ServerId ||
+        if (room.Kind != RoomKind.Private || room.Creator != player ||
             room.Seats.FirstOrDefault(s => s.Token == token && s != player) is not { } target)
         {
             return;
@@ -516,7 +558,7 @@ internal sealed class RoomHouse
         {
             if (room.Seats.FirstOrDefault(s => s.Token == bet.Token) is { } seat)
             {
-                seat.Balance += StandInBets.Payout(room.IsAmerican, bet.Key, bet.Value, ball);
+                seat.Balance = Add(seat.Balance, StandInBets.Payout(room.IsAmerican, bet.Key, bet.Value, ball));
             }
         }
         room.Bets.Clear();
@@ -540,8 +582,7 @@ internal sealed class RoomHouse
             {
                 return false;
             }
-            Bet(bot, key, value);
-            return true;
+            return Bet(bot, key, value);
         }
     }
 
@@ -813,7 +854,7 @@ internal sealed class RoomHouse
         var chips = room.Chips.Where(c => c <= bot.Balance && staked + c <= room.MaxBet).ToArray();
         if (chips.Length > 0)
         {
-            Bet(bot, StandInBets.BotKeys[_random.Next(StandInBets.BotKeys.Count)], chips[_random.Next(chips.Length)]);
+            _ = Bet(bot, StandInBets.BotKeys[_random.Next(StandInBets.BotKeys.Count)], chips[_random.Next(chips.Length)]);
         }
     }
 
@@ -893,6 +934,13 @@ internal sealed class RoomHouse
 
     private IEnumerable<StandInPlayer> AllPlayers() =>
         _byConnection.Values.Concat(_dropped).Concat(AllRooms().SelectMany(r => r.Seats)).Distinct();
+
+    /// <summary><paramref name="a"/> + <paramref name="b"/>, held at the ends of <see cref="long"/>.</summary>
+    private static long Add(long a, long b)
+    {
+        var r = a + b;
+        return ((a ^ r) & (b ^ r)) < 0 ? (a < 0 ? long.MinValue : long.MaxValue) : r;
+    }
 
     private static string Text(JsonObject o, string key) =>
         o[key] is JsonValue v && v.TryGetValue<string>(out var s) ? s : "";

@@ -22,8 +22,11 @@ internal sealed class StandInRoom
 
     public long MaxPlayers { get; init; } = 4;
 
-    /// <summary>The creator of a private room (its server id).</summary>
-    public string? Creator { get; init; }
+    /// <summary>
+    /// The creator of a private room: the player whose connection created it. A rejoin within the grace period
+    /// takes the same player over, so the powers stay with it; another player with the same server id later is not it.
+    /// </summary>
+    public StandInPlayer? Creator { get; init; }
 
     public List<StandInPlayer> Seats { get; } = [];
 
