@@ -276,12 +276,13 @@ public sealed class GoogleSignInSwitchTests : IDisposable
         var google = new SceneObject("GoogleSignIn").AddScript<SigninSampleScript>();
         _world.Host.RunFrames(1);
 
+        // The outcome comes back from a worker thread, as every sign-in's does.
         google.OnSignInSilently();
-        _world.Host.RunUntil(() => google.LastOutcome is not null);
+        Assert.True(_world.Host.RunUntilReal(() => google.LastOutcome is not null, TimeSpan.FromSeconds(20)));
         Assert.Equal((GoogleSignInStatus.Failed, IGoogleSignIn.NoLastAccount), (google.LastOutcome!.Status, google.LastOutcome.Error));
         var silent = google.LastOutcome;
         google.OnGamesSignIn();
-        _world.Host.RunUntil(() => !ReferenceEquals(google.LastOutcome, silent));
+        Assert.True(_world.Host.RunUntilReal(() => !ReferenceEquals(google.LastOutcome, silent), TimeSpan.FromSeconds(20)));
         Assert.Equal((GoogleSignInStatus.Failed, IGoogleSignIn.NoGamesService), (google.LastOutcome!.Status, google.LastOutcome.Error));
         google.OnDisconnect();
 
