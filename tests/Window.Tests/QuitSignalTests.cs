@@ -70,24 +70,19 @@ public sealed class QuitSignalTests : IDisposable
             var p = table.ScreenOf(SoloBoardLayout.NumberCenter(false, 17));
             at = new((int)p.X, (int)p.Y);
         }
+        // A profile with a balance of its own.
+        const long start = 43210;
+        Directory.CreateDirectory(ProfileFolder);
+        File.WriteAllText(PreferencesFile, """{"version":1,"values":{"_balance":{"s":"43210"}}}""");
         using var game = StartGame(["--solo", "european"]);
         try
         {
             // Clicks on the 17 until the saved balance shows a stake.
-            long? start = null;
             var staked = Within(90, () =>
             {
-                if (game.HasExited)
+                if (game.HasExited || SavedBalance() < start)
                 {
                     return true;
-                }
-                if (SavedBalance() is { } saved)
-                {
-                    start ??= saved;
-                    if (saved < start)
-                    {
-                        return true;
-                    }
                 }
                 var x = at.X.ToString(CultureInfo.InvariantCulture);
                 var y = at.Y.ToString(CultureInfo.InvariantCulture);
@@ -96,8 +91,6 @@ public sealed class QuitSignalTests : IDisposable
                 return false;
             });
             Assert.True(staked && !game.HasExited, "no stake was ever saved");
-            Assert.NotNull(start);
-            Assert.True(SavedBalance() < start);
 
             Assert.Equal(0, Kill(game.Id, SigTerm));
 
