@@ -144,6 +144,27 @@ public sealed class GoogleSignInTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_connection_that_sends_nothing_is_closed_after_the_read_limit()
+    {
+        var browser = new TestBrowser { Hold = true };
+        var layer = new LoopbackGoogleSignIn(Settings(), browser) { ReadLimit = TimeSpan.FromMilliseconds(200) };
+        using var calledOff = new CancellationTokenSource();
+        var pending = layer.SignIn(calledOff.Token);
+        Assert.True(_rest.Until(() => browser.Opened.Count == 1, 20), "the browser was never asked");
+        var redirect = new Uri(LoopbackGoogleSignIn.ParseQuery(new Uri(browser.Opened[0]).Query.TrimStart('?'))["redirect_uri"]);
+        using var idle = new System.Net.Sockets.TcpClient();
+        await idle.ConnectAsync(System.Net.IPAddress.Loopback, redirect.Port);
+
+        // The listener ends the connection: the read sees its end.
+        var read = await idle.GetStream().ReadAsync(new byte[16]).AsTask().WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.Equal(0, read);
+        Assert.False(pending.IsCompleted);
+        await calledOff.CancelAsync();
+        Assert.Equal(GoogleSignInStatus.Canceled, (await pending).Status);
+    }
+
+    [Fact]
     public async Task Without_a_browser_the_player_is_told_and_the_listener_is_closed()
     {
         var browser = new TestBrowser { Refuse = true };
