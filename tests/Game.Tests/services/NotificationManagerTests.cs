@@ -179,6 +179,8 @@ public sealed class NotificationManagerTests : IDisposable
         _runner.ExitCodes["systemd-run"] = 1;
         var week = ReminderSchedule.Week(NineOClock, "game_reminder");
         _layer.Book(week[0]);
+        // The programs run on the layer's worker: the refusal must meet the first booking's call.
+        Settle();
         _runner.ExitCodes["systemd-run"] = 0;
         _layer.Book(week[1]);
         Settle();
