@@ -89,7 +89,7 @@ public static class Program
         var port = args.Length > 0 && int.TryParse(args[0], out var p) ? p : 8766;
         await using var peer = await Identity.IdentityStandIn.StartAsync(port).ConfigureAwait(false);
         Console.WriteLine($"Sign-in stand-in on {peer.BaseUrl}: set googleClientId \"{Identity.IdentityStandIn.ClientId}\", " +
-            $"googleAuthUrl \"{peer.AuthorizeUrl}\", googleTokenUrl \"{peer.TokenUrl}\" and googleIssuer \"{peer.BaseUrl}\" (Ctrl+C stops it).");
+            $"googleAuthUrl \"{peer.AuthorizeUrl}\" and googleTokenUrl \"{peer.TokenUrl}\" (Ctrl+C stops it).");
         await stop.ConfigureAwait(false);
         return Stopped();
     }

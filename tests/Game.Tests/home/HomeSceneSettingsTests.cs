@@ -164,7 +164,7 @@ public sealed class LogOutTests : IAsyncLifetime
         _home = new HomeWorld(servers: true, beforeStart: () =>
         {
             PlatformServices.GoogleSignIn = new LoopbackGoogleSignIn(
-                new GoogleSignInSettings(IdentityStandIn.ClientId, "", _identity.AuthorizeUrl, _identity.TokenUrl, _identity.BaseUrl), new TestBrowser());
+                new GoogleSignInSettings(IdentityStandIn.ClientId, "", _identity.AuthorizeUrl, _identity.TokenUrl), new TestBrowser());
             _google = new SceneObject("GoogleSignIn").AddScript<SigninSampleScript>();
         });
         _home.Until(() => !string.IsNullOrEmpty(LocalPlayer.serverID), "the guest registration");

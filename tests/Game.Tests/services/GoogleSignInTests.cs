@@ -25,7 +25,7 @@ public sealed class GoogleSignInTests : IAsyncLifetime
     }
 
     private GoogleSignInSettings Settings() =>
-        new(IdentityStandIn.ClientId, "", _identity.AuthorizeUrl, _identity.TokenUrl, _identity.BaseUrl);
+        new(IdentityStandIn.ClientId, "", _identity.AuthorizeUrl, _identity.TokenUrl);
 
     public async Task DisposeAsync()
     {

@@ -16,13 +16,16 @@ namespace Peers.Identity;
 /// <see cref="User"/> at once and redirects to the game's loopback address with a code and the state), the token
 /// endpoint ("/token": the code, the redirect address and the PKCE verifier are checked, each code works once) and
 /// the users' pictures ("/picture/{subject}"). <see cref="Deny"/> makes the page answer "access_denied";
-/// <see cref="WrongState"/> sends back another state. The ID token names the stand-in as its issuer, carries the
-/// nonce the authorization request sent, and is signed (RS256) with a key the stand-in makes when it starts.
+/// <see cref="WrongState"/> sends back another state. The ID token names the provider's issuer, carries the nonce
+/// the authorization request sent, and is signed (RS256) with a key the stand-in makes when it starts.
 /// </summary>
 public sealed class IdentityStandIn : IAsyncDisposable
 {
     /// <summary>The client id the stand-in knows.</summary>
     public const string ClientId = "roulette-desktop";
+
+    /// <summary>The issuer its ID tokens name: the provider's own, as the game expects by default.</summary>
+    public const string Issuer = "https://accounts.google.com";
 
     private readonly WebApplication _app;
     private readonly ConcurrentDictionary<string, Grant> _codes = new(StringComparer.Ordinal);
@@ -145,7 +148,7 @@ public sealed class IdentityStandIn : IAsyncDisposable
         var user = grant.User;
         var claims = new Dictionary<string, object>
         {
-            ["iss"] = BaseUrl,
+            ["iss"] = Issuer,
             ["aud"] = ClientId,
             ["azp"] = ClientId,
             ["sub"] = user.Subject,
