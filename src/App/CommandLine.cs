@@ -4,15 +4,15 @@ namespace App;
 
 /// <summary>
 /// The game's switches, checked before anything opens: <c>--demo</c>, <c>--solo european|american</c> with
-/// <c>--room 0..11</c>, <c>--screenshot FILE</c> with <c>--frames N</c>, <c>--frame-times</c>, <c>--uncapped</c>
-/// and <c>--msaa on|off</c>. Anything else, or a switch without a usable value, is an error the game reports with
+/// <c>--room 0..11</c>, <c>--shared [european|american]</c>, <c>--screenshot FILE</c> with <c>--frames N</c>,
+/// <c>--frame-times</c>, <c>--uncapped</c> and <c>--msaa on|off</c>. Anything else, or a switch without a usable value, is an error the game reports with
 /// <see cref="Usage"/> instead of starting.
 /// </summary>
 public sealed record CommandLine
 {
     /// <summary>The one-line summary of the switches.</summary>
     public const string Usage =
-        "usage: Roulette [--demo] [--solo european|american [--room 0-11]] [--screenshot FILE.png [--frames N]] [--frame-times] [--uncapped] [--msaa on|off]";
+        "usage: Roulette [--demo] [--solo european|american [--room 0-11]] [--shared [european|american]] [--screenshot FILE.png [--frames N]] [--frame-times] [--uncapped] [--msaa on|off]";
 
     /// <summary>What is wrong with the switches, or none.</summary>
     public string? Error { get; private init; }
@@ -30,6 +30,19 @@ public sealed record CommandLine
             var name = args[i];
             if (name is "--demo" or "--frame-times" or "--uncapped")
             {
+                continue;
+            }
+            if (name == "--shared")
+            {
+                // The table's wheel may follow; without it the table is European.
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    var wheel = args[++i];
+                    if (wheel.ToLowerInvariant() is not ("european" or "american"))
+                    {
+                        return Fail($"--shared takes european or american, not '{wheel}'");
+                    }
+                }
                 continue;
             }
             if (name is not ("--solo" or "--room" or "--screenshot" or "--frames" or "--msaa"))

@@ -21,7 +21,8 @@ public static class Program
     /// Starts the game. Switches: <c>--screenshot FILE --frames N</c> writes a PNG of the window after N frames
     /// and exits; <c>--demo</c> shows the backend's demonstration scene instead of the game; <c>--frame-times</c>
     /// writes each second's frame times to the console, <c>--uncapped</c> lifts the 60 fps cap, <c>--msaa on|off</c>
-    /// overrides the multisampling setting; <c>--solo</c> and <c>--room</c> seat the player at a solo table (see
+    /// overrides the multisampling setting; <c>--solo</c> and <c>--room</c> seat the player at a solo table,
+    /// <c>--shared</c> at a shared table (see
     /// <see cref="CommandLine"/>, which refuses anything else).
     /// </summary>
     public static int Main(string[] args)
@@ -46,9 +47,9 @@ public static class Program
             return ProfileInUseExit;
         }
         StartupProfile.Start(folder, args);
-        if (NoDisplay())
+        if (DisplayProbe.WhyNot() is { } noDisplay)
         {
-            Console.Error.WriteLine("Roulette needs a display to open its window (DISPLAY is not set); without a desktop, xvfb-run gives one: xvfb-run -a dotnet run --project src/App");
+            Console.Error.WriteLine($"Roulette needs a display to open its window ({noDisplay}); without a desktop, xvfb-run gives one: xvfb-run -a dotnet run --project src/App");
             return NoDisplayExit;
         }
         var log = new Logger();
@@ -60,6 +61,7 @@ public static class Program
         world.MakeCurrent();
         GameScenes.Register(world, args);
         using var host = new DesktopHost(world, DesktopHostOptions.FromArgs(args, GameSettings.Current.multisampling));
+        using var signals = QuitSignals.Register(host.RequestClose);
         host.Open();
         if (world.Scenes.Scenes.Count > 0 && !args.Contains("--demo"))
         {
@@ -72,10 +74,4 @@ public static class Program
         }
         return host.Run();
     }
-
-    // On Linux the window needs an X (or Wayland) display; opening one without it crashes in native code.
-    private static bool NoDisplay() =>
-        OperatingSystem.IsLinux()
-        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 }

@@ -34,6 +34,7 @@ public sealed class DesktopHost : IDisposable
     private bool? _wasMinimised;
     private bool? _wasFocused;
     private bool _stopRequested;
+    private volatile bool _closeRequested;
     private string? _capturePath;
     private TaskCompletionSource<bool>? _captured;
     private FrameTimeLog? _frameTimes;
@@ -136,7 +137,7 @@ public sealed class DesktopHost : IDisposable
         {
             return false;
         }
-        if (RL.WindowShouldClose())
+        if (RL.WindowShouldClose() || _closeRequested)
         {
             _world.Quit();
             return false;
@@ -173,6 +174,12 @@ public sealed class DesktopHost : IDisposable
         }
         return !_stopRequested && !_world.HasQuit;
     }
+
+    /// <summary>
+    /// Asks the host to end as closing the window does: the next frame quits the world instead of running. Safe to
+    /// call from any thread (a signal handler's).
+    /// </summary>
+    public void RequestClose() => _closeRequested = true;
 
     /// <summary>Opens, runs until the window closes (or the screenshot is taken), and closes. Returns the exit code.</summary>
     public int Run()

@@ -3,16 +3,36 @@ using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
-/// <summary>The window's clipboard (the desktop's own selection); used on the window's thread only.</summary>
+/// <summary>
+/// The window's clipboard (the desktop's own selection); used on the window's thread only. A text counts as copied
+/// only when the clipboard gives it back: where the desktop has no clipboard to take it, the copy fails.
+/// </summary>
 internal sealed class RaylibClipboard : IClipboard
 {
-    /// <inheritdoc />
-    public bool SetText(string text)
+    private readonly Action<string> _set;
+    private readonly Func<string?> _get;
+
+    /// <summary>The window's clipboard.</summary>
+    public RaylibClipboard()
+        : this(static text => RL.SetClipboardText(text), static () => RL.GetClipboardText_())
     {
-        RL.SetClipboardText(text ?? "");
-        return true;
+    }
+
+    /// <summary>A clipboard over <paramref name="set"/> and <paramref name="get"/> (tests).</summary>
+    internal RaylibClipboard(Action<string> set, Func<string?> get)
+    {
+        _set = set;
+        _get = get;
     }
 
     /// <inheritdoc />
-    public string GetText() => RL.GetClipboardText_() ?? "";
+    public bool SetText(string text)
+    {
+        text ??= "";
+        _set(text);
+        return string.Equals(_get(), text, StringComparison.Ordinal);
+    }
+
+    /// <inheritdoc />
+    public string GetText() => _get() ?? "";
 }

@@ -110,7 +110,12 @@ internal sealed class RaylibFont : ITextMeasurer, IDisposable
     {
         try
         {
-            var psi = new ProcessStartInfo("fc-match", ["-f", "%{file}", "sans"])
+            // Only the fontconfig of PATH, by its absolute path: never a program of that name in the current folder.
+            if (Engine.Platform.ProgramPath.Find("fc-match") is not { } fcMatch)
+            {
+                return null;
+            }
+            var psi = new ProcessStartInfo(fcMatch, ["-f", "%{file}", "sans"])
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,

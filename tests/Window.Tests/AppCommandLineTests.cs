@@ -40,6 +40,7 @@ public sealed class AppCommandLineTests : IDisposable
     [InlineData(new[] { "--screenshot", " " }, "--screenshot needs a file name")]
     [InlineData(new[] { "--msaa", "4" }, "--msaa takes on or off, not '4'")]
     [InlineData(new[] { "--uncapped", "--msaa" }, "--msaa needs a value")]
+    [InlineData(new[] { "--shared", "french" }, "--shared takes european or american, not 'french'")]
     public void Bad_switches_are_refused_with_what_is_wrong(string[] args, string error) =>
         Assert.Equal(error, CommandLine.Parse(args).Error);
 
@@ -51,8 +52,102 @@ public sealed class AppCommandLineTests : IDisposable
     [InlineData("--room 0 --solo european")]
     [InlineData("--demo --screenshot shot.png --frames 30")]
     [InlineData("--frame-times --uncapped --msaa off --solo european")]
+    [InlineData("--shared")]
+    [InlineData("--shared American --frame-times")]
     public void Good_switches_pass(string args) =>
         Assert.Null(CommandLine.Parse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries)).Error);
+
+    // Every way the README starts the game, through the real program: each gets past the switches to the display
+    // check (no display here), none is refused as a usage error.
+    public static TheoryData<string> ReadmeStarts => new()
+    {
+        "--demo",
+        "--screenshot {config}/shot.png --frames 30",
+        "--frame-times",
+        "--uncapped",
+        "--msaa on",
+        "--msaa off",
+        "--solo european",
+        "--solo american --room 11",
+        "--solo european --frame-times --uncapped",
+        "--shared european",
+        "--shared american",
+        "--shared",
+    };
+
+    [Theory]
+    [MemberData(nameof(ReadmeStarts))]
+    public void Every_switch_the_readme_names_is_accepted_by_the_program(string args)
+    {
+        var words = args.Replace("{config}", _config, StringComparison.Ordinal).Split(' ');
+        var (code, output) = WindowEnvironment.Exec("dotnet", [AppDll, .. words], environment: Environment(display: false));
+        Assert.True(code == App.Program.NoDisplayExit, $"exit {code}: {output}");
+        Assert.DoesNotContain("usage:", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_readme_names_no_switch_the_table_above_leaves_out()
+    {
+        var covered = ReadmeStarts.Cast<object[]>().SelectMany(row => ((string)row[0]).Split(' ')).Where(w => w.StartsWith("--", StringComparison.Ordinal)).ToHashSet();
+        var named = ReadmeSwitches();
+        Assert.Contains("--shared", named);
+        Assert.Contains("--room", named);
+        Assert.Equal([], named.Where(n => !covered.Contains(n)).Order(StringComparer.Ordinal));
+    }
+
+    // The game's switches the README names: those in the commands that start the game ("src/App -- ...") and those
+    // in the "Run the game" section's text.
+    private static HashSet<string> ReadmeSwitches()
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "Roulette.slnx")))
+        {
+            folder = folder.Parent;
+        }
+        Assert.NotNull(folder);
+        var lines = File.ReadAllLines(Path.Combine(folder.FullName, "README.md"));
+        var found = new HashSet<string>(StringComparer.Ordinal);
+        var word = new System.Text.RegularExpressions.Regex("--[a-z][a-z-]*");
+        var inRunSection = false;
+        foreach (var line in lines)
+        {
+            if (line.StartsWith("## ", StringComparison.Ordinal))
+            {
+                inRunSection = line == "## Run the game";
+            }
+            var start = line.IndexOf("src/App -- ", StringComparison.Ordinal);
+            if (start >= 0)
+            {
+                found.UnionWith(word.Matches(line[(start + "src/App -- ".Length)..]).Select(m => m.Value));
+            }
+            else if (inRunSection && !line.StartsWith("    ", StringComparison.Ordinal))
+            {
+                foreach (System.Text.RegularExpressions.Match span in new System.Text.RegularExpressions.Regex("`(--[^`]*)`").Matches(line))
+                {
+                    found.UnionWith(word.Matches(span.Groups[1].Value).Select(m => m.Value));
+                }
+            }
+        }
+        return found;
+    }
+
+    [Theory]
+    [InlineData(":987", null, "the X display :987 cannot be opened")]
+    [InlineData(null, "wayland-987", "WAYLAND_DISPLAY is set but DISPLAY is not")]
+    public void A_display_that_is_named_but_not_there_is_reported_in_one_line(string? display, string? wayland, string why)
+    {
+        Assert.False(File.Exists("/tmp/.X11-unix/X987"), "a display :987 runs here");
+        var env = Environment();
+        env["DISPLAY"] = display;
+        env["WAYLAND_DISPLAY"] = wayland;
+
+        var (code, output) = WindowEnvironment.Exec("dotnet", [AppDll, "--solo", "european"], environment: env);
+
+        Assert.True(code == App.Program.NoDisplayExit, $"exit {code}: {output}");
+        var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("needs a display", line, StringComparison.Ordinal);
+        Assert.Contains(why, line, StringComparison.Ordinal);
+    }
 
     [Fact]
     public void A_bad_switch_ends_the_program_with_the_usage_line()

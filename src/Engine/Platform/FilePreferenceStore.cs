@@ -9,7 +9,9 @@ namespace Engine.Platform;
 /// the last good copy ("*.bak") and renames the new one into place, so a crash at any moment leaves the old or the
 /// new profile, never half of one. A file that cannot be read is reported in the log, kept aside as "*.corrupt",
 /// and the last good copy is read instead (an empty store when there is none). A float that is not a finite
-/// number is refused (left out of the file, with a log line); the rest of the save is written.
+/// number is refused (left out of the file, with a log line); the rest of the save is written. The files are the
+/// player's alone (0600, in a 0700 folder); a save that fails removes its temporary file, and temporary files left
+/// by a process that ended mid-save are removed when the store opens.
 /// </summary>
 public class FilePreferenceStore : MemoryPreferenceStore
 {
@@ -45,6 +47,7 @@ public class FilePreferenceStore : MemoryPreferenceStore
 
     private void Load()
     {
+        RemoveStaleTemporaryFiles();
         if (!File.Exists(FilePath))
         {
             if (File.Exists(BackupPath) && TryRead(BackupPath, out var saved))
@@ -61,7 +64,11 @@ public class FilePreferenceStore : MemoryPreferenceStore
             _fileIsGood = true;
             return;
         }
-        try { File.Copy(FilePath, FilePath + ".corrupt", overwrite: true); }
+        try
+        {
+            File.Copy(FilePath, FilePath + ".corrupt", overwrite: true);
+            PrivateFiles.Restrict(FilePath + ".corrupt");
+        }
         catch (Exception copyError) when (copyError is IOException or UnauthorizedAccessException) { /* nothing more to save */ }
         if (File.Exists(BackupPath) && TryRead(BackupPath, out var backup))
         {
@@ -157,8 +164,8 @@ public class FilePreferenceStore : MemoryPreferenceStore
         var temporary = NewTemporaryPath();
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
-            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            PrivateFiles.EnsureFolder(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
+            using (var file = PrivateFiles.Open(temporary, FileMode.CreateNew))
             {
                 file.Write(bytes);
                 file.Flush(flushToDisk: true);
@@ -166,6 +173,7 @@ public class FilePreferenceStore : MemoryPreferenceStore
             if (_fileIsGood && File.Exists(FilePath))
             {
                 File.Move(FilePath, BackupPath, overwrite: true);
+                PrivateFiles.Restrict(BackupPath);
             }
             CommitTemporaryFile(temporary, FilePath);
             _fileIsGood = true;
@@ -173,6 +181,51 @@ public class FilePreferenceStore : MemoryPreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Error(string.Create(CultureInfo.InvariantCulture, $"Preferences could not be written to {FilePath}: {e.Message}"));
+            try { File.Delete(temporary); }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { /* left for the next start */ }
+        }
+    }
+
+    // Temporary files of this store ("name.PID.random.tmp") whose process no longer runs: a save cut off by a crash.
+    private void RemoveStaleTemporaryFiles()
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
+        var prefix = Path.GetFileName(FilePath) + ".";
+        if (!Directory.Exists(folder))
+        {
+            return;
+        }
+        try
+        {
+            foreach (var path in Directory.EnumerateFiles(folder, prefix + "*.tmp"))
+            {
+                var parts = Path.GetFileName(path)[prefix.Length..].Split('.');
+                if (parts.Length == 3 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var pid) && !IsRunning(pid))
+                {
+                    File.Delete(path);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"Preferences: stale temporary files in {folder} could not be removed: {e.Message}");
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        if (pid == Environment.ProcessId)
+        {
+            return true;
+        }
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
         }
     }
 

@@ -22,7 +22,7 @@ public sealed class ProfileLock : IDisposable
     /// <summary>Takes the lock of <paramref name="folder"/> (created when missing); none when another copy holds it.</summary>
     public static ProfileLock? TryAcquire(string folder)
     {
-        Directory.CreateDirectory(folder);
+        PrivateFiles.EnsureFolder(folder);
         FileStream file;
         try
         {

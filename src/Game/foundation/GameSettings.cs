@@ -23,7 +23,8 @@ using Engine.Platform;
 /// <item><term>interstitialAdUnitId, rewardedAdUnitId</term><description>the ad units ("house-interstitial", "house-rewarded")</description></item>
 /// <item><term>googleClientId / ROULETTE_GOOGLE_CLIENT_ID</term><description>the game's Google client id; without one sign-in is not available ("")</description></item>
 /// <item><term>googleClientSecret / ROULETTE_GOOGLE_CLIENT_SECRET</term><description>the installed-app client secret, when the provider asks for one ("")</description></item>
-/// <item><term>googleAuthUrl, googleTokenUrl</term><description>the provider's authorization and token endpoints</description></item>
+/// <item><term>googleAuthUrl, googleTokenUrl</term><description>the provider's authorization and token endpoints (the token endpoint https, or http on loopback)</description></item>
+/// <item><term>googleIssuer</term><description>the issuer the ID tokens must name (https://accounts.google.com)</description></item>
 /// <item><term>devSignIn / ROULETTE_DEV_SIGN_IN</term><description>a test switch: sign-in hands over the fixed development user <c>devUserId</c> (false)</description></item>
 /// <item><term>analyticsFile / ROULETTE_ANALYTICS_FILE</term><description>a local JSON-lines file that also receives the analytics events (off: "")</description></item>
 /// <item><term>socialPictureBaseUrl / ROULETTE_SOCIAL_PICTURE_URL</term><description>where gift senders' pictures come from, as
@@ -85,6 +86,9 @@ public sealed record GameSettings
 
     /// <summary>The provider's token endpoint.</summary>
     public string googleTokenUrl { get; init; } = "https://oauth2.googleapis.com/token";
+
+    /// <summary>The issuer the provider's ID tokens must name.</summary>
+    public string googleIssuer { get; init; } = GoogleSignInSettings.GoogleIssuer;
 
     /// <summary>A test switch: sign-in hands over the fixed development user instead of asking the provider.</summary>
     public bool devSignIn { get; init; }
@@ -194,6 +198,7 @@ public sealed record GameSettings
             googleClientSecret = s.googleClientSecret ?? d.googleClientSecret,
             googleAuthUrl = s.googleAuthUrl ?? d.googleAuthUrl,
             googleTokenUrl = s.googleTokenUrl ?? d.googleTokenUrl,
+            googleIssuer = s.googleIssuer ?? d.googleIssuer,
             devUserId = s.devUserId ?? d.devUserId,
             devPictureUrl = s.devPictureUrl ?? d.devPictureUrl,
             analyticsFile = s.analyticsFile ?? d.analyticsFile,

@@ -8,8 +8,9 @@ namespace SignInSample;
 /// (the system browser and a loopback redirect, <see cref="PlatformServices.GoogleSignIn"/>); its outcome arrives on
 /// a worker thread and is applied on the main thread by <see cref="OnAuthenticationFinished"/>: the account's ids,
 /// name and picture go into the profile, the player counts as signed in, then the account restore and the session
-/// sync run on this object (the sync once the restore has ended). The fixed development user is handed over only
-/// with the test switch <c>devSignIn</c>; without a client id the sign-in says it is not available.
+/// sync run on this object (the sync once the restore has ended). One sign-in runs at a time: a new one calls off
+/// the one under way. When the browser cannot be opened the player is told so. The fixed development user is
+/// handed over only with the test switch <c>devSignIn</c>; without a client id the sign-in says it is not available.
 /// </summary>
 public class SigninSampleScript : SceneScript
 {
@@ -22,7 +23,12 @@ public class SigninSampleScript : SceneScript
     /// <summary>The game's client id at the provider.</summary>
     public string webClientId = GameSettings.Current.googleClientId;
 
-    /// <summary>The sign-in under way, if any.</summary>
+    /// <summary>The toast when the browser could not be opened for the sign-in.</summary>
+    public const string NoBrowserToast = "The browser could not be opened to sign in with Google.";
+
+    private CancellationTokenSource? _calledOff;
+
+    /// <summary>The newest sign-in (under way or ended), if any.</summary>
     public Task<GoogleSignInOutcome>? Pending { get; private set; }
 
     /// <summary>The last outcome applied (tests).</summary>
@@ -47,6 +53,7 @@ public class SigninSampleScript : SceneScript
     /// <inheritdoc />
     protected override void OnDestroyed()
     {
+        _calledOff?.Cancel();
         if (ReferenceEquals(GameVar.googleScript, this))
         {
             GameVar.googleScript = null;
@@ -75,20 +82,7 @@ public class SigninSampleScript : SceneScript
         }
         try
         {
-            var world = World;
-            var pending = service.SignIn();
-            Pending = pending;
-            pending.ContinueWith(t =>
-            {
-                var outcome = t.IsCompletedSuccessfully ? t.Result : GoogleSignInOutcome.Failure(t.Exception?.GetBaseException().Message ?? "cancelled");
-                world.Post(() =>
-                {
-                    if (IsAlive)
-                    {
-                        OnAuthenticationFinished(outcome);
-                    }
-                });
-            }, TaskScheduler.Default);
+            Start(service.SignIn);
         }
         catch (Exception e)
         {
@@ -101,17 +95,60 @@ public class SigninSampleScript : SceneScript
     {
         try
         {
-            var world = World;
-            PlatformServices.GoogleSignIn.SignIn().ContinueWith(t =>
-            {
-                var outcome = t.IsCompletedSuccessfully ? t.Result : GoogleSignInOutcome.Failure("failed");
-                world.Post(() => OnAuthenticationFinished(outcome));
-            }, TaskScheduler.Default);
+            Start(PlatformServices.GoogleSignIn.SignIn);
         }
         catch (Exception e)
         {
             World.Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "[signin] exception: {0}", e.Message));
         }
+    }
+
+    /// <summary>Asks the service to sign the last account in again without the browser; the same completion.</summary>
+    public void OnSignInSilently() => Start(PlatformServices.GoogleSignIn.SignInSilently);
+
+    /// <summary>Asks the service for a sign-in through its games service (no ID token); the same completion.</summary>
+    public void OnGamesSignIn() => Start(PlatformServices.GoogleSignIn.SignInWithGames);
+
+    /// <summary>Asks the service to disconnect the account from the game.</summary>
+    public void OnDisconnect() => PlatformServices.GoogleSignIn.Disconnect();
+
+    /// <summary>
+    /// Waits 2 s of game time, then loads the home scene when the first scene is still the one shown (a routine of
+    /// this object).
+    /// </summary>
+    public IEnumerator<Engine.Routines.Wait?> LoadHomeScene()
+    {
+        yield return Engine.Routines.Wait.GameSeconds(2);
+        var scenes = World.Scenes;
+        if (scenes.ActiveSceneIndex == 0 && scenes.Get(GeneralManager.HomeSceneName) is not null)
+        {
+            scenes.LoadAsync(GeneralManager.HomeSceneName);
+        }
+    }
+
+    /// <summary>
+    /// Starts one sign-in. One runs at a time: a sign-in still under way (the player may have closed its page) is
+    /// called off, and only the newest one's outcome is applied, on the main thread.
+    /// </summary>
+    private void Start(Func<CancellationToken, Task<GoogleSignInOutcome>> signIn)
+    {
+        _calledOff?.Cancel();
+        var calledOff = new CancellationTokenSource();
+        _calledOff = calledOff;
+        var world = World;
+        var pending = signIn(calledOff.Token);
+        Pending = pending;
+        pending.ContinueWith(t =>
+        {
+            var outcome = t.IsCompletedSuccessfully ? t.Result : GoogleSignInOutcome.Failure(t.Exception?.GetBaseException().Message ?? "cancelled");
+            world.Post(() =>
+            {
+                if (IsAlive && ReferenceEquals(Pending, pending))
+                {
+                    OnAuthenticationFinished(outcome);
+                }
+            });
+        }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
     /// <summary>Google sign-out: forgets the session of this run; the profile is left to the log-out and the deletion.</summary>
@@ -128,6 +165,10 @@ public class SigninSampleScript : SceneScript
             if (outcome.Status == GoogleSignInStatus.Failed)
             {
                 World.Log.Warning("Google sign-in failed: " + outcome.Error);
+                if (outcome.Error == GoogleSignInOutcome.BrowserNotOpened)
+                {
+                    HomeFx.Effects?.ShowToast(NoBrowserToast, 3);
+                }
             }
             return;
         }

@@ -38,7 +38,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void ACrashBetweenTheTemporaryFileAndTheRenameKeepsTheOldProfile()
+    public void A_save_that_fails_removes_its_temporary_file_and_keeps_the_old_profile()
     {
         var log = new Logger();
         var store = new FilePreferenceStore(PathOf, log);
@@ -49,8 +49,63 @@ public sealed class FilePreferenceStoreTests : IDisposable
         crashing.SetInt("_balance", 5);
         crashing.Flush();
 
-        Assert.Single(Directory.GetFiles(_dir, "preferences.json.*.tmp"));
+        Assert.Empty(Directory.GetFiles(_dir, "preferences.json.*.tmp"));
         Assert.Equal(1000, new FilePreferenceStore(PathOf, log).GetInt("_balance"));
+    }
+
+    [Fact]
+    public void Temporary_files_left_by_a_process_that_ended_mid_save_are_removed_when_the_store_opens()
+    {
+        var log = new Logger();
+        new FilePreferenceStore(PathOf, log).Flush();
+        // No process has the highest id a process can have; this process is running.
+        var stale = PathOf + ".2147483646." + Guid.NewGuid().ToString("N") + ".tmp";
+        var ours = PathOf + "." + Environment.ProcessId + "." + Guid.NewGuid().ToString("N") + ".tmp";
+        var foreign = PathOf + ".bak.tmp";
+        File.WriteAllText(stale, "{\"version\":1,");
+        File.WriteAllText(ours, "{\"version\":1,");
+        File.WriteAllText(foreign, "");
+
+        _ = new FilePreferenceStore(PathOf, log);
+
+        Assert.False(File.Exists(stale));
+        Assert.True(File.Exists(ours));
+        Assert.True(File.Exists(foreign));
+    }
+
+    [Fact]
+    public void The_profile_its_last_good_copy_and_a_kept_unreadable_file_are_the_players_alone()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+        var log = new Logger();
+        // A folder and a file from before: open to others.
+        var folder = System.IO.Path.Combine(_dir, "roulette");
+        Directory.CreateDirectory(folder);
+        File.SetUnixFileMode(folder, (UnixFileMode)0b111_101_101);
+        var path = System.IO.Path.Combine(folder, "preferences.json");
+        File.WriteAllText(path, "{ not json");
+        File.SetUnixFileMode(path, (UnixFileMode)0b110_100_100);
+        var store = new FilePreferenceStore(path, log);
+        store.SetInt("_balance", 1);
+        store.Flush();
+        store.SetInt("_balance", 2);
+        store.Flush();
+
+        Assert.Equal(PrivateFiles.FolderMode, File.GetUnixFileMode(folder));
+        Assert.Equal(PrivateFiles.FileMode, File.GetUnixFileMode(path));
+        Assert.Equal(PrivateFiles.FileMode, File.GetUnixFileMode(path + ".bak"));
+        Assert.Equal(PrivateFiles.FileMode, File.GetUnixFileMode(path + ".corrupt"));
+
+        // A folder the first save makes.
+        var fresh = System.IO.Path.Combine(_dir, "new", "roulette");
+        var first = new FilePreferenceStore(System.IO.Path.Combine(fresh, "preferences.json"), log);
+        first.SetInt("_level", 1);
+        first.Flush();
+        Assert.Equal(PrivateFiles.FolderMode, File.GetUnixFileMode(fresh));
+        Assert.Equal(PrivateFiles.FileMode, File.GetUnixFileMode(System.IO.Path.Combine(fresh, "preferences.json")));
     }
 
     [Fact]

@@ -19,10 +19,13 @@ public sealed class GoogleSignInTests : IAsyncLifetime
         _identity = await IdentityStandIn.StartAsync();
         _rest = new RestWorld();
         HomeFx.Effects = _effects;
-        PlatformServices.GoogleSignIn = new LoopbackGoogleSignIn(new GoogleSignInSettings(IdentityStandIn.ClientId, "", _identity.AuthorizeUrl, _identity.TokenUrl), _browser);
+        PlatformServices.GoogleSignIn = new LoopbackGoogleSignIn(Settings(), _browser);
         _google = new SceneObject("GoogleSignIn").AddScript<SigninSampleScript>();
         _rest.Host.RunFrames(1);
     }
+
+    private GoogleSignInSettings Settings() =>
+        new(IdentityStandIn.ClientId, "", _identity.AuthorizeUrl, _identity.TokenUrl);
 
     public async Task DisposeAsync()
     {
@@ -83,18 +86,124 @@ public sealed class GoogleSignInTests : IAsyncLifetime
     }
 
     [Fact]
-    public void A_state_that_does_not_match_is_refused_and_nothing_changes()
+    public async Task An_answer_with_another_state_is_refused_without_ending_the_sign_in()
     {
+        var browser = new TestBrowser { Hold = true };
+        PlatformServices.GoogleSignIn = new LoopbackGoogleSignIn(Settings(), browser);
+        _rest.GuestOnServer();
+        _rest.Settle();
+        _google.OnSignInnew();
+        Assert.True(_rest.Until(() => browser.Opened.Count == 1, 20), "the browser was never asked");
+        var page = browser.Opened[0];
+
         _identity.WrongState = true;
-        var before = (LocalPlayer.GmailID, LocalPlayer.balance, LocalPlayer.isLoggedIn);
+        var refused = await browser.VisitAsync(page);
+
+        Assert.Equal(LoopbackGoogleSignIn.RefusedPage, refused);
+        Assert.DoesNotContain("close this page", refused, StringComparison.Ordinal);
+        Assert.Equal(0, _identity.TokensIssued);
+        Assert.False(LocalPlayer.isLoggedIn);
+
+        // The sign-in still waits for its own answer.
+        _identity.WrongState = false;
+        Assert.Equal(LoopbackGoogleSignIn.DonePage, await browser.VisitAsync(page));
+        Assert.True(_rest.Until(() => _google.LastOutcome is not null, 20));
+        Assert.Equal(GoogleSignInStatus.Succeeded, _google.LastOutcome!.Status);
+        Assert.True(LocalPlayer.isLoggedIn);
+    }
+
+    [Fact]
+    public async Task An_idle_connection_and_a_request_on_another_path_do_not_stop_the_sign_in()
+    {
+        var browser = new TestBrowser { Hold = true };
+        PlatformServices.GoogleSignIn = new LoopbackGoogleSignIn(Settings(), browser);
+        _rest.GuestOnServer();
+        _rest.Settle();
+        _google.OnSignInnew();
+        Assert.True(_rest.Until(() => browser.Opened.Count == 1, 20), "the browser was never asked");
+        var page = browser.Opened[0];
+        var redirect = new Uri(LoopbackGoogleSignIn.ParseQuery(new Uri(page).Query.TrimStart('?'))["redirect_uri"]);
+
+        // A browser's preconnect socket that never sends a request, and another local program's guesses.
+        using var idle = new System.Net.Sockets.TcpClient();
+        await idle.ConnectAsync(System.Net.IPAddress.Loopback, redirect.Port);
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(20) };
+        using (var evil = await http.GetAsync(new Uri(redirect, "/callbackEVIL?state=wrong&code=x")))
+        {
+            Assert.Equal(System.Net.HttpStatusCode.NotFound, evil.StatusCode);
+        }
+        using (var wrong = await http.GetAsync(new Uri(redirect, "/callback?state=wrong&code=x")))
+        {
+            Assert.Equal(System.Net.HttpStatusCode.BadRequest, wrong.StatusCode);
+        }
+
+        Assert.Equal(LoopbackGoogleSignIn.DonePage, await browser.VisitAsync(page));
+        Assert.True(_rest.Until(() => _google.LastOutcome is not null, 20));
+        Assert.Equal(GoogleSignInStatus.Succeeded, _google.LastOutcome!.Status);
+        Assert.Equal(1, _identity.TokensIssued);
+    }
+
+    [Fact]
+    public async Task A_connection_that_sends_nothing_is_closed_after_the_read_limit()
+    {
+        var browser = new TestBrowser { Hold = true };
+        var layer = new LoopbackGoogleSignIn(Settings(), browser) { ReadLimit = TimeSpan.FromMilliseconds(200) };
+        using var calledOff = new CancellationTokenSource();
+        var pending = layer.SignIn(calledOff.Token);
+        Assert.True(_rest.Until(() => browser.Opened.Count == 1, 20), "the browser was never asked");
+        var redirect = new Uri(LoopbackGoogleSignIn.ParseQuery(new Uri(browser.Opened[0]).Query.TrimStart('?'))["redirect_uri"]);
+        using var idle = new System.Net.Sockets.TcpClient();
+        await idle.ConnectAsync(System.Net.IPAddress.Loopback, redirect.Port);
+
+        // The listener ends the connection: the read sees its end.
+        var read = await idle.GetStream().ReadAsync(new byte[16]).AsTask().WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.Equal(0, read);
+        Assert.False(pending.IsCompleted);
+        await calledOff.CancelAsync();
+        Assert.Equal(GoogleSignInStatus.Canceled, (await pending).Status);
+    }
+
+    [Fact]
+    public async Task Without_a_browser_the_player_is_told_and_the_listener_is_closed()
+    {
+        var browser = new TestBrowser { Refuse = true };
+        PlatformServices.GoogleSignIn = new LoopbackGoogleSignIn(Settings(), browser);
 
         _google.OnSignInnew();
         Assert.True(_rest.Until(() => _google.LastOutcome is not null, 20));
 
-        Assert.Equal(GoogleSignInStatus.Failed, _google.LastOutcome!.Status);
-        Assert.Contains("state", _google.LastOutcome.Error, StringComparison.Ordinal);
-        Assert.Equal(before, (LocalPlayer.GmailID, LocalPlayer.balance, LocalPlayer.isLoggedIn));
-        Assert.Equal(0, _identity.TokensIssued);
+        Assert.Equal(GoogleSignInOutcome.BrowserNotOpened, _google.LastOutcome!.Error);
+        Assert.Contains("toast:" + SigninSampleScript.NoBrowserToast, _effects.Shown);
+        var redirect = new Uri(LoopbackGoogleSignIn.ParseQuery(new Uri(Assert.Single(browser.Opened)).Query.TrimStart('?'))["redirect_uri"]);
+        using var probe = new System.Net.Sockets.TcpClient();
+        await Assert.ThrowsAnyAsync<System.Net.Sockets.SocketException>(() => probe.ConnectAsync(System.Net.IPAddress.Loopback, redirect.Port));
+    }
+
+    [Fact]
+    public async Task One_sign_in_runs_at_a_time_and_a_new_one_calls_off_the_one_under_way()
+    {
+        var browser = new TestBrowser { Hold = true };
+        PlatformServices.GoogleSignIn = new LoopbackGoogleSignIn(Settings(), browser);
+        _rest.GuestOnServer();
+        _rest.Settle();
+        _google.OnSignInnew();
+        Assert.True(_rest.Until(() => browser.Opened.Count == 1, 20));
+        var first = _google.Pending!;
+
+        _google.OnSignInnew();
+        Assert.True(_rest.Until(() => browser.Opened.Count == 2 && first.IsCompleted, 20), "the first sign-in was not called off");
+
+        Assert.Equal(GoogleSignInStatus.Canceled, (await first).Status);
+        Assert.Null(_google.LastOutcome);
+        var firstRedirect = new Uri(LoopbackGoogleSignIn.ParseQuery(new Uri(browser.Opened[0]).Query.TrimStart('?'))["redirect_uri"]);
+        using (var probe = new System.Net.Sockets.TcpClient())
+        {
+            await Assert.ThrowsAnyAsync<System.Net.Sockets.SocketException>(() => probe.ConnectAsync(System.Net.IPAddress.Loopback, firstRedirect.Port));
+        }
+        Assert.Equal(LoopbackGoogleSignIn.DonePage, await browser.VisitAsync(browser.Opened[1]));
+        Assert.True(_rest.Until(() => _google.LastOutcome is not null, 20));
+        Assert.Equal(GoogleSignInStatus.Succeeded, _google.LastOutcome!.Status);
     }
 
     [Fact]
@@ -181,18 +290,101 @@ public sealed class GoogleSignInSwitchTests : IDisposable
         Assert.True(LocalPlayer.isLoggedIn);
     }
 
-    [Theory]
-    [InlineData("{\"aud\":\"someone-else\",\"sub\":\"1\"}", "another client")]
-    [InlineData("{\"aud\":\"me\",\"sub\":\"1\",\"exp\":1000}", "expired")]
-    [InlineData("{\"aud\":\"me\"}", "no user")]
-    public void An_id_token_for_another_client_expired_or_without_a_subject_is_refused(string claims, string why)
+    [Fact]
+    public void A_silent_or_games_sign_in_fails_here_and_changes_nothing()
     {
-        var layer = new LoopbackGoogleSignIn(new GoogleSignInSettings("me", "", "http://127.0.0.1:1/a", "http://127.0.0.1:1/t"), new DesktopUrlOpener(new NoProcessRunner()));
-        var token = "e30." + LoopbackGoogleSignIn.Base64Url(System.Text.Encoding.UTF8.GetBytes(claims)) + ".";
+        GameSettings.Current = new GameSettings { googleClientId = "me" };
+        var google = new SceneObject("GoogleSignIn").AddScript<SigninSampleScript>();
+        _world.Host.RunFrames(1);
 
-        var outcome = layer.ReadIdentity(token);
+        // The outcome comes back from a worker thread, as every sign-in's does.
+        google.OnSignInSilently();
+        Assert.True(_world.Host.RunUntilReal(() => google.LastOutcome is not null, TimeSpan.FromSeconds(20)));
+        Assert.Equal((GoogleSignInStatus.Failed, IGoogleSignIn.NoLastAccount), (google.LastOutcome!.Status, google.LastOutcome.Error));
+        var silent = google.LastOutcome;
+        google.OnGamesSignIn();
+        Assert.True(_world.Host.RunUntilReal(() => !ReferenceEquals(google.LastOutcome, silent), TimeSpan.FromSeconds(20)));
+        Assert.Equal((GoogleSignInStatus.Failed, IGoogleSignIn.NoGamesService), (google.LastOutcome!.Status, google.LastOutcome.Error));
+        google.OnDisconnect();
+
+        Assert.Equal(_world.Host.World.MainThreadId, google.AppliedOnThread);
+        Assert.Equal(("", false), (LocalPlayer.GmailID, LocalPlayer.isLoggedIn));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Load_home_scene_loads_the_home_scene_two_seconds_later_only_from_the_first_scene(bool fromFirst)
+    {
+        var scenes = _world.Host.World.Scenes;
+        scenes.Register("Boot", static () => { });
+        scenes.Register(GeneralManager.HomeSceneName, static () => { });
+        scenes.Register("Table", static () => { });
+        scenes.Start(fromFirst ? "Boot" : "Table");
+        var google = new SceneObject("GoogleSignIn").AddScript<SigninSampleScript>();
+        _world.Host.RunFrames(1);
+
+        google.StartRoutine(google.LoadHomeScene());
+        _world.Host.RunFor(1.9);
+        Assert.False(scenes.IsLoaded(GeneralManager.HomeSceneName));
+        _world.Host.RunFor(0.5);
+
+        Assert.Equal(fromFirst, scenes.IsLoaded(GeneralManager.HomeSceneName));
+    }
+
+    private const string Signed = "{\"alg\":\"RS256\",\"typ\":\"JWT\"}";
+    private const string Good = "\"iss\":\"https://accounts.google.com\",\"sub\":\"1\",\"nonce\":\"n-1\",\"exp\":4102444800";
+
+    [Theory]
+    [InlineData(Signed, "{\"aud\":\"someone-else\"," + Good + "}", "another client")]
+    [InlineData(Signed, "{\"aud\":\"me\",\"iss\":\"https://accounts.google.com\",\"sub\":\"1\",\"nonce\":\"n-1\",\"exp\":1000}", "expired")]
+    [InlineData(Signed, "{\"aud\":\"me\",\"iss\":\"https://accounts.google.com\",\"nonce\":\"n-1\",\"exp\":4102444800}", "no user")]
+    [InlineData(Signed, "{\"aud\":\"me\",\"iss\":\"https://accounts.google.com\",\"sub\":\"1\",\"nonce\":\"n-1\"}", "no expiry")]
+    [InlineData(Signed, "{\"aud\":\"me\",\"iss\":\"https://accounts.google.com\",\"sub\":\"1\",\"nonce\":\"n-1\",\"exp\":\"soon\"}", "no expiry")]
+    [InlineData(Signed, "{\"aud\":\"me\",\"iss\":\"https://evil.example\",\"sub\":\"1\",\"nonce\":\"n-1\",\"exp\":4102444800}", "another issuer")]
+    [InlineData(Signed, "{\"aud\":\"me\",\"sub\":\"1\",\"nonce\":\"n-1\",\"exp\":4102444800}", "another issuer")]
+    [InlineData(Signed, "{\"aud\":[\"me\",\"other\"],\"azp\":\"other\"," + Good + "}", "another client")]
+    [InlineData(Signed, "{\"aud\":[\"me\",\"other\"]," + Good + "}", "another client")]
+    [InlineData(Signed, "{\"aud\":\"me\",\"azp\":\"other\"," + Good + "}", "another client")]
+    [InlineData(Signed, "{\"aud\":\"me\",\"iss\":\"https://accounts.google.com\",\"sub\":\"1\",\"nonce\":\"n-2\",\"exp\":4102444800}", "nonce")]
+    [InlineData(Signed, "{\"aud\":\"me\",\"iss\":\"https://accounts.google.com\",\"sub\":\"1\",\"exp\":4102444800}", "nonce")]
+    [InlineData("{\"alg\":\"none\"}", "{\"aud\":\"me\"," + Good + "}", "not signed")]
+    [InlineData("{\"alg\":\"NONE\"}", "{\"aud\":\"me\"," + Good + "}", "not signed")]
+    [InlineData("{}", "{\"aud\":\"me\"," + Good + "}", "not signed")]
+    public void A_bad_id_token_is_refused(string header, string claims, string why)
+    {
+        var outcome = Layer().ReadIdentity(Token(header, claims), "n-1");
 
         Assert.Equal(GoogleSignInStatus.Failed, outcome.Status);
         Assert.Contains(why, outcome.Error, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("{\"aud\":\"me\"," + Good + "}")]
+    [InlineData("{\"aud\":[\"me\",\"other\"],\"azp\":\"me\"," + Good + "}")]
+    [InlineData("{\"aud\":\"me\",\"iss\":\"accounts.google.com\",\"sub\":\"1\",\"nonce\":\"n-1\",\"exp\":4102444800}")]
+    public void A_good_id_token_is_read(string claims)
+    {
+        var outcome = Layer().ReadIdentity(Token(Signed, claims), "n-1");
+
+        Assert.Equal(GoogleSignInStatus.Succeeded, outcome.Status);
+        Assert.Equal("1", outcome.User!.UserId);
+    }
+
+    [Theory]
+    [InlineData("https://oauth2.googleapis.com/token", true)]
+    [InlineData("http://127.0.0.1:8766/token", true)]
+    [InlineData("http://[::1]:8766/token", true)]
+    [InlineData("http://localhost:8766/token", true)]
+    [InlineData("http://oauth2.googleapis.com/token", false)]
+    [InlineData("http://192.168.1.5/token", false)]
+    [InlineData("ftp://127.0.0.1/token", false)]
+    public void The_code_goes_only_to_an_https_token_endpoint_or_one_on_this_machine(string tokenUrl, bool available) =>
+        Assert.Equal(available, new LoopbackGoogleSignIn(new GoogleSignInSettings("me", "", "https://accounts.google.com/o/oauth2/v2/auth", tokenUrl), new TestBrowser()).Available);
+
+    private static LoopbackGoogleSignIn Layer() =>
+        new(new GoogleSignInSettings("me", "", "http://127.0.0.1:1/a", "http://127.0.0.1:1/t"), new DesktopUrlOpener(new NoProcessRunner()), () => new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+
+    private static string Token(string header, string claims) =>
+        LoopbackGoogleSignIn.Base64Url(System.Text.Encoding.UTF8.GetBytes(header)) + "." + LoopbackGoogleSignIn.Base64Url(System.Text.Encoding.UTF8.GetBytes(claims)) + ".c2ln";
 }

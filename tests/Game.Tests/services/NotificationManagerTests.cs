@@ -63,7 +63,7 @@ public sealed class NotificationManagerTests : IDisposable
     public void Two_schedules_leave_fourteen_bookings_and_stop_exactly_the_first_ones()
     {
         var scheduler = StartScheduler();
-        var firstUnits = _layer.Booked.Select(r => DesktopReminders.UnitName(r.FireAt) + ".timer").ToList();
+        var firstUnits = _layer.Booked.Select(r => _layer.UnitName(r.FireAt) + ".timer").ToList();
 
         scheduler.SetDailyNotification();
         Settle();
@@ -119,16 +119,80 @@ public sealed class NotificationManagerTests : IDisposable
         _layer.RegisterChannel(NotificationManagerAndroid.Channel);
         var evening = ReminderSchedule.Week(NineOClock, "game_reminder")[1];
 
-        var args = _layer.TimerArguments(evening, DesktopReminders.UnitName(evening.FireAt));
+        var args = _layer.TimerArguments(evening, _layer.UnitName(evening.FireAt));
 
         Assert.Equal("--user", args[0]);
-        Assert.Contains("--unit=roulette-reminder-20260303-1900", args);
+        Assert.Contains(args, a => a.StartsWith("--unit=roulette-reminder-", StringComparison.Ordinal) && a.EndsWith("-20260303-1900", StringComparison.Ordinal));
         Assert.Contains("--on-calendar=2026-03-03 19:00:00", args);
         Assert.Contains("--property=ConditionPathExists=!" + Path.Combine(_folder, DesktopReminders.InFrontFile), args);
         var command = args.Skip(args.IndexOf("notify-send")).ToList();
         Assert.Equal(
             ["notify-send", "--app-name=Roulette", "--urgency=normal", "--category=game_reminder", "--", "Good evening", "Check  your luck with spinning numbers on Roulette"],
             command);
+    }
+
+    [Fact]
+    public async Task Two_profiles_book_timers_of_their_own_and_a_cancel_in_one_leaves_the_other()
+    {
+        var other = Directory.CreateTempSubdirectory("roulette-reminders-other-").FullName;
+        try
+        {
+            var otherRunner = new FakeProcessRunner();
+            var otherLayer = new DesktopReminders(otherRunner, other);
+            var reminder = ReminderSchedule.Week(NineOClock, "game_reminder")[0];
+
+            _layer.Book(reminder);
+            otherLayer.Book(reminder);
+            Settle();
+            await otherLayer.Idle.WaitAsync(TimeSpan.FromSeconds(10));
+            Assert.NotEqual(_layer.UnitName(reminder.FireAt), otherLayer.UnitName(reminder.FireAt));
+            Assert.Equal(_layer.UnitName(reminder.FireAt), new DesktopReminders(new FakeProcessRunner(), _folder).UnitName(reminder.FireAt));
+
+            otherLayer.CancelAll();
+            await otherLayer.Idle.WaitAsync(TimeSpan.FromSeconds(10));
+
+            var stop = Assert.Single(otherRunner.CallsOf("systemctl"), a => a.Contains("stop"));
+            Assert.Equal(["--user", "stop", otherLayer.UnitName(reminder.FireAt) + ".timer"], stop);
+            Assert.Single(_layer.Booked);
+        }
+        finally
+        {
+            Directory.Delete(other, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_relative_configuration_folder_gives_the_timers_an_absolute_flag_path()
+    {
+        var relative = Path.GetRelativePath(Directory.GetCurrentDirectory(), _folder);
+        Assert.False(Path.IsPathRooted(relative));
+        var layer = new DesktopReminders(_runner, relative);
+
+        var args = layer.TimerArguments(ReminderSchedule.Week(NineOClock, "game_reminder")[0], "unit");
+
+        Assert.Contains("--property=ConditionPathExists=!" + Path.Combine(_folder, DesktopReminders.InFrontFile), args);
+    }
+
+    [Fact]
+    public async Task A_booking_the_timer_service_refused_is_still_shown_by_the_game_in_a_later_run()
+    {
+        _runner.ExitCodes["systemd-run"] = 1;
+        var week = ReminderSchedule.Week(NineOClock, "game_reminder");
+        _layer.Book(week[0]);
+        // The programs run on the layer's worker: the refusal must meet the first booking's call.
+        Settle();
+        _runner.ExitCodes["systemd-run"] = 0;
+        _layer.Book(week[1]);
+        Settle();
+
+        // A later run reads the bookings: only the refused one is the game's to show.
+        var runner = new FakeProcessRunner();
+        var later = new DesktopReminders(runner, _folder);
+        later.Deliver(week[1].FireAt.AddMinutes(1), gameInFront: false);
+        await later.Idle.WaitAsync(TimeSpan.FromSeconds(10));
+
+        var shown = Assert.Single(runner.CallsOf("notify-send"));
+        Assert.Contains(week[0].Title, shown);
     }
 
     [Fact]

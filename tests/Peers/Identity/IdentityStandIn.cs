@@ -16,15 +16,20 @@ namespace Peers.Identity;
 /// <see cref="User"/> at once and redirects to the game's loopback address with a code and the state), the token
 /// endpoint ("/token": the code, the redirect address and the PKCE verifier are checked, each code works once) and
 /// the users' pictures ("/picture/{subject}"). <see cref="Deny"/> makes the page answer "access_denied";
-/// <see cref="WrongState"/> sends back another state. The ID token is unsigned JSON in the usual three parts.
+/// <see cref="WrongState"/> sends back another state. The ID token names the provider's issuer, carries the nonce
+/// the authorization request sent, and is signed (RS256) with a key the stand-in makes when it starts.
 /// </summary>
 public sealed class IdentityStandIn : IAsyncDisposable
 {
     /// <summary>The client id the stand-in knows.</summary>
     public const string ClientId = "roulette-desktop";
 
+    /// <summary>The issuer its ID tokens name: the provider's own, as the game expects by default.</summary>
+    public const string Issuer = "https://accounts.google.com";
+
     private readonly WebApplication _app;
     private readonly ConcurrentDictionary<string, Grant> _codes = new(StringComparer.Ordinal);
+    private readonly RSA _key = RSA.Create(2048);
     private int _tokens;
 
     private IdentityStandIn(WebApplication app, int port)
@@ -80,6 +85,7 @@ public sealed class IdentityStandIn : IAsyncDisposable
     {
         await _app.StopAsync().ConfigureAwait(false);
         await _app.DisposeAsync().ConfigureAwait(false);
+        _key.Dispose();
     }
 
     private async Task HandleAsync(HttpContext ctx)
@@ -121,7 +127,7 @@ public sealed class IdentityStandIn : IAsyncDisposable
             return;
         }
         var code = Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
-        _codes[code] = new Grant(User, redirect, q["code_challenge"].ToString());
+        _codes[code] = new Grant(User, redirect, q["code_challenge"].ToString(), q["nonce"].ToString());
         ctx.Response.Redirect(redirect + "?code=" + code + "&state=" + Uri.EscapeDataString(state) + "&scope=openid");
     }
 
@@ -142,8 +148,9 @@ public sealed class IdentityStandIn : IAsyncDisposable
         var user = grant.User;
         var claims = new Dictionary<string, object>
         {
-            ["iss"] = BaseUrl,
+            ["iss"] = Issuer,
             ["aud"] = ClientId,
+            ["azp"] = ClientId,
             ["sub"] = user.Subject,
             ["email"] = user.Email,
             ["name"] = user.Name,
@@ -153,7 +160,12 @@ public sealed class IdentityStandIn : IAsyncDisposable
         {
             claims["picture"] = PictureUrl(user);
         }
-        var idToken = Base64Url("{\"alg\":\"none\",\"typ\":\"JWT\"}"u8.ToArray()) + "." + Base64Url(JsonSerializer.SerializeToUtf8Bytes(claims)) + ".";
+        if (grant.Nonce.Length > 0)
+        {
+            claims["nonce"] = grant.Nonce;
+        }
+        var signed = Base64Url("{\"alg\":\"RS256\",\"typ\":\"JWT\"}"u8.ToArray()) + "." + Base64Url(JsonSerializer.SerializeToUtf8Bytes(claims));
+        var idToken = signed + "." + Base64Url(_key.SignData(Encoding.ASCII.GetBytes(signed), HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1));
         ctx.Response.ContentType = "application/json";
         await ctx.Response.WriteAsync(JsonSerializer.Serialize(new Dictionary<string, object>
         {
@@ -166,5 +178,5 @@ public sealed class IdentityStandIn : IAsyncDisposable
 
     private static string Base64Url(byte[] bytes) => Convert.ToBase64String(bytes).TrimEnd('=').Replace('+', '-').Replace('/', '_');
 
-    private sealed record Grant(IdentityUser User, string Redirect, string Challenge);
+    private sealed record Grant(IdentityUser User, string Redirect, string Challenge, string Nonce);
 }

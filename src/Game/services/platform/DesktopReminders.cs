@@ -10,8 +10,10 @@ using System.Text.Json;
 /// keeps a flag file there and each timer's condition is that the file is absent.
 /// </para>
 /// <para>
-/// The bookings are kept in a file in the game's configuration folder, so a cancel (in this run or a later one)
-/// stops exactly the timers that were booked. Programs run one after another on a worker, in call order; the
+/// The bookings are kept in a file in the game's configuration folder (with whether each went to the timer
+/// service), so a cancel (in this run or a later one) stops exactly the timers that were booked. Each
+/// configuration folder is a profile of its own: its timers carry a name part made from the folder, so two
+/// profiles of one user never share a timer. The flag and the bookings are the player's alone (0600, in a 0700 folder). Programs run one after another on a worker, in call order; the
 /// game's frame never waits for them.
 /// </para>
 /// </summary>
@@ -31,6 +33,7 @@ public sealed class DesktopReminders : IReminderService
 
     private readonly IProcessRunner _runner;
     private readonly string? _folder;
+    private readonly string _unitPrefix;
     private readonly Action<string>? _warn;
     private readonly List<Booking> _bookings = [];
     private readonly List<Reminder> _booked = [];
@@ -45,7 +48,9 @@ public sealed class DesktopReminders : IReminderService
     public DesktopReminders(IProcessRunner runner, string? folder, Action<string>? warn = null)
     {
         _runner = runner ?? throw new ArgumentNullException(nameof(runner));
-        _folder = folder;
+        // The timer service checks the flag by an absolute path, whatever folder the game was started from.
+        _folder = folder is null ? null : Path.GetFullPath(folder);
+        _unitPrefix = UnitPrefix + ProfileTag(_folder) + "-";
         _warn = warn;
         foreach (var b in ReadBookings())
         {
@@ -77,7 +82,7 @@ public sealed class DesktopReminders : IReminderService
     public void Book(Reminder reminder)
     {
         ArgumentNullException.ThrowIfNull(reminder);
-        var booking = new Booking(reminder, UnitName(reminder.FireAt));
+        var booking = new Booking(reminder, UnitName(reminder.FireAt)) { ByTimer = false };
         _bookings.Add(booking);
         _booked.Add(reminder);
         var snapshot = Snapshot();
@@ -160,8 +165,8 @@ public sealed class DesktopReminders : IReminderService
         {
             if (inFront)
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                File.WriteAllText(path, "");
+                Engine.Platform.PrivateFiles.EnsureFolder(Path.GetDirectoryName(path)!);
+                Engine.Platform.PrivateFiles.Write(path, "");
             }
             else
             {
@@ -212,9 +217,13 @@ public sealed class DesktopReminders : IReminderService
         return args;
     }
 
-    /// <summary>The timer unit's name for a reminder firing at <paramref name="fireAt"/>.</summary>
-    public static string UnitName(DateTime fireAt) =>
-        UnitPrefix + fireAt.ToString("yyyyMMdd-HHmm", CultureInfo.InvariantCulture);
+    /// <summary>The timer unit's name for this profile's reminder firing at <paramref name="fireAt"/>.</summary>
+    public string UnitName(DateTime fireAt) =>
+        _unitPrefix + fireAt.ToString("yyyyMMdd-HHmm", CultureInfo.InvariantCulture);
+
+    // A short name part of the profile's folder (the same folder gives the same part in every run).
+    private static string ProfileTag(string? folder) =>
+        Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(folder ?? "")))[..10];
 
     private List<string> TimerArguments(Booking b) => TimerArguments(b.Reminder, b.Unit);
 
@@ -248,25 +257,28 @@ public sealed class DesktopReminders : IReminderService
         });
     }
 
-    private List<StoredBooking> Snapshot() =>
-        _bookings.Select(b => new StoredBooking(b.Reminder.FireAt, b.Reminder.Title, b.Reminder.Text, b.Reminder.Channel, b.Unit)).ToList();
+    // The bookings as they stand; each one's timer outcome is read when the file is written.
+    private List<Booking> Snapshot() => [.. _bookings];
 
-    private void WriteBookings(List<StoredBooking> bookings)
+    private void WriteBookings(List<Booking> bookings)
     {
         if (BookingsPath is not { } path)
         {
             return;
         }
+        var temp = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var temp = path + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(bookings, Json));
+            Engine.Platform.PrivateFiles.EnsureFolder(Path.GetDirectoryName(path)!);
+            var stored = bookings.Select(b => new StoredBooking(b.Reminder.FireAt, b.Reminder.Title, b.Reminder.Text, b.Reminder.Channel, b.Unit, b.ByTimer)).ToList();
+            Engine.Platform.PrivateFiles.Write(temp, JsonSerializer.Serialize(stored, Json));
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _warn?.Invoke("The reminder bookings could not be written: " + e.Message);
+            try { File.Delete(temp); }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { /* left for the next write */ }
         }
     }
 
@@ -281,7 +293,7 @@ public sealed class DesktopReminders : IReminderService
             var stored = JsonSerializer.Deserialize<List<StoredBooking>>(File.ReadAllText(path)) ?? [];
             return stored
                 .Where(s => s.unit is not null && s.unit.StartsWith(UnitPrefix, StringComparison.Ordinal))
-                .Select(s => new Booking(new Reminder(s.fireAt, s.title ?? "", s.text ?? "", "", "", s.channel ?? ""), s.unit!) { ByTimer = true })
+                .Select(s => new Booking(new Reminder(s.fireAt, s.title ?? "", s.text ?? "", "", "", s.channel ?? ""), s.unit!) { ByTimer = s.byTimer ?? true })
                 .ToList();
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
@@ -300,5 +312,6 @@ public sealed class DesktopReminders : IReminderService
         public volatile bool ByTimer;
     }
 
-    private sealed record StoredBooking(DateTime fireAt, string? title, string? text, string? channel, string? unit);
+    // byTimer: absent in files written before it was kept (their bookings counted as the timer service's).
+    private sealed record StoredBooking(DateTime fireAt, string? title, string? text, string? channel, string? unit, bool? byTimer);
 }

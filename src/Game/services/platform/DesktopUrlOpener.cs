@@ -1,6 +1,7 @@
 /// <summary>
 /// Opens web addresses with <c>xdg-open</c>. Only absolute http and https addresses are handed over, each as one
-/// word; the outcome is not awaited (the desktop reports nothing back).
+/// word. The opener is started and left alone (it may wait for the browser it started, which the game never
+/// stops); a failure is reported when it shows.
 /// </summary>
 public sealed class DesktopUrlOpener(IProcessRunner runner, Action<string>? warn = null) : IUrlOpener
 {
@@ -16,16 +17,13 @@ public sealed class DesktopUrlOpener(IProcessRunner runner, Action<string>? warn
             warn?.Invoke("Not a web address, not opened: " + url);
             return false;
         }
-        _ = Run(url);
-        return true;
-    }
-
-    private async Task Run(string url)
-    {
-        var outcome = await runner.Run("xdg-open", [url]).ConfigureAwait(false);
-        if (!outcome.Succeeded)
+        var started = runner.Launch("xdg-open", [url], outcome =>
         {
-            warn?.Invoke("xdg-open failed: " + outcome.Error.Trim());
-        }
+            if (!outcome.Succeeded)
+            {
+                warn?.Invoke("xdg-open failed: " + outcome.Error.Trim());
+            }
+        });
+        return started;
     }
 }

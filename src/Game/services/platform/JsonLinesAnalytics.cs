@@ -3,7 +3,7 @@ using System.Text.Json;
 
 /// <summary>
 /// Hands every event to an inner service and also appends it, as one JSON object per line, to a local file
-/// (time, name, parameter, value). Nothing leaves the machine. Safe to call from any thread; a file that cannot
+/// (time, name, parameter, value), readable by the player only. Nothing leaves the machine. Safe to call from any thread; a file that cannot
 /// be written is reported once and then left alone.
 /// </summary>
 public sealed class JsonLinesAnalytics(IAnalyticsService inner, string path, Action<string>? warn = null) : IAnalyticsService
@@ -39,7 +39,7 @@ public sealed class JsonLinesAnalytics(IAnalyticsService inner, string path, Act
             }
             try
             {
-                File.AppendAllText(path, line + "\n");
+                Engine.Platform.PrivateFiles.Append(path, line + "\n");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
             {

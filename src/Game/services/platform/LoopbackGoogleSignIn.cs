@@ -10,10 +10,13 @@ using System.Text.Json;
 /// answer comes back to a one-shot listener on a loopback port of this machine, the code is exchanged at the token
 /// endpoint and the identity claims (subject, e-mail, name, picture) are read from the ID token.
 /// <para>
-/// The flow is checked end to end: a fresh random <c>state</c> must come back unchanged (any other answer is
-/// refused), the code is bound to a PKCE verifier (S256), the listener takes only the redirect path on
-/// 127.0.0.1, and the ID token must be addressed to this client and not expired. The ID token comes straight from
-/// the token endpoint over its own connection, which is what vouches for it here. Nothing is stored on disk.
+/// The flow is checked end to end: a fresh random <c>state</c> must come back unchanged, the code is bound to a
+/// PKCE verifier (S256), and the ID token must come from the configured issuer, be addressed to this client (and,
+/// with several audiences, authorized for it), carry the nonce sent with this sign-in, name its algorithm and not
+/// be expired. The ID token comes straight from the token endpoint over its own connection (https, or a loopback
+/// address), which is what vouches for it here. The listener on 127.0.0.1 serves its connections side by side,
+/// each with a short limit to send its request in; it acts only on the exact redirect path, and an answer that
+/// fails the state check is refused without ending the sign-in. Nothing is stored on disk.
 /// </para>
 /// </summary>
 public sealed class LoopbackGoogleSignIn(GoogleSignInSettings settings, IUrlOpener opener, Func<DateTime>? utcNow = null) : IGoogleSignIn
@@ -25,11 +28,31 @@ public sealed class LoopbackGoogleSignIn(GoogleSignInSettings settings, IUrlOpen
 
     private readonly Func<DateTime> _utcNow = utcNow ?? (() => DateTime.UtcNow);
 
+    /// <summary>The page for an answer that is not this sign-in's.</summary>
+    public const string RefusedPage = "<html><body style=\"font-family:sans-serif;background:#0B4D36;color:#FFF6DF;text-align:center;padding-top:80px\"><h1>Roulette</h1><p>This answer does not belong to the sign-in the game is waiting for.</p></body></html>";
+
+    /// <summary>The page for an answer that ends the sign-in without an account (the player said no).</summary>
+    public const string NotSignedInPage = "<html><body style=\"font-family:sans-serif;background:#0B4D36;color:#FFF6DF;text-align:center;padding-top:80px\"><h1>Roulette</h1><p>The sign-in did not complete. Go back to the game to try again.</p></body></html>";
+
+    /// <summary>The path the browser is sent back to.</summary>
+    public const string RedirectPath = "/callback";
+
     /// <summary>How long the player has to answer in the browser.</summary>
     public TimeSpan AnswerTimeout { get; init; } = TimeSpan.FromMinutes(5);
 
+    /// <summary>How long one connection to the listener may take to send its request.</summary>
+    public TimeSpan ReadLimit { get; init; } = TimeSpan.FromSeconds(5);
+
     /// <inheritdoc />
-    public bool Available { get; } = !string.IsNullOrWhiteSpace(settings.ClientId) && DesktopUrlOpener.IsWebAddress(settings.AuthorizationEndpoint) && DesktopUrlOpener.IsWebAddress(settings.TokenEndpoint);
+    public bool Available { get; } = !string.IsNullOrWhiteSpace(settings.ClientId) && DesktopUrlOpener.IsWebAddress(settings.AuthorizationEndpoint) && IsPrivateChannel(settings.TokenEndpoint);
+
+    /// <summary>
+    /// True for an https address, or an http one on a loopback address of this machine: the code and the client
+    /// secret go there, and the ID token comes back.
+    /// </summary>
+    public static bool IsPrivateChannel(string? url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri)
+        && (uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && (uri.IsLoopback || (IPAddress.TryParse(uri.Host.Trim('[', ']'), out var ip) && IPAddress.IsLoopback(ip)))));
 
     /// <inheritdoc />
     public void SignOut()
@@ -47,12 +70,13 @@ public sealed class LoopbackGoogleSignIn(GoogleSignInSettings settings, IUrlOpen
             return GoogleSignInOutcome.Failure("Google sign-in is not configured.");
         }
         var state = RandomText();
+        var nonce = RandomText();
         var verifier = RandomText();
         var challenge = Base64Url(SHA256.HashData(Encoding.ASCII.GetBytes(verifier)));
         using var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();
         var port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        var redirect = string.Create(CultureInfo.InvariantCulture, $"http://127.0.0.1:{port}/callback");
+        var redirect = string.Create(CultureInfo.InvariantCulture, $"http://127.0.0.1:{port}{RedirectPath}");
         var page = settings.AuthorizationEndpoint
             + (settings.AuthorizationEndpoint.Contains('?', StringComparison.Ordinal) ? "&" : "?")
             + Query(
@@ -61,27 +85,24 @@ public sealed class LoopbackGoogleSignIn(GoogleSignInSettings settings, IUrlOpen
                 ("redirect_uri", redirect),
                 ("scope", "openid email profile"),
                 ("state", state),
+                ("nonce", nonce),
                 ("code_challenge", challenge),
                 ("code_challenge_method", "S256"),
                 ("prompt", "select_account"));
         if (!opener.Open(page))
         {
-            return GoogleSignInOutcome.Failure("The browser could not be opened.");
+            return GoogleSignInOutcome.NoBrowser();
         }
         using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         timeout.CancelAfter(AnswerTimeout);
         Dictionary<string, string> answer;
         try
         {
-            answer = await ReceiveRedirect(listener, timeout.Token).ConfigureAwait(false);
+            answer = await ReceiveRedirect(listener, state, timeout.Token).ConfigureAwait(false);
         }
         catch (OperationCanceledException)
         {
             return GoogleSignInOutcome.Cancel("No answer came from the browser.");
-        }
-        if (!answer.TryGetValue("state", out var returned) || !CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(returned), Encoding.ASCII.GetBytes(state)))
-        {
-            return GoogleSignInOutcome.Failure("The answer's state does not match this sign-in.");
         }
         if (answer.TryGetValue("error", out var error))
         {
@@ -91,10 +112,10 @@ public sealed class LoopbackGoogleSignIn(GoogleSignInSettings settings, IUrlOpen
         {
             return GoogleSignInOutcome.Failure("The answer carries no code.");
         }
-        return await Exchange(code, verifier, redirect, cancel).ConfigureAwait(false);
+        return await Exchange(code, verifier, redirect, nonce, cancel).ConfigureAwait(false);
     }
 
-    private async Task<GoogleSignInOutcome> Exchange(string code, string verifier, string redirect, CancellationToken cancel)
+    private async Task<GoogleSignInOutcome> Exchange(string code, string verifier, string redirect, string nonce, CancellationToken cancel)
     {
         var form = new List<KeyValuePair<string, string>>
         {
@@ -122,7 +143,7 @@ public sealed class LoopbackGoogleSignIn(GoogleSignInSettings settings, IUrlOpen
             {
                 return GoogleSignInOutcome.Failure("The token endpoint sent no ID token.");
             }
-            return ReadIdentity(token);
+            return ReadIdentity(token, nonce);
         }
         catch (Exception e) when (e is HttpRequestException or JsonException or TaskCanceledException or InvalidOperationException)
         {
@@ -130,30 +151,62 @@ public sealed class LoopbackGoogleSignIn(GoogleSignInSettings settings, IUrlOpen
         }
     }
 
-    /// <summary>Reads the identity claims from an ID token addressed to this client that has not expired.</summary>
-    public GoogleSignInOutcome ReadIdentity(string idToken)
+    /// <summary>
+    /// Reads the identity claims from an ID token: it must name an algorithm (not "none"), come from the configured
+    /// issuer, be addressed to this client (with several audiences, or an authorized party named, that party must be
+    /// this client), carry <paramref name="nonce"/>, and not be expired.
+    /// </summary>
+    public GoogleSignInOutcome ReadIdentity(string idToken, string nonce)
     {
         var parts = (idToken ?? "").Split('.');
-        if (parts.Length < 2)
+        if (parts.Length != 3)
         {
             return GoogleSignInOutcome.Failure("The ID token is not readable.");
         }
         try
         {
+            using (var header = JsonDocument.Parse(FromBase64Url(parts[0])))
+            {
+                var alg = header.RootElement.ValueKind == JsonValueKind.Object ? Claim(header.RootElement, "alg") : "";
+                if (alg.Length == 0 || alg.Equals("none", StringComparison.OrdinalIgnoreCase))
+                {
+                    return GoogleSignInOutcome.Failure("The ID token is not signed.");
+                }
+            }
             using var doc = JsonDocument.Parse(FromBase64Url(parts[1]));
             var claims = doc.RootElement;
-            var audience = claims.TryGetProperty("aud", out var aud) ? aud : default;
-            var forUs = audience.ValueKind switch
+            if (claims.ValueKind != JsonValueKind.Object)
             {
-                JsonValueKind.String => audience.GetString() == settings.ClientId,
-                JsonValueKind.Array => audience.EnumerateArray().Any(a => a.GetString() == settings.ClientId),
-                _ => false,
+                return GoogleSignInOutcome.Failure("The ID token is not readable.");
+            }
+            if (!IsIssuer(Claim(claims, "iss")))
+            {
+                return GoogleSignInOutcome.Failure("The ID token comes from another issuer.");
+            }
+            var audience = claims.TryGetProperty("aud", out var aud) ? aud : default;
+            var audiences = audience.ValueKind switch
+            {
+                JsonValueKind.String => [audience.GetString() ?? ""],
+                JsonValueKind.Array => audience.EnumerateArray().Select(a => a.ValueKind == JsonValueKind.String ? a.GetString() ?? "" : "").ToArray(),
+                _ => Array.Empty<string>(),
             };
-            if (!forUs)
+            var party = claims.TryGetProperty("azp", out var azp) ? (azp.ValueKind == JsonValueKind.String ? azp.GetString() ?? "" : "") : null;
+            if (!audiences.Contains(settings.ClientId, StringComparer.Ordinal)
+                || (party is not null && party != settings.ClientId)
+                || (audiences.Length > 1 && party is null))
             {
                 return GoogleSignInOutcome.Failure("The ID token is meant for another client.");
             }
-            if (claims.TryGetProperty("exp", out var exp) && exp.TryGetInt64(out var seconds) &&
+            var sent = Claim(claims, "nonce");
+            if (string.IsNullOrEmpty(nonce) || !CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(sent), Encoding.UTF8.GetBytes(nonce)))
+            {
+                return GoogleSignInOutcome.Failure("The ID token's nonce is not this sign-in's.");
+            }
+            if (!claims.TryGetProperty("exp", out var exp) || exp.ValueKind != JsonValueKind.Number || !exp.TryGetInt64(out var seconds))
+            {
+                return GoogleSignInOutcome.Failure("The ID token has no expiry.");
+            }
+            if (seconds <= DateTimeOffset.MinValue.ToUnixTimeSeconds() || seconds >= DateTimeOffset.MaxValue.ToUnixTimeSeconds() ||
                 DateTimeOffset.FromUnixTimeSeconds(seconds).UtcDateTime < _utcNow())
             {
                 return GoogleSignInOutcome.Failure("The ID token has expired.");
@@ -171,26 +224,96 @@ public sealed class LoopbackGoogleSignIn(GoogleSignInSettings settings, IUrlOpen
         }
     }
 
+    // The configured issuer; Google's tokens may also name it without the scheme.
+    private bool IsIssuer(string issuer) =>
+        issuer.Length > 0 && (issuer == settings.Issuer
+            || (settings.Issuer == GoogleSignInSettings.GoogleIssuer && issuer == "accounts.google.com"));
+
     private static string Claim(JsonElement claims, string name) =>
         claims.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? "" : "";
 
-    /// <summary>Waits for the browser's redirect to "/callback" and answers it with a small page; other requests get 404.</summary>
-    private static async Task<Dictionary<string, string>> ReceiveRedirect(TcpListener listener, CancellationToken cancel)
+    /// <summary>
+    /// Serves the listener's connections side by side until one brings this sign-in's answer on the redirect path:
+    /// each connection has <see cref="ReadLimit"/> to send its request; other paths get 404, an answer with another
+    /// state gets the refusal page and the wait goes on. Only the accepted answer is told to close the page.
+    /// </summary>
+    private async Task<Dictionary<string, string>> ReceiveRedirect(TcpListener listener, string state, CancellationToken cancel)
     {
-        while (true)
+        var accepted = new TaskCompletionSource<Dictionary<string, string>>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var claimed = 0;
+        using var stop = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        var accepting = Task.Run(async () =>
         {
-            using var client = await listener.AcceptTcpClientAsync(cancel).ConfigureAwait(false);
-            await using var stream = client.GetStream();
-            var head = await ReadHead(stream, cancel).ConfigureAwait(false);
-            var line = head.Split("\r\n", 2)[0].Split(' ');
-            var target = line.Length >= 2 ? line[1] : "";
-            if (line[0] != "GET" || !target.StartsWith("/callback", StringComparison.Ordinal))
+            while (!stop.IsCancellationRequested)
             {
-                await Reply(stream, "404 Not Found", "", cancel).ConfigureAwait(false);
-                continue;
+                TcpClient client;
+                try
+                {
+                    client = await listener.AcceptTcpClientAsync(stop.Token).ConfigureAwait(false);
+                }
+                catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException)
+                {
+                    return;
+                }
+                _ = Serve(client, state, () => Interlocked.Exchange(ref claimed, 1) == 0, accepted, stop.Token);
             }
-            await Reply(stream, "200 OK", DonePage, cancel).ConfigureAwait(false);
-            return ParseQuery(target.Contains('?', StringComparison.Ordinal) ? target[(target.IndexOf('?', StringComparison.Ordinal) + 1)..] : "");
+        }, CancellationToken.None);
+        try
+        {
+            return await accepted.Task.WaitAsync(cancel).ConfigureAwait(false);
+        }
+        finally
+        {
+            await stop.CancelAsync().ConfigureAwait(false);
+            listener.Stop();
+            await accepting.ConfigureAwait(false);
+        }
+    }
+
+    private async Task Serve(TcpClient client, string state, Func<bool> claim, TaskCompletionSource<Dictionary<string, string>> accepted, CancellationToken stop)
+    {
+        using (client)
+        {
+            Dictionary<string, string>? answer = null;
+            try
+            {
+                await using var stream = client.GetStream();
+                string head;
+                using (var limit = CancellationTokenSource.CreateLinkedTokenSource(stop))
+                {
+                    limit.CancelAfter(ReadLimit);
+                    head = await ReadHead(stream, limit.Token).ConfigureAwait(false);
+                }
+                var line = head.Split("\r\n", 2)[0].Split(' ');
+                var target = line.Length >= 2 ? line[1] : "";
+                var query = target.IndexOf('?', StringComparison.Ordinal);
+                var path = query < 0 ? target : target[..query];
+                using var write = new CancellationTokenSource(ReadLimit);
+                if (line[0] != "GET" || path != RedirectPath)
+                {
+                    await Reply(stream, "404 Not Found", "", write.Token).ConfigureAwait(false);
+                    return;
+                }
+                var pairs = ParseQuery(query < 0 ? "" : target[(query + 1)..]);
+                if (!pairs.TryGetValue("state", out var returned) || !CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(returned), Encoding.UTF8.GetBytes(state)) || !claim())
+                {
+                    await Reply(stream, "400 Bad Request", RefusedPage, write.Token).ConfigureAwait(false);
+                    return;
+                }
+                answer = pairs;
+                await Reply(stream, "200 OK", pairs.ContainsKey("code") && !pairs.ContainsKey("error") ? DonePage : NotSignedInPage, write.Token).ConfigureAwait(false);
+            }
+            catch (Exception e) when (e is OperationCanceledException or IOException or SocketException or ObjectDisposedException)
+            {
+                // A connection that sent nothing in time, or went away: it is dropped, the wait goes on.
+            }
+            finally
+            {
+                if (answer is not null)
+                {
+                    accepted.TrySetResult(answer);
+                }
+            }
         }
     }
 
