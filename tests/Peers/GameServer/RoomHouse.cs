@@ -530,13 +530,21 @@ internal sealed class RoomHouse
         }
     }
 
-    /// <summary>A bot's bet, echoed like a person's; false when betting is closed or there is no such bot.</summary>
+    /// <summary>
+    /// A bot's bet, echoed like a person's; false when betting is closed, there is no such bot, or the bet would
+    /// take the bot's stakes of the round over the room's limit or its balance (a bot bets as a player may).
+    /// </summary>
     public bool BotBet(string roomName, string key, long value, string? botToken)
     {
         lock (_gate)
         {
             if (Find(roomName) is not { } room || FindBot(room, botToken) is not { } bot || !room.CanBet(CurrentTime()) ||
                 value <= 0 || !StandInBets.IsKnown(key))
+            {
+                return false;
+            }
+            var staked = room.Bets.Where(b => b.Token == bot.Token).Sum(b => b.Value);
+            if (staked + value > room.MaxBet || value > bot.Balance)
             {
                 return false;
             }
