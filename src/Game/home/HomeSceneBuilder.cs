@@ -81,9 +81,9 @@ public static class HomeSceneBuilder
         var avatarFrame = Box(header, "AvatarFrame", 30, 15, 120, 120, "avatar_frame");
         ui.playerImage = Box(avatarFrame, "Avatar", 8, 8, 104, 104, null);
         ui.playerNameText = Label(header, "PlayerName", 175, 18, 470, 56, "", 38, TextAlign.Left);
-        var levelBadge = Box(header, "LevelBadge", 170, 78, 64, 60, "level_star");
-        ui.playerLevelText = Label(levelBadge, "LevelText", 0, 4, 64, 56, "1", 24);
-        HomeUi.SetColor(ui.playerLevelText, 0.1f, 0.05f, 0.02f, 1);
+        var levelBadge = Box(header, "LevelBadge", 170, 76, 66, 66, "level_badge");
+        ui.playerLevelText = Label(levelBadge, "LevelText", 0, 0, 66, 66, "1", 32);
+        HomeUi.SetColor(ui.playerLevelText, 0.16f, 0.06f, 0.02f, 1);
         var levelBack = Box(header, "LevelBarBack", 245, 94, 360, 28, "bar_back");
         ui.playerLvlPrg = Box(levelBack, "LevelBar", 3, 3, 354, 22, "bar_fill");
         HomeUi.SetFill(ui.playerLvlPrg, 0);
