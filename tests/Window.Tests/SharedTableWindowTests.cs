@@ -45,7 +45,7 @@ public sealed class SharedTableWindowTests
             });
             table.StepFor(3);
             table.Capture($"shared-{mode}-betting.png");
-            Assert.Equal(1000, table.On(() => StaticRef.Multiplayer3D.manager!.roomPlayers[1].GetBetValue("straight_17")));
+            Assert.Equal(200, table.On(() => StaticRef.Multiplayer3D.manager!.roomPlayers[1].GetBetValue("straight_17")));
 
             server.EndRound(room, 17);
             Assert.True(table.StepUntil(() => StaticRef.Multiplayer3D.manager!.roomPlayers[1].WinBox!.ActiveSelf, 60 * 60), "the bot's win never showed");

@@ -90,9 +90,9 @@ public sealed class OfflineHud
         HudKit.Image(MaxWinBlink, "glow.gold");
         MaxWinBlink.SetActive(false);
 
-        // The round's net gain in the bottom row, right of the player box: below the felt and its printed title.
+        // The round's net gain in the bottom row, below the felt and its printed title.
         NetGain = new SceneObject("netGain", canvas);
-        HudKit.Place(NetGain, new(0.5f, 1), new(180, -65), new(520, 76), new(0.5f, 1));
+        HudKit.Place(NetGain, new(0.5f, 1), new(0, -65), new(520, 76), new(0.5f, 1));
         HudKit.Image(NetGain, "table.panel");
         NetGainText = new SceneObject("NetGainText", NetGain);
         HudKit.Fill(NetGainText);
@@ -120,9 +120,9 @@ public sealed class OfflineHud
         // The history shows in one place, the short strip: the full strip is kept up to date but not shown.
         FullHistory.SetActive(false);
 
-        // The player box, in the wheel views only: in the bottom row beside the balance, clear of the wheel's base.
+        // The player box, in the wheel views only: above the balance, narrow enough to leave the wheel's base in sight.
         PlayerProfile = new SceneObject("playerProfile", canvas);
-        HudKit.Place(PlayerProfile, new(0, 1), new(452, -51), new(400, 104), new(0, 1));
+        HudKit.Place(PlayerProfile, new(0, 1), new(28, -192), new(300, 104), new(0, 1));
         HudKit.Image(PlayerProfile, "table.panel.soft");
         // The seat's glow: white (its gold) while winnings fly in, transparent otherwise.
         PlayerHighlight = new SceneObject("playerHighlight", PlayerProfile);
@@ -136,10 +136,10 @@ public sealed class OfflineHud
         HudKit.Fill(AvatarInitial);
         HudKit.Text(AvatarInitial, "", 40, Rgba.White);
         PlayerNameText = new SceneObject("Name", PlayerProfile);
-        HudKit.Place(PlayerNameText, Vector2.Zero, new(108, 14), new(280, 40));
+        HudKit.Place(PlayerNameText, Vector2.Zero, new(108, 14), new(184, 40));
         HudKit.Text(PlayerNameText, "", 32, HudKit.Ink, TextAlign.Left);
         PlayerLevelText = new SceneObject("Level", PlayerProfile);
-        HudKit.Place(PlayerLevelText, Vector2.Zero, new(108, 56), new(280, 32));
+        HudKit.Place(PlayerLevelText, Vector2.Zero, new(108, 56), new(184, 32));
         HudKit.Text(PlayerLevelText, "", 24, HudKit.Gold, TextAlign.Left);
 
         // Bottom: the chip tray (left of centre) and the action buttons (right of centre); "Flip" swaps them.
@@ -562,7 +562,9 @@ public sealed class OfflineHud
     private SceneObject ChipButton(string name, int tier)
     {
         var b = new SceneObject(name, ChipsRoot);
-        HudKit.Place(b, new(0, 0.5f), new(20 + (tier * 114), 0), new(100, 100), new(0, 0.5f));
+        // Spaced so that the chosen chip, drawn 1.3 times as large about its centre with its ring, stays clear of
+        // its neighbours and inside the tray.
+        HudKit.Place(b, new(0, 0.5f), new(26 + 43 + (tier * 114), 0), new(86, 86), new(0.5f, 0.5f));
         var face = b.AddScript<ChipFace>();
         face.Colour = FeltPrinter.Colour(TableColours.Chips[tier]);
         b.AddScript<UiButton>();

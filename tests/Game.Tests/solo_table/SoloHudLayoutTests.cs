@@ -93,9 +93,9 @@ public sealed class SoloHudLayoutTests : IDisposable
         for (var a = 0; a < 360; a += 10)
         {
             // The number ring stays clear in every view; in the result view, where the whole wheel is in sight, its rim too.
-            foreach (var (part, radius) in view != "animation" ? [("number ring", RouletteWheelLayout.NumberRingOuter)] : new[] { ("number ring", RouletteWheelLayout.NumberRingOuter), ("rim", RouletteWheelLayout.BowlRadius) })
+            foreach (var (part, radius, y) in view != "animation" ? [("number ring", RouletteWheelLayout.NumberRingOuter, 0f)] : new[] { ("number ring", RouletteWheelLayout.NumberRingOuter, 0f), ("rim", RouletteWheelLayout.BowlRadius, 0f), ("base", 0.136f, RouletteWheelMeshes.FeltY) })
             {
-                var rim = wheel + new Vector3(MathF.Cos(a * MathF.PI / 180) * radius, 0, MathF.Sin(a * MathF.PI / 180) * radius);
+                var rim = wheel + new Vector3(MathF.Cos(a * MathF.PI / 180) * radius, y, MathF.Sin(a * MathF.PI / 180) * radius);
                 points.Add(($"the wheel's {part} at {a}", lens.WorldToScreenPoint(rim, screen) ?? new Vector2(-1)));
             }
         }
@@ -154,5 +154,33 @@ public sealed class SoloHudLayoutTests : IDisposable
         Assert.Equal(["history"], strips.Where(n => hud.Find(n)!.ActiveInHierarchy));
         // The hidden strip still keeps the numbers.
         Assert.True(ui.Fullhistory!.GetChild(0).ActiveSelf);
+    }
+
+    [Fact]
+    public void TheChosenChipWithItsRingStaysClearOfItsNeighboursAndOfTheTraysEdge()
+    {
+        GameScenes.Register(_host.World, []);
+        _host.World.Scenes.Start(OfflineScene3DBuilder.SceneName);
+        Assert.True(_host.RunUntil(() => Offlinetable.instance is { canBet: true }, 60 * 10));
+        var board = Offlinetable.instance!;
+        var hud = _host.World.Find("Canvas/Chips")!;
+        string[] names = ["chipLow", "chipMid", "chipHigh", "chip777"];
+        foreach (var chosen in names)
+        {
+            board.OnSceneButtonClicked(chosen);
+            _host.RunFrames(1);
+            var rects = names.Select(n => hud.Find(n)!.GetScript<UiRect>()!.ScreenRect).ToArray();
+            var k = Array.IndexOf(names, chosen);
+            // The ring round the chosen chip reaches 1.16 of its radius.
+            var ring = MathF.Min(rects[k].Width, rects[k].Height) / 2 * 1.16f;
+            foreach (var j in new[] { k - 1, k + 1 }.Where(j => j >= 0 && j < names.Length))
+            {
+                var gap = Vector2.Distance(rects[k].Center, rects[j].Center) - ring - (rects[j].Width / 2);
+                Assert.True(gap >= 0, $"{chosen} covers {names[j]} by {-gap:0.0} px: {string.Join(" ", rects)}");
+            }
+            var tray = hud.GetScript<UiRect>()!.ScreenRect;
+            Assert.InRange(rects[k].Center.X - ring, tray.X, tray.Right);
+            Assert.InRange(rects[k].Center.X + ring, tray.X, tray.Right);
+        }
     }
 }
