@@ -7,25 +7,48 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// The UI font: a TTF found on the system through fontconfig (<c>fc-match</c>), falling back to Raylib's own
-/// font. Also the engine's text measurer, so layout uses the real glyph widths.
+/// font. Also the engine's text measurer, so layout uses the real glyph widths. The TTF is rasterised twice: at
+/// 48 px for large text and at 24 px for small text, so that small text is not a large atlas shrunk threefold
+/// (which loses thin strokes: the bar of a "$" vanished and it read as an "S").
 /// </summary>
 internal sealed class RaylibFont : ITextMeasurer, IDisposable
 {
-    private const int BaseSize = 48;
-    private readonly Dictionary<int, float> _advance = [];
-    private readonly bool _ownsFont;
-    private float _fallbackAdvance;
+    private const int BaseSize = 48, SmallBaseSize = 24;
 
-    private RaylibFont(Font font, bool owned, string source)
+    /// <summary>Text up to this size in pixels is drawn from the small atlas.</summary>
+    public const float SmallUpTo = 30;
+
+    private readonly Dictionary<int, float> _advance = [];
+    private readonly Dictionary<int, float> _smallAdvance;
+    private readonly bool _ownsFont;
+    private float _fallbackAdvance, _smallFallbackAdvance;
+
+    private RaylibFont(Font font, Font? small, bool owned, string source)
     {
         Font = font;
+        SmallFont = small ?? font;
         _ownsFont = owned;
         Source = source;
-        IndexGlyphs();
+        _fallbackAdvance = IndexGlyphs(Font, _advance);
+        if (small is null)
+        {
+            _smallAdvance = _advance;
+            _smallFallbackAdvance = _fallbackAdvance;
+        }
+        else
+        {
+            _smallAdvance = [];
+            _smallFallbackAdvance = IndexGlyphs(SmallFont, _smallAdvance);
+        }
     }
 
-    /// <summary>The loaded font.</summary>
+    /// <summary>The loaded font (the large atlas).</summary>
     public Font Font { get; }
+
+    /// <summary>The small atlas (the large one when there is no second).</summary>
+    public Font SmallFont { get; }
+
+    private bool Small(float sizePx) => sizePx <= SmallUpTo && _ownsFont;
 
     /// <summary>Where it came from (a file path, or "raylib default").</summary>
     public string Source { get; }
@@ -47,22 +70,32 @@ internal sealed class RaylibFont : ITextMeasurer, IDisposable
             if (Raylib_cs.Raylib.IsFontValid(font) && font.GlyphCount > 0)
             {
                 Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                return new RaylibFont(font, true, path);
+                var small = Raylib_cs.Raylib.LoadFontEx(path, SmallBaseSize, codepoints, codepoints.Length);
+                Font? second = null;
+                if (Raylib_cs.Raylib.IsFontValid(small) && small.GlyphCount > 0)
+                {
+                    Raylib_cs.Raylib.SetTextureFilter(small.Texture, TextureFilter.Bilinear);
+                    second = small;
+                }
+                return new RaylibFont(font, second, true, path);
             }
         }
         log.Warning("No system TTF font found through fontconfig; using Raylib's built-in font.");
-        return new RaylibFont(Raylib_cs.Raylib.GetFontDefault(), false, "raylib default");
+        return new RaylibFont(Raylib_cs.Raylib.GetFontDefault(), null, false, "raylib default");
     }
 
     /// <inheritdoc />
     public float MeasureWidth(ReadOnlySpan<char> text, float sizePx)
     {
-        var scale = sizePx / Font.BaseSize;
+        var small = Small(sizePx);
+        var advance = small ? _smallAdvance : _advance;
+        var fallback = small ? _smallFallbackAdvance : _fallbackAdvance;
+        var scale = sizePx / (small ? SmallFont : Font).BaseSize;
         var width = 0f;
         var n = 0;
         foreach (var rune in text.EnumerateRunes())
         {
-            width += _advance.TryGetValue(rune.Value, out var a) ? a : _fallbackAdvance;
+            width += advance.TryGetValue(rune.Value, out var a) ? a : fallback;
             n++;
         }
         return (width * scale) + (Math.Max(0, n - 1) * Spacing(sizePx));
@@ -84,26 +117,31 @@ internal sealed class RaylibFont : ITextMeasurer, IDisposable
             position = new Vector2(MathF.Round(position.X - origin.X), MathF.Round(position.Y - origin.Y));
             origin = Vector2.Zero;
         }
-        Raylib_cs.Raylib.DrawTextPro(Font, text, position, origin, rotation, sizePx, Spacing(sizePx), color);
+        Raylib_cs.Raylib.DrawTextPro(Small(sizePx) ? SmallFont : Font, text, position, origin, rotation, sizePx, Spacing(sizePx), color);
     }
 
     public void Dispose()
     {
         if (_ownsFont)
         {
+            if (SmallFont.Texture.Id != Font.Texture.Id)
+            {
+                Raylib_cs.Raylib.UnloadFont(SmallFont);
+            }
             Raylib_cs.Raylib.UnloadFont(Font);
         }
     }
 
-    private unsafe void IndexGlyphs()
+    // Fills the advances of a font's glyphs; returns the advance for a glyph the font lacks.
+    private static unsafe float IndexGlyphs(Font font, Dictionary<int, float> advance)
     {
-        for (var i = 0; i < Font.GlyphCount; i++)
+        for (var i = 0; i < font.GlyphCount; i++)
         {
-            var g = Font.Glyphs[i];
-            var adv = g.AdvanceX != 0 ? g.AdvanceX : Font.Recs[i].Width;
-            _advance[g.Value] = adv;
+            var g = font.Glyphs[i];
+            var adv = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width;
+            advance[g.Value] = adv;
         }
-        _fallbackAdvance = _advance.TryGetValue('?', out var q) ? q : Font.BaseSize / 2f;
+        return advance.TryGetValue('?', out var q) ? q : font.BaseSize / 2f;
     }
 
     private static string? FindSystemFont()

@@ -30,10 +30,11 @@ public sealed class SharedTableWindowTests
             server.StartRound(room);
             Assert.True(table.StepUntil(() => StaticRef.Multiplayer3D.table!.canBet, 60 * 10), "betting never opened");
             var bots = table.On(() => StaticRef.Multiplayer3D.manager!.roomPlayers.Skip(1).Take(2).Select(s => s.GetToken()).ToArray());
-            server.BotBet(room, "straight_17", 1000, bots[0]);
-            server.BotBet(room, "outside_red", 2000, bots[0]);
-            server.BotBet(room, "column_1", 500, bots[1]);
-            server.BotBet(room, "split_8+11", 1000, bots[1]);
+            // Within the room's limit of 1,000, as the stand-in takes them.
+            Assert.True(server.BotBet(room, "straight_17", 200, bots[0]));
+            Assert.True(server.BotBet(room, "outside_red", 500, bots[0]));
+            Assert.True(server.BotBet(room, "column_1", 500, bots[1]));
+            Assert.True(server.BotBet(room, "split_8+11", 100, bots[1]));
             table.On(() =>
             {
                 var board = StaticRef.Multiplayer3D.table!;
@@ -44,7 +45,7 @@ public sealed class SharedTableWindowTests
             });
             table.StepFor(3);
             table.Capture($"shared-{mode}-betting.png");
-            Assert.Equal(1000, table.On(() => StaticRef.Multiplayer3D.manager!.roomPlayers[1].GetBetValue("straight_17")));
+            Assert.Equal(200, table.On(() => StaticRef.Multiplayer3D.manager!.roomPlayers[1].GetBetValue("straight_17")));
 
             server.EndRound(room, 17);
             Assert.True(table.StepUntil(() => StaticRef.Multiplayer3D.manager!.roomPlayers[1].WinBox!.ActiveSelf, 60 * 60), "the bot's win never showed");

@@ -56,7 +56,8 @@ public static class FreeChipsPanelBuilder
         HomeSceneBuilder.Label(gift.notAvailablePanel, "Colon2", 620, 80, 30, 70, ":", 40);
         gift.timeLeftSecondsText = TaskPanelBuilder.TimeBox(gift.notAvailablePanel, "Seconds", 650, 80);
         gift.notAvailablePanel.SetActive(false);
-        gift.congratsPanel = Congrats(page, gift.HideCongratsPanel, out gift.amount);
+        // The prize message over the gift, above the countdown's boxes.
+        gift.congratsPanel = Congrats(page, 250, 60, gift.HideCongratsPanel, out gift.amount);
         return gift;
     }
 
@@ -79,13 +80,14 @@ public static class FreeChipsPanelBuilder
         HomeSceneBuilder.Label(wheel.notAvailablePanel, "Colon2", 250, 80, 30, 70, ":", 40);
         wheel.timeLeftSecondsText = TaskPanelBuilder.TimeBox(wheel.notAvailablePanel, "Seconds", 280, 80);
         wheel.notAvailablePanel.SetActive(false);
-        wheel.congratsPanel = Congrats(page, wheel.HideCongratsPanel, out wheel.congratsText);
+        // The prize message over the wheel, left of the countdown's boxes.
+        wheel.congratsPanel = Congrats(page, 40, 80, wheel.HideCongratsPanel, out wheel.congratsText);
         return wheel;
     }
 
-    private static SceneObject Congrats(SceneObject page, Action close, out SceneObject? amount)
+    private static SceneObject Congrats(SceneObject page, float x, float y, Action close, out SceneObject? amount)
     {
-        var box = HomeSceneBuilder.Box(page, "Congrats", 250, 80, 600, 420, "panel_gold");
+        var box = HomeSceneBuilder.Box(page, "Congrats", x, y, 600, 400, "panel_gold");
         var title = HomeSceneBuilder.Label(box, "Title", 0, 40, 600, 80, "CONGRATULATIONS!", 44);
         HomeUi.SetColor(title, UiBuild.Gold.R / 255f, UiBuild.Gold.G / 255f, UiBuild.Gold.B / 255f, 1);
         HomeSceneBuilder.Label(box, "Text", 0, 130, 600, 50, "You won", 30);

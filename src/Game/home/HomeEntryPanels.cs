@@ -53,8 +53,8 @@ public static class HomeEntryPanels
         for (var column = 0; column < 2; column++)
         {
             var x = 40 + (column * 570f);
-            Label(frame, $"HeadNo{column}", x + 4, 105, 70, 30, "#", 22);
-            Label(frame, $"HeadRoom{column}", x + 80, 105, 180, 30, "ROOM", 22, TextAlign.Left);
+            Label(frame, $"HeadNo{column}", x + 4, 105, 84, 30, "#", 22);
+            Label(frame, $"HeadRoom{column}", x + 94, 105, 166, 30, "ROOM", 22, TextAlign.Left);
             Label(frame, $"HeadLimit{column}", x + 260, 105, 110, 30, "LIMIT", 22);
             Label(frame, $"HeadPlayers{column}", x + 360, 105, 80, 30, "SEATS", 22);
         }
@@ -185,8 +185,9 @@ public static class HomeEntryPanels
         var bar = rowObject.AddScript<MultiplayerRoomBar>();
         bar.Lobby = lobby;
         bar.Roombtn = rowObject;
-        bar.TableNo = Label(rowObject, "TableNo", 4, 0, 70, 84, "", 30);
-        bar.RoomName = Label(rowObject, "RoomName", 80, 0, 180, 84, "", 30, TextAlign.Left);
+        // The number's box holds "#12." with room to spare before the name.
+        bar.TableNo = Label(rowObject, "TableNo", 4, 0, 84, 84, "", 26);
+        bar.RoomName = Label(rowObject, "RoomName", 94, 0, 166, 84, "", 28, TextAlign.Left);
         bar.MaxLimit = Label(rowObject, "MaxLimit", 260, 0, 110, 84, "", 30);
         bar.Players = Label(rowObject, "Players", 360, 0, 80, 84, "", 30);
         bar.Join = Box(rowObject, "Join", 440, 16, 100, 52, "room_join");

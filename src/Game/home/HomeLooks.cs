@@ -53,7 +53,8 @@ public static class HomeLooks
                 GlyphScale = 0.55f,
             });
         }
-        book.Define("level_star", new UiLook { Fill = Rgba.Clear, Glyph = "★", GlyphColor = gold, GlyphScale = 1.25f });
+        // The header's level: a gold disc big enough for its digits to read at a glance.
+        book.Define("level_badge", new UiLook { Fill = Rgba.FromHex("#F6D46A"), GradientTo = Rgba.FromHex("#B8861F"), Shape = UiLookShape.Ellipse, Outline = cream, OutlineWidth = 3 });
         book.Define("bar_back", new UiLook { Fill = new Rgba(0, 0, 0, 170), Shape = UiLookShape.Pill, Outline = gold.WithAlpha(0.7f), OutlineWidth = 2 });
         book.Define("bar_fill", new UiLook { Fill = Rgba.FromHex("#F6D46A"), GradientTo = Rgba.FromHex("#B8861F"), Shape = UiLookShape.Pill });
         book.Define("balance_box", new UiLook { Fill = new Rgba(0, 0, 0, 190), Shape = UiLookShape.Pill, Outline = gold, OutlineWidth = 3 });

@@ -81,9 +81,9 @@ public static class HomeSceneBuilder
         var avatarFrame = Box(header, "AvatarFrame", 30, 15, 120, 120, "avatar_frame");
         ui.playerImage = Box(avatarFrame, "Avatar", 8, 8, 104, 104, null);
         ui.playerNameText = Label(header, "PlayerName", 175, 18, 470, 56, "", 38, TextAlign.Left);
-        var levelBadge = Box(header, "LevelBadge", 170, 78, 64, 60, "level_star");
-        ui.playerLevelText = Label(levelBadge, "LevelText", 0, 4, 64, 56, "1", 24);
-        HomeUi.SetColor(ui.playerLevelText, 0.1f, 0.05f, 0.02f, 1);
+        var levelBadge = Box(header, "LevelBadge", 170, 76, 66, 66, "level_badge");
+        ui.playerLevelText = Label(levelBadge, "LevelText", 0, 0, 66, 66, "1", 32);
+        HomeUi.SetColor(ui.playerLevelText, 0.16f, 0.06f, 0.02f, 1);
         var levelBack = Box(header, "LevelBarBack", 245, 94, 360, 28, "bar_back");
         ui.playerLvlPrg = Box(levelBack, "LevelBar", 3, 3, 354, 22, "bar_fill");
         HomeUi.SetFill(ui.playerLvlPrg, 0);
@@ -227,11 +227,14 @@ public static class HomeSceneBuilder
         ui.earnChipsPanel = Box(frame, "EarnChips", 0, 0, 800, 600, null);
         Label(ui.earnChipsPanel, "Icon", 0, 60, 800, 140, "▶", 110);
         Label(ui.earnChipsPanel, "Text", 40, 220, 720, 120, "Watch a short video for free chips", 38);
+        // The offer page's own note of the last reward (hidden with the page once the reward is paid).
+        ui.RewardAmountDisplay[1] = Label(ui.earnChipsPanel, "Amount1", 0, 330, 800, 60, "", 28);
         Button(ui.earnChipsPanel, "WatchButton", 250, 400, 300, 90, "button_green", "Watch", () => ui.OnUIButtonClick("watchvideo"), 34);
+        // The success page: the amount once, and a button that takes it.
         ui.congratsPanel = Box(frame, "Congrats", 0, 0, 800, 600, null);
         Label(ui.congratsPanel, "Title", 0, 100, 800, 80, "Congratulations!", 44);
-        ui.RewardAmountDisplay[0] = Label(ui.congratsPanel, "Amount0", 0, 220, 800, 80, "", 40);
-        ui.RewardAmountDisplay[1] = Label(ui.congratsPanel, "Amount1", 0, 320, 800, 80, "", 32);
+        ui.RewardAmountDisplay[0] = Label(ui.congratsPanel, "Amount0", 0, 230, 800, 80, "", 40);
+        Button(ui.congratsPanel, "CollectButton", 250, 400, 300, 90, "button_green", "OK", ui.CloseWatchVideo, 34);
         ui.failedPanel = Box(frame, "Failed", 0, 0, 800, 600, null);
         Label(ui.failedPanel, "Text", 40, 200, 720, 120, "No video is available right now. Please try again later.", 34);
         Button(frame, "Close", 700, 20, 80, 80, "button_close", "", ui.CloseWatchVideo);

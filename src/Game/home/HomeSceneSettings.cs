@@ -48,6 +48,12 @@ public sealed class HomeSceneSettings : HomeScenePanel
     /// <summary>The login button's faces when signed out / in.</summary>
     public SceneObject? LoginImage, LogoutImage;
 
+    /// <summary>The closed language list's caption: the chosen language.</summary>
+    public SceneObject? LanguageCaption;
+
+    /// <summary>The look of the sign-in button while sign-in is not available.</summary>
+    public const string UnavailableLook = "button_unavailable";
+
     /// <summary>The Apple log-in button, always hidden.</summary>
     public SceneObject? ApplLoginBtn;
 
@@ -126,7 +132,11 @@ public sealed class HomeSceneSettings : HomeScenePanel
         if (isActive)
         {
             HomeUi.SetText(LoginImage, SignInAvailable ? "Sign in with Google" : "Google sign-in not available");
+            var unavailable = !LocalPlayer.isLoggedIn && !SignInAvailable;
+            HomeUi.SetLook(loginButtons, unavailable ? UnavailableLook : "button_green");
+            HomeUi.SetColor(LoginImage, 1, 1, 1, unavailable ? 0.55f : 1);
         }
+        ShowLanguage();
         LogoutImage?.SetActive(LocalPlayer.isLoggedIn);
         if (IsAlive && Owner.ActiveInHierarchy && !isfbcall)
         {
@@ -232,6 +242,15 @@ public sealed class HomeSceneSettings : HomeScenePanel
         }
         ShowTick(index);
         LocalPlayer.Languageindex = index;
+        ShowLanguage();
+    }
+
+    // The closed list reads as the language chosen.
+    private void ShowLanguage()
+    {
+        var language = LocalPlayer.Languageindex;
+        var names = HomeSettingsPanelBuilder.Languages;
+        HomeUi.SetText(LanguageCaption, language >= 0 && language < names.Length ? names[language] : "Language");
     }
 
     /// <summary>The log-in popup's Google button.</summary>

@@ -38,7 +38,7 @@ public static class HomeSettingsPanelBuilder
         panel.VersionNo = HomeSceneBuilder.Label(frame, "Version", 70, 640, 460, 50, "", 24, TextAlign.Left);
 
         var language = HomeSceneBuilder.Button(frame, "LanguageButton", 640, 90, 480, 80, "button_gold", "", () => Press("languages"));
-        HomeSceneBuilder.Label(language, "Caption", 20, 0, 380, 80, "Language", 30, TextAlign.Left);
+        panel.LanguageCaption = HomeSceneBuilder.Label(language, "Caption", 20, 0, 380, 80, "Language", 30, TextAlign.Left);
         panel.arrowImage = HomeSceneBuilder.Box(language, "Arrow", 400, 10, 60, 60, panel.arrowUpSprite);
 
         var login = HomeSceneBuilder.Button(frame, "LoginButton", 640, 200, 480, 84, "button_green", "", () => Press("login"));
@@ -87,6 +87,11 @@ public static class HomeSettingsPanelBuilder
         {
             Fill = new Rgba(52, 52, 58), GradientTo = new Rgba(28, 28, 32), Shape = UiLookShape.Pill,
             Outline = new Rgba(120, 120, 126), OutlineWidth = 3, Caption = "OFF", CaptionColor = new Rgba(180, 180, 186), CaptionSize = 28,
+        });
+        // A button whose service is not there: flat and grey, so it does not read as one to press.
+        looks.Define(HomeSceneSettings.UnavailableLook, new UiLook
+        {
+            Fill = new Rgba(46, 48, 50, 200), CornerRadius = 40, Outline = new Rgba(110, 110, 116), OutlineWidth = 2,
         });
         looks.Define("language_row", new UiLook { Fill = new Rgba(0, 0, 0, 110), CornerRadius = 14, Outline = UiBuild.Gold.WithAlpha(0.5f), OutlineWidth = 2 });
         looks.Define("language_row.hover", new UiLook { Fill = new Rgba(0, 0, 0, 170), CornerRadius = 14, Outline = UiBuild.Gold, OutlineWidth = 2 });

@@ -58,8 +58,10 @@ public sealed class MultiplayerRoomBar : SceneScript
                 BtnText?.SetActive(false);
                 break;
         }
+        Index = int.TryParse(tableno, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n - 1 : -1;
         if (isconnected)
         {
+            Owner.SetActive(true);
             HomeUi.SetText(TableNo, "#" + tableno + ".");
             HomeUi.SetText(RoomName, roomname);
             HomeUi.SetText(MaxLimit, maxlimit);
@@ -67,12 +69,19 @@ public sealed class MultiplayerRoomBar : SceneScript
         }
         else
         {
+            // Without the connection the list says so once, on its first row, greyed with its join button; the
+            // other rows wait out of sight.
+            Owner.SetActive(Index <= 0);
+            HomeUi.SetLook(Owner, RoomBarSprite[1]);
+            BtnText?.SetActive(false);
+            HomeUi.SetLook(Join, JoinSprite[1]);
+            HomeUi.SetColor(Join, 1, 1, 1, 0.5f);
+            ColourTexts(GreyedText);
             HomeUi.SetText(TableNo, "-");
             HomeUi.SetText(RoomName, "Waiting for connection...");
             HomeUi.SetText(MaxLimit, "-");
             HomeUi.SetText(Players, "-/-");
         }
-        Index = int.TryParse(tableno, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n - 1 : -1;
     }
 
     /// <summary>The row's click: joins its room.</summary>

@@ -81,10 +81,18 @@ public static class RulesPanelBuilder
             Cell(felt, "Outside" + e.ToString(CultureInfo.InvariantCulture), left + (e * 2 * Size), top + (4 * Size), Size * 2, Size, even[e].Text, even[e].Look, 24);
         }
 
-        HomeSceneBuilder.Label(page, "Pays", 0, 500, 1220, 150,
-            "Straight 35 to 1   •   Split 17 to 1   •   Street 11 to 1   •   Corner 8 to 1\n" +
-            "Six line 5 to 1   •   Column and dozen 2 to 1   •   Red, black, odd, even, 1-18, 19-36: 1 to 1", 28);
+        HomeSceneBuilder.Label(page, "Pays", 0, 480, 1220, 170, PaysText(american), 28);
         return page;
+    }
+
+    /// <summary>
+    /// What each bet pays, the rows of the table's own payout card (the zero trios and the zero block included),
+    /// three lines of them.
+    /// </summary>
+    public static string PaysText(bool american)
+    {
+        var rows = OfflineHud.PayoutRows(american).Select(r => r.Bet + " " + r.Pays.Replace(" : ", " to ", StringComparison.Ordinal)).ToArray();
+        return string.Join("   •   ", rows[..4]) + "\n" + string.Join("   •   ", rows[4..7]) + "\n" + string.Join("   •   ", rows[7..]);
     }
 
     private static void Cell(SceneObject parent, string name, float x, float y, float w, float h, string text, string look, float size = 30)

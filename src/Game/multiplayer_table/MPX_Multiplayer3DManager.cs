@@ -632,6 +632,7 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         }
         view?.Timer?.SetActive(true);
         view?.TimerAnim?.SetActive(false);
+        view?.ShowFullClock(duration);
         GameVar.RounsinRowcount += 1;
         if (GameVar.RounsinRowcount >= SharedTableHooks.RoundsInRowTarget())
         {

@@ -141,6 +141,23 @@ public sealed class MPX_Multiplayer3DUIHandler : OfflineUiHandler
         }
     }
 
+    /// <summary>
+    /// Shows a full clock of <paramref name="seconds"/> while it is not yet running (betting is open before the
+    /// countdown starts), so the face never stands empty with bets open. A running clock is left alone.
+    /// </summary>
+    public void ShowFullClock(long seconds)
+    {
+        if (clocking)
+        {
+            return;
+        }
+        _shownSeconds = Math.Max(0, seconds);
+        ClockDigitsText = DigitsOf(_shownSeconds);
+        OfflineWidgets.SetText(playerClock, ClockDigitsText);
+        SetDigitsColour(new Vector4(0.949f, 0.6745f, 0.1333f, 1));
+        SetFills(1);
+    }
+
     /// <summary>Corrects the running clock to the server's remaining time; the first correction of a run starts the tick sounds.</summary>
     public void SyncClock(int clock)
     {

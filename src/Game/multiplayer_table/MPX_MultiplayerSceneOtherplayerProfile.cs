@@ -28,6 +28,9 @@ public sealed class MPX_MultiplayerSceneOtherplayerProfile : SceneScript
     /// <summary>The removal button.</summary>
     public SceneObject? RemovePlayer;
 
+    /// <summary>The initial shown where there is no picture: the name's first letter.</summary>
+    public SceneObject? Initial;
+
     /// <summary>The labels by role: "name", "balance", "level", "rank", "tournaments", "multiplayer", "rounds", "bets", "wins", "winrate", "rewards", "badges".</summary>
     public Dictionary<string, SceneObject> Labels { get; } = [];
 
@@ -244,6 +247,10 @@ public sealed class MPX_MultiplayerSceneOtherplayerProfile : SceneScript
         if (Labels.TryGetValue(key, out var label))
         {
             OfflineWidgets.SetText(label, text);
+        }
+        if (key == "name")
+        {
+            OfflineWidgets.SetText(Initial, text.Length > 0 && char.IsLetterOrDigit(text[0]) ? text[..1].ToUpperInvariant() : "");
         }
     }
 }

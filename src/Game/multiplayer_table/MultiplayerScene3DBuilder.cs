@@ -42,6 +42,9 @@ public static class MultiplayerScene3DBuilder
         return list;
     }
 
+    /// <summary>Width of the action tray with its four buttons, canvas units.</summary>
+    public const float ActionTrayWidth = 14 + (3 * 92) + 80 + 14;
+
     /// <summary>Builds the scene.</summary>
     public static void Build()
     {
@@ -78,6 +81,10 @@ public static class MultiplayerScene3DBuilder
     {
         var hud = parts.Hud!;
         var canvas = parts.Canvas!;
+        // The flip button has no place here: the action tray holds the other four, without a blank end.
+        HudKit.Place(hud.ButtonsRoot, new(0.5f, 1), new(10 + (ActionTrayWidth / 2), -24), new(ActionTrayWidth, 136), new(0.5f, 1));
+        hud.ButtonsRoot.Find("Flip")?.SetActive(false);
+
         // Room for the other seats' boxes along the top: the history strip moves down a row.
         HudKit.Place(hud.History, new(0.5f, 0), new(0, 132), new(24 + (OfflineHud.HistorySlots * 66), 84), new(0.5f, 0));
 
@@ -134,12 +141,26 @@ public static class MultiplayerScene3DBuilder
         HudKit.Fill(box);
         HudKit.Image(box, "table.scrim");
         var panel = new SceneObject("Panel", box);
-        HudKit.Place(panel, new(0.5f, 0.5f), Vector2.Zero, new(720, 600));
-        HudKit.Image(panel, "table.panel");
+        HudKit.Place(panel, new(0.5f, 0.5f), Vector2.Zero, new(720, 640));
+        HudKit.Image(panel, "table.popup");
+        // The player's picture (or avatar, or initial) beside the name, as on the seat's box.
+        var frame = new SceneObject("AvatarFrame", panel);
+        HudKit.Place(frame, Vector2.Zero, new(30, 20), new(96, 96));
+        HudKit.Image(frame, "table.gold").LookOverride = new UiLook { Fill = new Rgba(150, 40, 46), GradientTo = new Rgba(80, 16, 20), Shape = UiLookShape.Ellipse, Outline = HudKit.PaleGold, OutlineWidth = 3 };
+        var avatar = new SceneObject("Avatar", frame);
+        HudKit.Fill(avatar);
+        var picture = avatar.AddScript<SeatPictureView>();
+        picture.Image = HudKit.Image(avatar, "table.gold");
+        picture.Picture = () => profile.Picture;
+        var initial = new SceneObject("Initial", frame);
+        HudKit.Fill(initial);
+        HudKit.Text(initial, "", 46, Rgba.White);
+        picture.Initial = initial;
+        profile.Initial = initial;
         var title = new SceneObject("name", panel);
-        HudKit.Place(title, new(0.5f, 0), new(0, 22), new(640, 56), new(0.5f, 0));
+        HudKit.Place(title, Vector2.Zero, new(144, 38), new(480, 56));
         profile.Labels["name"] = title;
-        HudKit.Text(title, "", 42, HudKit.Gold);
+        HudKit.Text(title, "", 42, HudKit.Gold, TextAlign.Left);
         (string Key, string Caption)[] rows =
         [
             ("balance", "BALANCE"), ("level", "LEVEL"), ("rank", "RANK"), ("tournaments", "TOURNAMENTS"),
@@ -148,7 +169,7 @@ public static class MultiplayerScene3DBuilder
         ];
         for (var k = 0; k < rows.Length; k++)
         {
-            var y = 92 + (k / 2 * 70);
+            var y = 132 + (k / 2 * 70);
             var x = k % 2 == 0 ? 30 : 370;
             var caption = new SceneObject(rows[k].Key + "Caption", panel);
             HudKit.Place(caption, Vector2.Zero, new(x, y), new(320, 26));
@@ -159,9 +180,8 @@ public static class MultiplayerScene3DBuilder
             profile.Labels[rows[k].Key] = value;
         }
         var close = new SceneObject("Close", panel);
-        HudKit.Place(close, new(1, 0), new(-14, 14), new(56, 56), new(1, 0));
-        HudKit.Button(close, "table.round").AddClickHandler(profile.OtherPlayerProfileHide);
-        HudKit.Label(close, "Caption", "X", 28, HudKit.PaleGold);
+        HudKit.Place(close, new(1, 0), new(20, -20), new(72, 72), new(1, 0));
+        HudKit.Button(close, "table.close").AddClickHandler(profile.OtherPlayerProfileHide);
         var remove = new SceneObject("RemovePlayer", panel);
         HudKit.Place(remove, new(0.5f, 1), new(0, -22), new(300, 66), new(0.5f, 1));
         HudKit.Button(remove, "table.gold").AddClickHandler(profile.OnRemoveClick);

@@ -21,6 +21,12 @@ public sealed class DailyTaskBar : SceneScript
     /// <summary>The tick shown on a collected task.</summary>
     public SceneObject? CompleteBox;
 
+    /// <summary>The row's icon: the done tick once the task is complete, the task's star before.</summary>
+    public SceneObject? Icon;
+
+    /// <summary>The icon's glyphs: a task still open, a task done (complete or collected).</summary>
+    public const string OpenGlyph = "★", DoneGlyph = "✓";
+
     /// <summary>The claim button's looks by state.</summary>
     public string[] ClaimBtnSprite = RewardLooks.ClaimLooks;
 
@@ -39,9 +45,9 @@ public sealed class DailyTaskBar : SceneScript
         var bg = HomeSceneBuilder.Box(parent, name, 0, y, Width, Height, RewardLooks.RowLooks[0]);
         var bar = bg.AddScript<DailyTaskBar>();
         bar.TaskBarBgImage = bg;
-        var icon = HomeSceneBuilder.Box(bg, "Icon", 20, 19, 80, 80, "row_icon");
-        HomeUi.SetText(icon, "✓");
-        HomeUi.Place(icon, 20, 19, 80, 80, 44);
+        bar.Icon = HomeSceneBuilder.Box(bg, "Icon", 20, 19, 80, 80, "row_icon");
+        HomeUi.SetText(bar.Icon, OpenGlyph);
+        HomeUi.Place(bar.Icon, 20, 19, 80, 80, 44);
         bar.TaskNameText = HomeSceneBuilder.Label(bg, "TaskName", 120, 10, 560, 54, "", 30, TextAlign.Left);
         var back = HomeSceneBuilder.Box(bg, "ProgressBack", 120, 72, 440, 30, "bar_back");
         bar.ProgressBar = HomeSceneBuilder.Box(back, "ProgressBar", 3, 3, 434, 24, "bar_fill");
@@ -66,6 +72,7 @@ public sealed class DailyTaskBar : SceneScript
         HomeUi.SetLook(ClamButtonImage, ClaimBtnSprite[state]);
         HomeUi.SetLook(TaskBarBgImage, TaskBarSprite[state]);
         CompleteBox?.SetActive(BarInfo.State == DailyTaskInfo.TaskSate.Collected);
+        HomeUi.SetText(Icon, BarInfo.State == DailyTaskInfo.TaskSate.InComplete ? OpenGlyph : DoneGlyph);
         HomeUi.SetText(TaskNameText, BarInfo.TaskName);
         HomeUi.SetText(RewardAmountText, BarInfo.RewadAmt.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var (fill, percent) = DailyTask.ProgressOf(BarInfo);

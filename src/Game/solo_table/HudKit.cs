@@ -81,6 +81,13 @@ internal static class HudKit
         looks.Define("table.panel", panel);
         looks.Define("table.panel.soft", panel with { Fill = new Rgba(8, 14, 12, 170), Outline = new Rgba(196, 152, 60, 120) });
         looks.Define("table.scrim", new UiLook { Fill = new Rgba(0, 0, 0, 150) });
+        // A pop-up over the table: the panel's colours, opaque, so nothing of the table shows through its figures.
+        looks.Define("table.popup", panel with { Fill = new Rgba(14, 24, 20), GradientTo = new Rgba(8, 14, 12) });
+        // The close button of a pop-up: red, as every pop-up of the game has it.
+        var close = new UiLook { Fill = new Rgba(214, 36, 44), GradientTo = new Rgba(150, 16, 22), Shape = UiLookShape.Ellipse, Outline = Ink, OutlineWidth = 3, Glyph = "✕", GlyphColor = Ink, GlyphScale = 0.5f };
+        looks.Define("table.close", close);
+        looks.Define("table.close.hover", close with { Fill = new Rgba(236, 70, 76) });
+        looks.Define("table.close.pressed", close with { Fill = new Rgba(160, 24, 30), GradientTo = new Rgba(110, 10, 14) });
         looks.Define("table.loading", new UiLook { Fill = new Rgba(6, 30, 18), GradientTo = new Rgba(2, 10, 6) });
         foreach (var (name, fill) in new[] { ("table.button", new Rgba(30, 44, 38, 235)), ("table.gold", new Rgba(196, 146, 46)), ("table.round", new Rgba(24, 34, 30, 235)) })
         {

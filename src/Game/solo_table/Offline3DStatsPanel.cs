@@ -67,8 +67,26 @@ public class Offline3DStatsPanel : SceneScript
     }
 
     /// <summary>Refreshes the three figures.</summary>
-    public virtual void DisplayStatsInGame()
+    public virtual void DisplayStatsInGame() => ShowFigures();
+
+    /// <summary>
+    /// While the panel is open, a change of the totals (a stake at the click, a win at the settlement) shows at
+    /// the end of its frame, so an open panel never reads an older figure than the seat's labels beside it.
+    /// </summary>
+    protected override void OnFrameEnd()
     {
+        if (playerBets != _shownBets || playerWins != _shownWins)
+        {
+            ShowFigures();
+        }
+    }
+
+    private long _shownBets = long.MinValue, _shownWins = long.MinValue;
+
+    private void ShowFigures()
+    {
+        _shownBets = playerBets;
+        _shownWins = playerWins;
         var bets = playerBets.ToKMB();
         var wins = playerWins.ToKMB();
         OfflineWidgets.SetText(totalBets, bets);

@@ -25,9 +25,10 @@ public sealed class OfflineHud
 
         MainDisplay = new SceneObject("mainDisplay", canvas);
 
-        // The round clock: a ring that empties with the seconds, the digits in its middle.
+        // The round clock: a ring that empties with the seconds, the digits in its middle. It stands on the felt
+        // right of the layout, where the betting view shows neither the wheel nor a bet spot.
         MainClock = new SceneObject("mainClock", canvas);
-        HudKit.Place(MainClock, new(0, 0.5f), new(56, -40), new(220, 262), new(0, 0.5f));
+        HudKit.Place(MainClock, new(1, 0.5f), new(-40, -40), new(220, 262), new(1, 0.5f));
         PlayerTimer = new SceneObject("playerTimer", MainClock);
         HudKit.Place(PlayerTimer, new(0.5f, 0), Vector2.Zero, new(220, 220), new(0.5f, 0));
         Timer = new SceneObject("Timer", PlayerTimer);
@@ -43,9 +44,11 @@ public sealed class OfflineHud
         PlayerClock = new SceneObject("playerClock", PlayerTimer);
         HudKit.Fill(PlayerClock);
         HudKit.Text(PlayerClock, "", 92, HudKit.Gold);
+        // The caption on a dark plate of its own, so it reads over any felt or wood behind it.
         var caption = new SceneObject("ClockCaption", MainClock);
-        HudKit.Place(caption, new(0.5f, 1), Vector2.Zero, new(260, 36), new(0.5f, 1));
-        HudKit.Text(caption, "PLACE YOUR BETS", 22, HudKit.PaleGold);
+        HudKit.Place(caption, new(0.5f, 1), new(0, 4), new(240, 40), new(0.5f, 1));
+        HudKit.Image(caption, "table.panel");
+        HudKit.Label(caption, "Text", "PLACE YOUR BETS", 22, HudKit.PaleGold);
 
         // Top left: back and the table limit.
         BackButton = new SceneObject("back", canvas);
@@ -87,8 +90,9 @@ public sealed class OfflineHud
         HudKit.Image(MaxWinBlink, "glow.gold");
         MaxWinBlink.SetActive(false);
 
+        // The round's net gain in the bottom row, below the felt and its printed title.
         NetGain = new SceneObject("netGain", canvas);
-        HudKit.Place(NetGain, new(0.5f, 1), new(0, -200), new(520, 76), new(0.5f, 1));
+        HudKit.Place(NetGain, new(0.5f, 1), new(0, -65), new(520, 76), new(0.5f, 1));
         HudKit.Image(NetGain, "table.panel");
         NetGainText = new SceneObject("NetGainText", NetGain);
         HudKit.Fill(NetGainText);
@@ -113,9 +117,12 @@ public sealed class OfflineHud
         History.SetActive(false);
         FullHistory = Strip("Fullhistory", FullHistorySlots, horizontal: false);
         HudKit.Place(FullHistory, new(1, 0), new(-28, 128), new(92, 24 + (FullHistorySlots * 44)), new(1, 0));
+        // The history shows in one place, the short strip: the full strip is kept up to date but not shown.
+        FullHistory.SetActive(false);
 
+        // The player box, in the wheel views only: above the balance, narrow enough to leave the wheel's base in sight.
         PlayerProfile = new SceneObject("playerProfile", canvas);
-        HudKit.Place(PlayerProfile, new(0, 1), new(28, -192), new(400, 104), new(0, 1));
+        HudKit.Place(PlayerProfile, new(0, 1), new(28, -192), new(300, 104), new(0, 1));
         HudKit.Image(PlayerProfile, "table.panel.soft");
         // The seat's glow: white (its gold) while winnings fly in, transparent otherwise.
         PlayerHighlight = new SceneObject("playerHighlight", PlayerProfile);
@@ -129,10 +136,10 @@ public sealed class OfflineHud
         HudKit.Fill(AvatarInitial);
         HudKit.Text(AvatarInitial, "", 40, Rgba.White);
         PlayerNameText = new SceneObject("Name", PlayerProfile);
-        HudKit.Place(PlayerNameText, Vector2.Zero, new(108, 14), new(280, 40));
+        HudKit.Place(PlayerNameText, Vector2.Zero, new(108, 14), new(184, 40));
         HudKit.Text(PlayerNameText, "", 32, HudKit.Ink, TextAlign.Left);
         PlayerLevelText = new SceneObject("Level", PlayerProfile);
-        HudKit.Place(PlayerLevelText, Vector2.Zero, new(108, 56), new(280, 32));
+        HudKit.Place(PlayerLevelText, Vector2.Zero, new(108, 56), new(184, 32));
         HudKit.Text(PlayerLevelText, "", 24, HudKit.Gold, TextAlign.Left);
 
         // Bottom: the chip tray (left of centre) and the action buttons (right of centre); "Flip" swaps them.
@@ -184,8 +191,9 @@ public sealed class OfflineHud
         HudKit.Button(StatsButton, "table.round");
         Icon(StatsButton, "stats");
         StatsButton.SetActive(false);
+        // The payout card in the left margin under the limit, narrow enough to leave the wheel's rim in sight.
         Payouts = new SceneObject("payouts", canvas);
-        HudKit.Place(Payouts, new(0, 0.5f), new(28, -30), new(320, 396), new(0, 0.5f));
+        HudKit.Place(Payouts, new(0, 0), new(28, 132), new(276, 396), new(0, 0));
         HudKit.Image(Payouts, "table.panel.soft");
         Payouts.SetActive(false);
         AmericanPayout = PayoutCard("AmricanPayOut", american: true);
@@ -554,7 +562,9 @@ public sealed class OfflineHud
     private SceneObject ChipButton(string name, int tier)
     {
         var b = new SceneObject(name, ChipsRoot);
-        HudKit.Place(b, new(0, 0.5f), new(20 + (tier * 114), 0), new(100, 100), new(0, 0.5f));
+        // Spaced so that the chosen chip, drawn 1.3 times as large about its centre with its ring, stays clear of
+        // its neighbours and inside the tray.
+        HudKit.Place(b, new(0, 0.5f), new(26 + 43 + (tier * 114), 0), new(86, 86), new(0.5f, 0.5f));
         var face = b.AddScript<ChipFace>();
         face.Colour = FeltPrinter.Colour(TableColours.Chips[tier]);
         b.AddScript<UiButton>();
@@ -618,17 +628,17 @@ public sealed class OfflineHud
         var card = new SceneObject(name, Payouts);
         HudKit.Fill(card);
         var title = new SceneObject("Title", card);
-        HudKit.Place(title, new(0.5f, 0), new(0, 10), new(300, 40), new(0.5f, 0));
-        HudKit.Text(title, american ? "AMERICAN PAYOUTS" : "EUROPEAN PAYOUTS", 24, HudKit.Gold);
+        HudKit.Place(title, new(0.5f, 0), new(0, 10), new(260, 40), new(0.5f, 0));
+        HudKit.Text(title, american ? "AMERICAN PAYOUTS" : "EUROPEAN PAYOUTS", 22, HudKit.Gold);
         var rows = PayoutRows(american);
         for (var k = 0; k < rows.Count; k++)
         {
             var bet = new SceneObject("Bet" + k.ToString(System.Globalization.CultureInfo.InvariantCulture), card);
-            HudKit.Place(bet, Vector2.Zero, new(20, 56 + (k * PayoutRowHeight)), new(220, 30));
-            HudKit.Text(bet, rows[k].Bet, 20, HudKit.Ink, TextAlign.Left);
+            HudKit.Place(bet, Vector2.Zero, new(16, 56 + (k * PayoutRowHeight)), new(190, 30));
+            HudKit.Text(bet, rows[k].Bet, 18, HudKit.Ink, TextAlign.Left);
             var pays = new SceneObject("Pays" + k.ToString(System.Globalization.CultureInfo.InvariantCulture), card);
-            HudKit.Place(pays, new(1, 0), new(-20, 56 + (k * PayoutRowHeight)), new(80, 30), new(1, 0));
-            HudKit.Text(pays, rows[k].Pays, 20, HudKit.PaleGold, TextAlign.Right);
+            HudKit.Place(pays, new(1, 0), new(-16, 56 + (k * PayoutRowHeight)), new(64, 30), new(1, 0));
+            HudKit.Text(pays, rows[k].Pays, 18, HudKit.PaleGold, TextAlign.Right);
         }
         return card;
     }

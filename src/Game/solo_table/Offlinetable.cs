@@ -374,6 +374,9 @@ public class Offlinetable : SceneScript
     /// <summary>The chip buttons' labels.</summary>
     public string[] ChipLabels { get; private set; } = ["", "", "", ""];
 
+    /// <summary>The value of a chip tier (0 low to 3 top); 0 for no tier.</summary>
+    public long TierValue(int tier) => tier switch { 0 => chipLowValue, 1 => chipMidValue, 2 => chipHighValue, 3 => chip7777Value, _ => 0 };
+
     /// <summary>The chip and tool buttons: "chipLow", "chipMid", "chipHigh", "chip777", "clear", "clearall", "rebet".</summary>
     public void OnSceneButtonClicked(string btnName)
     {

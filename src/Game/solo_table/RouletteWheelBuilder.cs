@@ -4,8 +4,8 @@ using Engine.Graphics;
 
 /// <summary>
 /// Builds a wheel assembly: the object tagged "wheelparent" with the wheel as child 0 (its pockets laid out so
-/// that the pocket at place a of the order lies under the ball's resting point after a turn of a x 360 / n
-/// degrees), the ball carrier as child 1 and the ball as the carrier's child 0.
+/// that the pocket at place a of the order lies under the ball's resting point after the wheel's turn for that
+/// place, running clockwise seen from above), the ball carrier as child 1 and the ball as the carrier's child 0.
 /// </summary>
 public static class RouletteWheelBuilder
 {

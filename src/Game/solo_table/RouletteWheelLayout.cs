@@ -2,9 +2,11 @@ using System.Numerics;
 
 /// <summary>
 /// The geometry of a roulette wheel assembly: the pocket orders, where each pocket lies on the wheel so that
-/// a turn of a x 360 / n degrees brings the pocket at place a under the ball's resting point, the ball's run
-/// points, and the reverse question (which pocket lies under a point). All points are local to the wheel
-/// assembly (Y up); the wheel and the ball carrier turn about Y with the Euler angle (0, 360 - angle, 0).
+/// the wheel's turn for place a (<see cref="TurnFor"/>) brings the pocket at that place under the ball's resting
+/// point, the ball's run points, and the reverse question (which pocket lies under a point). All points are local
+/// to the wheel assembly (Y up); the wheel and the ball carrier turn about Y with the Euler angle (0, 360 - angle, 0).
+/// Seen from above the pockets run clockwise in wheel order, as on a real wheel: a positive yaw turns a point
+/// anticlockwise seen from above, so the turn for place a is a x 360 / n degrees short of a whole turn.
 /// </summary>
 public static class RouletteWheelLayout
 {
@@ -35,8 +37,12 @@ public static class RouletteWheelLayout
     /// <summary>Radius of the ball.</summary>
     public const float BallRadius = 0.0042f;
 
-    /// <summary>The wheel turn in degrees that brings the pocket at <paramref name="place"/> under the ball.</summary>
-    public static float TurnFor(int place, int pockets) => place * 360f / pockets;
+    /// <summary>
+    /// The wheel turn in degrees (0 to under 360) that brings the pocket at <paramref name="place"/> under the ball:
+    /// the wheel then stands at a yaw of place x 360 / n, so the pocket a place further on lies one pocket
+    /// clockwise of the one before.
+    /// </summary>
+    public static float TurnFor(int place, int pockets) => (pockets - place) % pockets * 360f / pockets;
 
     /// <summary>Rotation of a point about Y as the engine applies a yaw of <paramref name="yawDegrees"/>.</summary>
     public static Vector3 Yaw(Vector3 p, float yawDegrees) =>

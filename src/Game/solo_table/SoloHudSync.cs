@@ -26,6 +26,11 @@ public sealed class SoloHudSync : SceneScript
             if (Hud.ChipButtons[i].GetScript<ChipFace>() is { } face)
             {
                 face.Value = labels[i];
+                // A chip of a value has that value's colour at every table.
+                if (Board.TierValue(i) is > 0 and var value)
+                {
+                    face.Colour = FeltPrinter.Colour(TableColours.ChipOfValue(value));
+                }
             }
         }
         // The full history's board shows only once it holds a number.

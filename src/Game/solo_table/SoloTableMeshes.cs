@@ -173,6 +173,13 @@ public static class SoloTableMeshes
         return m.ToMesh("win marker");
     });
 
+    /// <summary>The chip model of a value, in that value's colour at every table.</summary>
+    public static MeshData ChipOfValue(long value)
+    {
+        var step = TableColours.DenominationStep(value) % TableColours.Denominations.Length;
+        return Cached("chip/value" + step.ToString(CultureInfo.InvariantCulture), () => RouletteWheelMeshes.Chip(TableColours.Denominations[step]).ToMesh("chip"));
+    }
+
     /// <summary>A chip model: 0 to 3 the tiers, 4 the plain chip, 5 the winnings chip.</summary>
     public static MeshData Chip(int index) => Cached("chip/" + index.ToString(CultureInfo.InvariantCulture), () =>
         RouletteWheelMeshes.Chip(TableColours.Chips[Math.Clamp(index, 0, TableColours.Chips.Length - 1)]).ToMesh("chip"));

@@ -10,11 +10,15 @@ public static class TableTemplates
     /// <summary>Called for every object a template builds, with the template's name (the graphics attach here).</summary>
     public static event Action<string, SceneObject>? Dressed;
 
-    /// <summary>The chip model of an index: 0 to 3 the tiers, 4 the plain chip, 5 the winnings chip.</summary>
+    /// <summary>
+    /// The chip model of an index: 0 to 3 the tiers, 4 the plain chip, 5 the winnings chip. A tier's chip takes the
+    /// colour of the value the table gives that tier, as its button does.
+    /// </summary>
     public static Func<SceneObject, SceneObject> Chip(int index) => parent =>
     {
         var chip = new SceneObject("Chip" + index.ToString(System.Globalization.CultureInfo.InvariantCulture), parent);
-        SoloTableMeshes.Show(chip, SoloTableMeshes.Chip(index));
+        var value = index <= 3 && Offlinetable.instance is { } board && board != null ? board.TierValue(index) : 0;
+        SoloTableMeshes.Show(chip, value > 0 ? SoloTableMeshes.ChipOfValue(value) : SoloTableMeshes.Chip(index));
         Dressed?.Invoke("chip" + index.ToString(System.Globalization.CultureInfo.InvariantCulture), chip);
         return chip;
     };

@@ -35,6 +35,24 @@ public sealed class FreeChipsPanelTests
         Assert.False(gifts.isActive || LocalPlayer.gameplayisOnGoing);
     }
 
+    [Theory]
+    [InlineData("MysteryPanel")]
+    [InlineData("SpinPanel")]
+    public void The_prize_message_leaves_the_countdown_boxes_whole(string page)
+    {
+        using var home = Lobby();
+        var root = home.Ui.GiftsPanel!.Find("Frame/" + page)!;
+        var (cx, cy, cw, ch) = HomeUi.RectOf(root.Find("Congrats"));
+        var countdown = root.Find("NotAvailable")!;
+        var (px, py, _, _) = HomeUi.RectOf(countdown);
+        foreach (var name in new[] { "Hours", "Minutes", "Seconds" })
+        {
+            var (x, y, w, h) = HomeUi.RectOf(countdown.Find(name));
+            var apart = px + x >= cx + cw || px + x + w <= cx || py + y >= cy + ch || py + y + h <= cy;
+            Assert.True(apart, $"the prize message cuts through the {name} box");
+        }
+    }
+
     [Fact]
     public void A_spin_pays_the_slot_it_stops_at_saves_at_once_and_locks_the_panel_meanwhile()
     {

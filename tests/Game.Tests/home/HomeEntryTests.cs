@@ -58,6 +58,10 @@ public sealed class HomeEntryTests
         var rows = Lobby(home).Rows;
         Assert.Equal(["#1.", "lobby_1", "1K", "0/4"], new[] { rows[0].TableNo, rows[0].RoomName, rows[0].MaxLimit, rows[0].Players }.Select(HomeUi.TextOf));
         Assert.Equal("#12.", HomeUi.TextOf(rows[11].TableNo));
+        // The longest number fits its box (a glyph is at most about 0.62 of the font size wide) and stops short of the name.
+        var (noX, _, noW, _) = HomeUi.RectOf(rows[11].TableNo);
+        Assert.True(HomeUi.TextOf(rows[11].TableNo).Length * 0.62f * HomeUi.FontOf(rows[11].TableNo) <= noW);
+        Assert.True(noX + noW <= HomeUi.RectOf(rows[11].RoomName).X);
         Assert.Equal("roombar", HomeUi.LookOf(rows[2].Owner));
         Assert.Equal(MultiplayerRoomBar.PlayableText, HomeUi.ColorOf(rows[2].RoomName), ColourComparer);
         Assert.Equal("roombar_grey", HomeUi.LookOf(rows[3].Owner));
@@ -86,10 +90,16 @@ public sealed class HomeEntryTests
     {
         using var home = new HomeWorld();
         var lobby = Lobby(home);
-        lobby.staticLobbyRooms = [new PaxResponse.Room { name = "lobby_1", max_bet = 1000, max_players = 4 }];
+        lobby.staticLobbyRooms = [.. Enumerable.Range(1, 12).Select(i => new PaxResponse.Room { name = "lobby_" + i, max_bet = 1000, max_players = 4 })];
         lobby.SetRoomInfo();
-        var row = Assert.Single(lobby.Rows);
+        home.Host.RunFrames(1);
+        var row = lobby.Rows[0];
         Assert.Equal(["-", "Waiting for connection...", "-", "-/-"], new[] { row.TableNo, row.RoomName, row.MaxLimit, row.Players }.Select(HomeUi.TextOf));
+        // The list says it once, and nothing on it looks ready to join.
+        Assert.Equal([row], lobby.Rows.Where(r => r.Owner.ActiveSelf));
+        Assert.Equal("roombar_grey", HomeUi.LookOf(row.Owner));
+        Assert.Equal("room_join_dim", HomeUi.LookOf(row.Join));
+        Assert.Equal(MultiplayerRoomBar.GreyedText, HomeUi.ColorOf(row.RoomName), ColourComparer);
     }
 
     [Theory]

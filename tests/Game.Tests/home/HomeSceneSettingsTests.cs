@@ -71,11 +71,16 @@ public sealed class HomeSceneSettingsTests
 
         settings.OnUIButtonClick("blockchat");
         Assert.True(LocalPlayer.isChatBlocked);
+        Assert.Equal("English", HomeUi.TextOf(settings.LanguageCaption));
         settings.OnUIButtonClick("languages");
         Assert.True(settings.LanguagesHolder!.ActiveSelf);
         settings.LanguageSelect(2);
         Assert.Equal(2, LocalPlayer.Languageindex);
         Assert.Equal([false, false, true], settings.LanguageTicks.Select(t => t!.ActiveSelf));
+        // The closed list shows the language chosen.
+        settings.OnUIButtonClick("languages");
+        Assert.False(settings.LanguagesHolder.ActiveSelf);
+        Assert.Equal("Indonesian", HomeUi.TextOf(settings.LanguageCaption));
         settings.OnUIButtonClick("back");
 
         Assert.False(settings.isActive);
@@ -148,6 +153,9 @@ public sealed class HomeSceneSettingsTests
 
         Assert.False(settings.UpdateButton!.ActiveSelf);
         Assert.Equal("Google sign-in not available", HomeUi.TextOf(settings.LoginImage));
+        // A sign-in that is not there does not look like a button to press.
+        Assert.Equal(HomeSceneSettings.UnavailableLook, HomeUi.LookOf(settings.loginButtons));
+        Assert.True(HomeUi.ColorOf(settings.LoginImage).A < 1);
         Assert.False(settings.ApplLoginBtn!.ActiveSelf);
     }
 }

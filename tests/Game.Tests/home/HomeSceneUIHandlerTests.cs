@@ -175,9 +175,17 @@ public class HomeSceneUIHandlerTests
         {
             Assert.Equal("$ 10000 Chips!", HomeUi.TextOf(home.Ui.RewardAmountDisplay[0]));
             Assert.Equal("$10000 Chips!", HomeUi.TextOf(home.Ui.RewardAmountDisplay[1]));
+            // The success page shows the amount once, with a button that takes it and closes the panel.
+            var shown = home.Ui.watchVideoPanelParent!.GetScriptsInChildren<Engine.Ui.UiText>()
+                .Where(t => t.Owner.ActiveInHierarchy && t.Text.Contains("10000", StringComparison.Ordinal)).ToList();
+            Assert.Single(shown);
+            HomeUi.Click(home.Ui.congratsPanel!.Find("CollectButton"));
+        }
+        else
+        {
+            home.Ui.CloseWatchVideo();
         }
         Assert.Contains("Watch_Ads_Lobby_click", home.Analytics.Names);
-        home.Ui.CloseWatchVideo();
         Assert.False(LocalPlayer.gameplayisOnGoing);
         Assert.False(home.Ui.watchVideoPanelParent!.ActiveSelf);
     }

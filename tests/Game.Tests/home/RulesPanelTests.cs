@@ -25,6 +25,21 @@ public sealed class RulesPanelTests
         Assert.True(rules.ShowsEuropean);
     }
 
+    [Theory]
+    [InlineData(false, "Trio 0-1-2, 0-2-3 8 to 1", "First four 0-1-2-3 6 to 1")]
+    [InlineData(true, "Trio 00-2-3, 0-1-2 8 to 1", "Top line 0-00-1-2-3 6 to 1")]
+    public void The_payout_list_has_every_row_of_the_tables_payout_card(bool american, string trio, string block)
+    {
+        using var home = new HomeWorld();
+        var rules = (HomeSceneRules)home.Ui.RulesPanel!;
+        var page = american ? rules.AmericanSprite! : rules.EuropeanSprite!;
+        var text = HomeUi.TextOf(page.Find("Pays"));
+        Assert.Contains(trio, text);
+        Assert.Contains(block, text);
+        Assert.All(OfflineHud.PayoutRows(american), r => Assert.Contains(r.Bet + " ", text));
+        Assert.Equal(2, text.Count(c => c == '\n'));
+    }
+
     [Fact]
     public void Back_leaves_the_open_rules_alone_and_its_own_back_closes_them()
     {

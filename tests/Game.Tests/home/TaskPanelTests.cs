@@ -40,6 +40,8 @@ public sealed class TaskPanelTests
             panel.Rows.Select(r => HomeUi.TextOf(r.TaskNameText)));
         Assert.Equal(["500", "200", "300", "500"], panel.Rows.Select(r => HomeUi.TextOf(r.RewardAmountText)));
         Assert.Equal(["100%", "25%", "0%", "100%"], panel.Rows.Select(r => HomeUi.TextOf(r.ProgressBarPercentText)));
+        // The done tick only on the tasks that are done.
+        Assert.Equal([DailyTaskBar.DoneGlyph, DailyTaskBar.OpenGlyph, DailyTaskBar.OpenGlyph, DailyTaskBar.DoneGlyph], panel.Rows.Select(r => HomeUi.TextOf(r.Icon)));
         Assert.Equal(RewardLooks.ClaimLooks[1], HomeUi.LookOf(panel.Rows[0].ClamButtonImage));
         Assert.Equal(RewardLooks.ClaimLooks[0], HomeUi.LookOf(panel.Rows[1].ClamButtonImage));
         Assert.Equal("$25000", HomeUi.TextOf(panel.Balance));

@@ -83,4 +83,21 @@ public sealed class SharedClockTests
         t.Host.RunFrames(1);
         Assert.Equal("9s", t.View.ClockDigitsText);
     }
+
+    [Fact]
+    public void BettingOpensWithTheRoundsFullTimeOnTheClockBeforeTheCountdownStarts()
+    {
+        using var t = new SharedTableFixture(frameRate: 10);
+        t.SitWithBots(open: false);
+        t.Host.RunFrames(2);
+        t.RoundStarted(duration: 20);
+        t.Host.RunFrames(1);
+        // The countdown starts 2 s later; meanwhile the face shows the round's length, full.
+        Assert.False(t.View.clocking);
+        Assert.Equal("20s", t.View.ClockDigitsText);
+        Assert.True(t.View.Fill > 0.99f);
+        t.Host.RunFor(2.1);
+        Assert.True(t.View.clocking);
+        Assert.Equal("20s", t.View.ClockDigitsText);
+    }
 }

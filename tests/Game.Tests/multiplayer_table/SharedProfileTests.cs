@@ -47,6 +47,14 @@ public sealed class SharedProfileTests
         Assert.Equal("Rank :--", profile.Texts["rank"]);
         Assert.Equal("--", profile.Texts["rounds"]);
         Assert.Equal(SeatPicture.FromAvatar(3), profile.Picture);
+        // The pop-up shows that picture, hides the table behind it and closes with the red button.
+        t.Host.RunFrames(1);
+        var panel = profile.OtherPlayerBox!.Find("Panel")!;
+        Assert.Equal("avatar 3", panel.Find("AvatarFrame/Avatar")!.GetScript<SeatPictureView>()!.Showing);
+        var look = Engine.Ui.UiSystem.Of(t.Host.World).Looks;
+        Assert.Equal(255, look.Get(panel.GetScript<Engine.Ui.UiImage>()!.Look!)!.Fill.A);
+        Assert.Equal("table.close", panel.Find("Close")!.GetScript<Engine.Ui.UiImage>()!.Look);
+        Assert.Equal("A", t.Host.World.Find("Canvas/OtherPlayerProfile/OtherPlayerBox/Panel/AvatarFrame/Initial")!.GetScript<Engine.Ui.UiText>()!.Text);
         Assert.True(profile.RemovePlayer!.ActiveSelf);
         profile.OnRemoveClick();
         Assert.Single(t.SentOf("kick_private_room"));

@@ -163,6 +163,23 @@ public sealed class GameServerStandInTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_bot_bets_within_the_rooms_limit_as_a_player_may()
+    {
+        await Start(new GameServerOptions { Bots = 2, Seed = 3 });
+        var a = await Client("951");
+        await a.AskAsync("join_static_room", "join_static_room", F("room_name", "lobby_1"));
+        Assert.True(_server.StartRound("lobby_1", 20));
+        await a.WaitForAsync("round_started");
+        var bot = _server.BotTokens("lobby_1")[0];
+        Assert.True(_server.BotBet("lobby_1", "straight_17", 600, bot));
+        // The room's limit is 1,000 for the bot's stakes of the round together.
+        Assert.False(_server.BotBet("lobby_1", "outside_red", 500, bot));
+        Assert.True(_server.BotBet("lobby_1", "outside_red", 400, bot));
+        Assert.False(_server.BotBet("lobby_1", "outside_red", 1, bot));
+        Assert.Equal(1000, _server.OpenBets("lobby_1").Where(b => b.Token == bot).Sum(b => b.Value));
+    }
+
+    [Fact]
     public async Task Bets_and_clears_echo_to_everyone_while_betting_is_open_and_late_or_bad_bets_are_dropped()
     {
         var a = await Client("901");

@@ -37,6 +37,27 @@ public sealed class Offline3DStatsPanelTests : IDisposable
         Assert.Equal((1500L.ToKMB(), 0L.ToKMB(), "0"), panel.Figures);
     }
 
+    [Fact]
+    public void AnOpenPanelShowsTheTotalsOnceTheyChangeAndAClosedOneWaitsForItsOpening()
+    {
+        var panel = Panel(false);
+        panel.Display();
+        _host.RunFrames(1);
+        // The round's win is added after its number refreshed the panel.
+        panel.AddStatsHistorySprite(17);
+        panel.playerBets = 20;
+        panel.playerWins = 720;
+        _host.RunFrames(1);
+        Assert.Equal((20L.ToKMB(), 720L.ToKMB()), (panel.Figures.Bets, panel.Figures.Wins));
+
+        panel.Close();
+        panel.playerWins = 1440;
+        _host.RunFrames(1);
+        Assert.Equal(720L.ToKMB(), panel.Figures.Wins);
+        panel.Display();
+        Assert.Equal(1440L.ToKMB(), panel.Figures.Wins);
+    }
+
     [Theory]
     [InlineData(new long[] { 9, 4, 9, 4 }, "4")]
     [InlineData(new long[] { 37, 36, 37, 36 }, "36")]

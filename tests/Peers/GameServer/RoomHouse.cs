@@ -572,7 +572,10 @@ internal sealed class RoomHouse
         }
     }
 
-    /// <summary>A bot's bet, echoed like a person's; false when betting is closed or there is no such bot.</summary>
+    /// <summary>
+    /// A bot's bet, echoed like a person's; false when betting is closed, there is no such bot, or the bet would
+    /// take the bot's stakes of the round over the room's limit or its balance (a bot bets as a player may).
+    /// </summary>
     public bool BotBet(string roomName, string key, long value, string? botToken)
     {
         lock (_gate)
