@@ -632,7 +632,10 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         }
         view?.Timer?.SetActive(true);
         view?.TimerAnim?.SetActive(false);
-        view?.ShowFullClock(duration);
+        if (readable)
+        {
+            view?.ShowFullClock(Math.Max(0, info!.round_duration));
+        }
         GameVar.RounsinRowcount += 1;
         if (GameVar.RounsinRowcount >= SharedTableHooks.RoundsInRowTarget())
         {
