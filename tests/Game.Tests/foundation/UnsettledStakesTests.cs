@@ -131,6 +131,83 @@ public sealed class UnsettledStakesTests
         Assert.Empty(next.Toasts);
     }
 
+    // The ways a run gives open stakes back itself: afterwards the store holds no record of them, so the next start
+    // gives nothing a second time.
+    public static TheoryData<string> SoloGiveBacks => ["clear all", "leave"];
+
+    [Theory]
+    [MemberData(nameof(SoloGiveBacks))]
+    public void Stakes_the_solo_table_gave_back_itself_are_not_given_back_again_at_the_next_start(string how)
+    {
+        IPreferenceStore store;
+        using (var t = new SoloTableFixture(balance: 25_000))
+        {
+            t.RunUntilBetting();
+            t.Choose(1000);
+            t.Click("straight_5");
+            t.Click("outside_odd");
+            t.Frame();
+            Assert.Equal(2000, Stored(t.Game.Preferences, "_openstakes"));
+            if (how == "clear all")
+            {
+                t.Board.OnSceneButtonClicked("clearall");
+            }
+            else
+            {
+                OfflineManager.instance!.DirectExit();
+            }
+            t.Host.RunFrames(1);
+            store = t.Game.Preferences;
+            Assert.Equal(25_000, Stored(store, "_balance"));
+            Assert.Equal(0, Stored(store, "_openstakes"));
+        }
+        var next = Restart(store);
+        Assert.Equal(25_000, next.Balance);
+        Assert.Empty(next.Toasts);
+    }
+
+    public static TheoryData<string> SharedGiveBacks => ["clear all", "round started unsettled", "ball off the table", "leave"];
+
+    [Theory]
+    [MemberData(nameof(SharedGiveBacks))]
+    public void Stakes_the_shared_table_gave_back_itself_are_not_given_back_again_at_the_next_start(string how)
+    {
+        IPreferenceStore store;
+        using (var t = new SharedTableFixture(balance: 25_000))
+        {
+            t.SitWithBots();
+            t.Choose(1000);
+            t.Click("straight_17");
+            t.Click("outside_red");
+            t.Host.RunFrames(1);
+            Assert.Equal(2000, Stored(t.Game.Preferences, "_openstakes"));
+            switch (how)
+            {
+                case "clear all":
+                    // The server answers the request with the clear it applies.
+                    t.Board.OnSceneButtonClicked("clearall");
+                    t.Feed(SharedTableFixture.Msg("player_clear_all", ("player", SharedTableFixture.Me_)));
+                    break;
+                case "round started unsettled":
+                    t.RoundStarted();
+                    break;
+                case "ball off the table":
+                    t.RoundOver(99);
+                    break;
+                default:
+                    t.Manager.Leave(MPX_Multiplayer3DManager.ExitKind.Back);
+                    break;
+            }
+            t.Host.RunFrames(1);
+            store = t.Game.Preferences;
+            Assert.Equal(25_000, Stored(store, "_balance"));
+            Assert.Equal(0, Stored(store, "_openstakes"));
+        }
+        var next = Restart(store);
+        Assert.Equal(25_000, next.Balance);
+        Assert.Empty(next.Toasts);
+    }
+
     [Fact]
     public void Stakes_open_at_a_kill_at_the_shared_table_come_back_once_at_the_next_start()
     {
@@ -172,6 +249,31 @@ public sealed class UnsettledStakesTests
             Assert.Equal(1000, Stored(store, "_openstakes"));
         }
         Assert.Equal(25_000, Restart(store).Balance);
+    }
+
+    [Fact]
+    public void Stakes_carried_through_a_reload_that_ends_in_a_quit_are_paid_back_there_and_not_again_at_the_next_start()
+    {
+        IPreferenceStore store;
+        using (var t = new SharedTableFixture(balance: 25_000))
+        {
+            t.SitWithBots();
+            t.Choose(1000);
+            t.Click("straight_17");
+            t.Host.Pause();
+            t.Host.AdvanceRealTime(10);
+            t.Host.Resume();
+            t.Host.RunFrames(1);
+            Assert.Equal(1000, SharedTableCarry.Total);
+            t.Host.Quit();
+            Assert.Equal(0, SharedTableCarry.Total);
+            store = t.Game.Preferences;
+            Assert.Equal(25_000, Stored(store, "_balance"));
+            Assert.Equal(0, Stored(store, "_openstakes"));
+        }
+        var next = Restart(store);
+        Assert.Equal(25_000, next.Balance);
+        Assert.Empty(next.Toasts);
     }
 
     [Fact]
