@@ -18,11 +18,22 @@ namespace Engine.Raylib;
 /// focus alone gives focus(false). Escape is the Back key and never closes the window; closing the window quits
 /// the world. Optionally writes a PNG of the window after a number of frames and stops; optionally writes each
 /// second's frame times to the console (<see cref="DesktopHostOptions.FrameTimeLog"/>).
+/// A still screen is not drawn again: when a frame's draw data equals the last drawn frame's (<see cref="DrawnFrame"/>),
+/// that second frame alike is drawn once more and its picture copied (<see cref="KeptPicture"/>); the frames after it
+/// leave the window's picture standing and only put the copy back now and then (<see cref="ShowAgainEvery"/>), when
+/// the window's state changed or when a screenshot is asked for. Anything that changes in the draw data draws the
+/// frame. The world runs every frame either way, so input is answered as before.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
     private readonly World _world;
     private readonly FrameDrawData _frame = new();
+    private readonly DrawnFrame _drawn = new();
+    private readonly KeptPicture _kept = new();
+    private bool _showKept;
+    private bool _leftStanding;
+    private int _stillFrames;
+    private long _lastStep;
     private readonly RaylibInput _input = new();
     private readonly ScreenSaverHold _screenHold = new();
     private int _appliedFrameRate;
@@ -52,8 +63,26 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The options.</summary>
     public DesktopHostOptions Options { get; }
 
-    /// <summary>Frames drawn so far.</summary>
+    /// <summary>
+    /// A still screen puts its kept picture back every this many frames, so a window whose picture was lost (covered
+    /// and uncovered on a desktop that keeps no copy of it) has it back within a moment.
+    /// </summary>
+    public const int ShowAgainEvery = 30;
+
+    /// <summary>Frames run so far with the window open (drawn, or a still picture kept or shown again).</summary>
     public int FramesDrawn { get; private set; }
+
+    /// <summary>Frames whose draw data equalled the last drawn frame's and so were not drawn.</summary>
+    public int FramesShownAgain { get; private set; }
+
+    /// <summary>True when the last frame was not drawn: its picture was the kept one.</summary>
+    public bool LastFrameShownAgain { get; private set; }
+
+    /// <summary>
+    /// Whether a still screen keeps its picture instead of drawing it again (on unless multisampling, whose smoothing
+    /// a copy of the window may not keep); off, every frame is drawn.
+    /// </summary>
+    public bool KeepsStillPictures { get; set; }
 
     /// <summary>True once the screenshot was written.</summary>
     public bool ScreenshotWritten { get; private set; }
@@ -122,6 +151,7 @@ public sealed class DesktopHost : IDisposable
         _world.Clipboard = new RaylibClipboard();
         _world.InputPhase = () => _input.Feed(UiSystem.Of(_world));
         _world.DrawPhase = Draw;
+        KeepsStillPictures = !Options.Multisampling;
         _open = true;
     }
 
@@ -144,14 +174,33 @@ public sealed class DesktopHost : IDisposable
         TrackWindowState();
         ApplyScreenSettings();
         _drew = false;
+        _leftStanding = false;
         var start = Stopwatch.GetTimestamp();
-        _world.RunFrame(Math.Max(RL.GetFrameTime(), 1.0 / 1000));
+        // The step is the time since the last frame began: frames that leave a still picture standing do not go
+        // through the window's own frame timing.
+        var step = _lastStep == 0 ? RL.GetFrameTime() : Stopwatch.GetElapsedTime(_lastStep, start).TotalSeconds;
+        _lastStep = start;
+        _world.RunFrame(Math.Max(step, 1.0 / 1000));
         if (!_drew)
         {
             // Paused (minimised) or quitting: keep the window's events flowing.
             RL.BeginDrawing();
             RL.ClearBackground(Color.Black);
             RL.EndDrawing();
+            _showKept = true;
+        }
+        else if (_leftStanding)
+        {
+            // Nothing presented: wait out the frame and read the window's events as the end of drawing would.
+            if (!Options.Uncapped && _appliedFrameRate > 0)
+            {
+                var left = (1.0 / _appliedFrameRate) - Stopwatch.GetElapsedTime(start).TotalSeconds;
+                if (left > 0)
+                {
+                    RL.WaitTime(left);
+                }
+            }
+            RL.PollInputEvents();
         }
         if (_audio.Ready || Options.Audio)
         {
@@ -199,6 +248,8 @@ public sealed class DesktopHost : IDisposable
         _open = false;
         _world.InputPhase = null;
         _world.DrawPhase = null;
+        _kept.Dispose();
+        _drawn.Forget();
         _renderer?.Dispose();
         _font?.Dispose();
         TextMetrics.Measurer = new ApproximateTextMeasurer();
@@ -243,6 +294,11 @@ public sealed class DesktopHost : IDisposable
         {
             _world.SetFocus(focused);
         }
+        if (minimised != _wasMinimised || focused != _wasFocused)
+        {
+            // The desktop may have drawn over the window: put the picture back.
+            _showKept = true;
+        }
         _wasMinimised = minimised;
         _wasFocused = focused;
     }
@@ -251,15 +307,52 @@ public sealed class DesktopHost : IDisposable
     {
         var drawStart = Stopwatch.GetTimestamp();
         var renderer = _renderer!;
-        renderer.Textures.BeginFrame();
-        renderer.Meshes.BeginFrame();
         _frame.Build(_world, ScreenSize);
-        renderer.PreparePaintedTextures(_frame);
-        RL.BeginDrawing();
-        RL.ClearBackground(RaylibColor.From(_frame.Camera?.Background ?? new Rgba(20, 24, 28)));
-        renderer.Draw3D(_frame);
-        renderer.Draw2D(_frame.Ui);
-        FramesDrawn++;
+        var still = KeepsStillPictures && _drawn.Matches(_frame);
+        if (!still)
+        {
+            _drawn.Keep(_frame);
+            _kept.Drop();
+            _stillFrames = 0;
+        }
+        LastFrameShownAgain = still && _kept.Holds;
+        if (LastFrameShownAgain)
+        {
+            FramesShownAgain++;
+            FramesDrawn++;
+            var screenshotDue = Options.ScreenshotPath is not null && !ScreenshotWritten && FramesDrawn >= Options.ScreenshotAfterFrames;
+            if (!_showKept && _capturePath is null && !screenshotDue && ++_stillFrames % ShowAgainEvery != 0)
+            {
+                // The window still shows this very picture.
+                _leftStanding = true;
+                _drew = true;
+                _presentSeconds = 0;
+                _drawSeconds = Stopwatch.GetElapsedTime(drawStart).TotalSeconds;
+                return;
+            }
+            _showKept = false;
+            RL.BeginDrawing();
+            _kept.Present();
+        }
+        else
+        {
+            // The caches count drawn frames only, so what a still screen uses is not dropped as unused.
+            renderer.Textures.BeginFrame();
+            renderer.Meshes.BeginFrame();
+            renderer.PreparePaintedTextures(_frame);
+            RL.BeginDrawing();
+            RL.ClearBackground(RaylibColor.From(_frame.Camera?.Background ?? new Rgba(20, 24, 28)));
+            renderer.Draw3D(_frame);
+            renderer.Draw2D(_frame.Ui);
+            if (still)
+            {
+                // The second frame alike: keep its picture for the frames after it.
+                var size = ScreenSize;
+                _kept.Keep((int)size.X, (int)size.Y);
+                _showKept = false;
+            }
+            FramesDrawn++;
+        }
         if (_capturePath is { } capture)
         {
             _capturePath = null;
@@ -293,8 +386,11 @@ public sealed class DesktopHost : IDisposable
         RL.EndDrawing();
         _presentSeconds = Stopwatch.GetElapsedTime(presentStart).TotalSeconds;
         _drew = true;
-        renderer.Textures.Sweep();
-        renderer.Meshes.Sweep();
+        if (!LastFrameShownAgain)
+        {
+            renderer.Textures.Sweep();
+            renderer.Meshes.Sweep();
+        }
         _drawSeconds = Stopwatch.GetElapsedTime(drawStart).TotalSeconds;
     }
 }
