@@ -72,6 +72,15 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Frames run so far with the window open (drawn, or a still picture kept or shown again).</summary>
     public int FramesDrawn { get; private set; }
 
+    /// <summary>
+    /// The largest share of the window that a change may cover to be drawn alone over the kept picture; a larger one
+    /// draws the whole frame.
+    /// </summary>
+    public const float PartLimit = 0.5f;
+
+    /// <summary>Frames drawn only in the area that changed, over the kept picture.</summary>
+    public int FramesDrawnInPart { get; private set; }
+
     /// <summary>Frames whose draw data equalled the last drawn frame's and so were not drawn.</summary>
     public int FramesShownAgain { get; private set; }
 
@@ -250,6 +259,7 @@ public sealed class DesktopHost : IDisposable
         _world.DrawPhase = null;
         _kept.Dispose();
         _drawn.Forget();
+        WindowAreaPresent.Reset();
         _renderer?.Dispose();
         _font?.Dispose();
         TextMetrics.Measurer = new ApproximateTextMeasurer();
@@ -260,6 +270,48 @@ public sealed class DesktopHost : IDisposable
 
     /// <inheritdoc />
     public void Dispose() => Close();
+
+    /// <summary>
+    /// Draws only the changed <paramref name="area"/> of the frame over the kept picture (the whole scene, clipped to
+    /// it), copies it into the kept picture and puts only that area on screen; the rest of the window stands.
+    /// </summary>
+    private void DrawArea(RectF area, Vector2 size)
+    {
+        FramesDrawnInPart++;
+        var x0 = Math.Clamp((int)MathF.Floor(area.X), 0, (int)size.X);
+        var y0 = Math.Clamp((int)MathF.Floor(area.Y), 0, (int)size.Y);
+        var x1 = Math.Clamp((int)MathF.Ceiling(area.Right), 0, (int)size.X);
+        var y1 = Math.Clamp((int)MathF.Ceiling(area.Bottom), 0, (int)size.Y);
+        if (x1 <= x0 || y1 <= y0)
+        {
+            return; // the change lies off screen
+        }
+        var renderer = _renderer!;
+        renderer.Textures.BeginFrame();
+        renderer.Meshes.BeginFrame();
+        renderer.PreparePaintedTextures(_frame);
+        var part = new RectF(x0, y0, x1 - x0, y1 - y0);
+        RL.BeginDrawing();
+        RaylibRenderer.Scissor(part);
+        RL.ClearBackground(RaylibColor.From(_frame.Camera?.Background ?? new Rgba(20, 24, 28)));
+        renderer.Draw3D(_frame);
+        renderer.Draw2D(_frame.Ui, part);
+        RL.EndScissorMode();
+        // The GL counts rows from the bottom.
+        var glY = (int)size.Y - y1;
+        _kept.KeepArea(x0, glY, x1 - x0, y1 - y0);
+        WindowAreaPresent.Present(x0, glY, x1 - x0, y1 - y0);
+        renderer.Textures.Sweep();
+        renderer.Meshes.Sweep();
+    }
+
+    private void LeaveStanding(long drawStart)
+    {
+        _leftStanding = true;
+        _drew = true;
+        _presentSeconds = 0;
+        _drawSeconds = Stopwatch.GetElapsedTime(drawStart).TotalSeconds;
+    }
 
     /// <summary>The frame rate and screen sleep the game asked for, applied when they change.</summary>
     private void ApplyScreenSettings()
@@ -308,31 +360,37 @@ public sealed class DesktopHost : IDisposable
         var drawStart = Stopwatch.GetTimestamp();
         var renderer = _renderer!;
         _frame.Build(_world, ScreenSize);
-        var still = KeepsStillPictures && _drawn.Matches(_frame);
-        if (!still)
+        var area = RectF.Empty;
+        var change = KeepsStillPictures ? _drawn.Compare(_frame, out area) : FrameChange.Whole;
+        if (change != FrameChange.None)
         {
             _drawn.Keep(_frame);
-            _kept.Drop();
             _stillFrames = 0;
         }
-        LastFrameShownAgain = still && _kept.Holds;
+        FramesDrawn++;
+        var mustPresent = _showKept || _capturePath is not null
+            || (Options.ScreenshotPath is not null && !ScreenshotWritten && FramesDrawn >= Options.ScreenshotAfterFrames);
+        var size = ScreenSize;
+        var smallChange = change == FrameChange.Area && area.Width * area.Height <= PartLimit * size.X * size.Y;
+        LastFrameShownAgain = change == FrameChange.None && _kept.Holds;
         if (LastFrameShownAgain)
         {
             FramesShownAgain++;
-            FramesDrawn++;
-            var screenshotDue = Options.ScreenshotPath is not null && !ScreenshotWritten && FramesDrawn >= Options.ScreenshotAfterFrames;
-            if (!_showKept && _capturePath is null && !screenshotDue && ++_stillFrames % ShowAgainEvery != 0)
+            if (!mustPresent && ++_stillFrames % ShowAgainEvery != 0)
             {
                 // The window still shows this very picture.
-                _leftStanding = true;
-                _drew = true;
-                _presentSeconds = 0;
-                _drawSeconds = Stopwatch.GetElapsedTime(drawStart).TotalSeconds;
+                LeaveStanding(drawStart);
                 return;
             }
             _showKept = false;
             RL.BeginDrawing();
             _kept.Present();
+        }
+        else if (smallChange && _kept.Holds && !mustPresent && WindowAreaPresent.Available)
+        {
+            DrawArea(area, size);
+            LeaveStanding(drawStart);
+            return;
         }
         else
         {
@@ -344,14 +402,17 @@ public sealed class DesktopHost : IDisposable
             RL.ClearBackground(RaylibColor.From(_frame.Camera?.Background ?? new Rgba(20, 24, 28)));
             renderer.Draw3D(_frame);
             renderer.Draw2D(_frame.Ui);
-            if (still)
+            if (change == FrameChange.None || smallChange)
             {
-                // The second frame alike: keep its picture for the frames after it.
-                var size = ScreenSize;
+                // A second frame alike, or one that changed in a small area: keep its picture, so the frames after
+                // it show it again or draw only what changes over it.
                 _kept.Keep((int)size.X, (int)size.Y);
                 _showKept = false;
             }
-            FramesDrawn++;
+            else
+            {
+                _kept.Drop();
+            }
         }
         if (_capturePath is { } capture)
         {

@@ -46,13 +46,30 @@ internal sealed class KeptPicture : IDisposable
             RL.SetTextureFilter(_target.Texture, TextureFilter.Point);
             _loaded = true;
         }
+        Copy(0, 0, width, height);
+        Holds = true;
+    }
+
+    /// <summary>
+    /// Copies one area of the back buffer (GL pixels, origin at the bottom-left) over the kept picture, which held the
+    /// last picture: it now holds the one drawn this frame.
+    /// </summary>
+    public void KeepArea(int x, int y, int width, int height)
+    {
+        if (Holds)
+        {
+            Copy(x, y, width, height);
+        }
+    }
+
+    private void Copy(int x, int y, int width, int height)
+    {
         // Drawing is batched: flush it so the copy holds everything drawn this frame.
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(ReadFramebuffer, 0);
         Rlgl.BindFramebuffer(DrawFramebuffer, _target.Id);
-        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
+        BlitFramebuffer(x, y, x + width, y + height, x, y, x + width, y + height, ColorBufferBit);
         Rlgl.DisableFramebuffer();
-        Holds = true;
     }
 
     /// <summary>Draws the kept picture over the whole window.</summary>
@@ -67,9 +84,10 @@ internal sealed class KeptPicture : IDisposable
         Rlgl.EnableColorBlend();
     }
 
-    // The binding's own declaration of this call takes no arguments; the library's takes the two rectangles and the mask.
+    // The binding's own declaration of this call takes no arguments; the library's takes the two rectangles (corner to
+    // corner, as the GL takes them) and the mask.
     [DllImport(RL.NativeLibName, EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
-    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+    private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
 
     public void Dispose()
     {

@@ -57,6 +57,33 @@ public sealed class StillFrameWindowTests
     }
 
     [WindowFact]
+    public void AChangeInASmallAreaIsDrawnThereAloneAndThePictureComesOutAsIfDrawnWhole()
+    {
+        using var scene = new StillScene();
+        scene.Step(5);
+        // The label counts up every frame and the box turns: two small areas change, the rest stands.
+        scene.On(() => scene.Box.Owner.AddScript<Mover>().Scene = scene);
+        scene.On(() => scene.Moving = true);
+        var before = scene.On(() => scene.Host.FramesDrawnInPart);
+        scene.Step(ScreenFrames);
+        var inPart = scene.On(() => scene.Host.FramesDrawnInPart) - before;
+        var available = scene.On(() => WindowAreaPresent.Available);
+        if (available)
+        {
+            Assert.True(inPart >= ScreenFrames - 2, $"only {inPart} of {ScreenFrames} frames drew just their changed area");
+        }
+
+        // Stopped, the picture built from the drawn areas is the one a whole frame draws.
+        scene.On(() => scene.Moving = false);
+        scene.Step(3);
+        var kept = scene.Capture("kept-after-parts.png", out var keptShownAgain);
+        Assert.True(keptShownAgain, "the capture of a still frame drew it anew");
+        scene.On(() => scene.Host.KeepsStillPictures = false);
+        var fresh = scene.Capture("fresh-after-parts.png", out _);
+        Assert.True(fresh.Data.AsSpan().SequenceEqual(kept.Data), $"{Differing(fresh, kept)} pixels differ between the picture drawn in parts and the frame drawn whole");
+    }
+
+    [WindowFact]
     public void AClickOnAStillScreenIsAnsweredInTheFrameThatReadsIt()
     {
         Assert.True(WindowEnvironment.HasTool("xdotool") || !WindowEnvironment.IsCi, "xdotool is needed under CI");
@@ -100,6 +127,23 @@ public sealed class StillFrameWindowTests
             }
         }
         return n;
+    }
+
+    /// <summary>While the scene is moving, counts up in the label and turns the box, every frame.</summary>
+    private sealed class Mover : SceneScript
+    {
+        private int _n;
+
+        public StillScene? Scene { get; set; }
+
+        protected override void OnFrame()
+        {
+            if (Scene is { Moving: true } scene)
+            {
+                scene.Label.Text = (++_n).ToString(CultureInfo.InvariantCulture);
+                scene.Box.Transform.EulerAngles = new Vector3(0, _n * 3, 0);
+            }
+        }
     }
 
     /// <summary>The scene in a window of its own, stepped on the window thread.</summary>
@@ -154,6 +198,8 @@ public sealed class StillFrameWindowTests
         public UiButton Button { get; private set; } = null!;
 
         public int Clicks { get; private set; }
+
+        public bool Moving { get; set; }
 
         public void Step(int frames) => WindowThread.Run(() =>
         {

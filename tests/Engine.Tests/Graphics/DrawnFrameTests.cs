@@ -48,12 +48,26 @@ public sealed class DrawnFrameTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    public static TheoryData<string> Changes =>
-    [
-        "camera moves", "camera turns", "field of view", "background", "screen size",
-        "mesh moves", "mesh colour", "mesh texture painted again", "mesh geometry changed", "mesh hidden", "mesh released",
-        "see-through mesh moves", "text", "text colour", "element moves", "element added", "picture released",
-    ];
+    public static TheoryData<string, FrameChange> Changes => new()
+    {
+        { "camera moves", FrameChange.Whole },
+        { "camera turns", FrameChange.Whole },
+        { "field of view", FrameChange.Whole },
+        { "background", FrameChange.Whole },
+        { "screen size", FrameChange.Whole },
+        { "mesh moves", FrameChange.Area },
+        { "mesh colour", FrameChange.Area },
+        { "mesh texture painted again", FrameChange.Area },
+        { "mesh geometry changed", FrameChange.Area },
+        { "mesh hidden", FrameChange.Area },
+        { "mesh released", FrameChange.Area },
+        { "see-through mesh moves", FrameChange.Area },
+        { "text", FrameChange.Area },
+        { "text colour", FrameChange.Area },
+        { "element moves", FrameChange.Area },
+        { "element added", FrameChange.Area },
+        { "picture released", FrameChange.Area },
+    };
 
     [Fact]
     public void AFrameBuiltAgainFromUnchangedObjectsMatches()
@@ -72,7 +86,7 @@ public sealed class DrawnFrameTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void EveryVisibleChangeMakesTheNextFrameDiffer(string change)
+    public void EveryVisibleChangeMakesTheNextFrameDiffer(string change, FrameChange expected)
     {
         _drawn.Keep(Build());
         var screen = Screen;
@@ -98,10 +112,38 @@ public sealed class DrawnFrameTests : IDisposable
             default: throw new ArgumentOutOfRangeException(nameof(change), change, "no such change");
         }
         _host.RunFrames(1);
-        Assert.False(_drawn.Matches(Build(screen)), change);
+        Assert.Equal(expected, _drawn.Compare(Build(screen), out var area));
+        if (expected == FrameChange.Area)
+        {
+            // Bounded, and well inside the screen: the rest of the picture stands.
+            Assert.False(area.IsEmpty, change);
+            Assert.True(area.Width * area.Height < Screen.X * Screen.Y / 2, $"{change}: {area}");
+        }
         // Kept, the changed frame is the one later frames match.
         _drawn.Keep(_frame);
         Assert.True(_drawn.Matches(Build(screen)), change + ", kept");
+    }
+
+    [Fact]
+    public void TheChangedAreaHoldsWhatChangedOldAndNewAndLittleElse()
+    {
+        _drawn.Keep(Build());
+        _label.Text = "1000000";
+        _host.RunFrames(1);
+        Assert.Equal(FrameChange.Area, _drawn.Compare(Build(), out var area));
+        var text = TextMetrics.Measurer.MeasureWidth("1000000", _label.FontSize);
+        var box = _label.Owner.GetScript<UiRect>()!.ScreenRect;
+        Assert.True(area.Width >= MathF.Min(text, box.Width) && area.Height >= _label.FontSize, $"{area} for text {text} wide");
+        Assert.True(area.Overlaps(box) && area.Width <= MathF.Max(text, box.Width) + (_label.FontSize * 2), $"{area} around {box}");
+
+        // A mesh moving sideways: its old and its new place.
+        _drawn.Keep(_frame);
+        var from = _camera.WorldToScreenPoint(_box.Transform.Position, Screen)!.Value;
+        _box.Transform.Position = new Vector3(1.5f, 0, 0);
+        _host.RunFrames(1);
+        var to = _camera.WorldToScreenPoint(_box.Transform.Position, Screen)!.Value;
+        Assert.Equal(FrameChange.Area, _drawn.Compare(Build(), out area));
+        Assert.True(area.Contains(from) && area.Contains(to), $"{area} holds {from} and {to}");
     }
 
     [Fact]
