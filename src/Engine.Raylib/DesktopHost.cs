@@ -32,7 +32,7 @@ public sealed class DesktopHost : IDisposable
     private readonly KeptPicture _kept = new();
     private bool _showKept;
     private bool _leftStanding;
-    private int _stillFrames;
+    private int _standingFrames;
     private long _lastStep;
     private readonly RaylibInput _input = new();
     private readonly ScreenSaverHold _screenHold = new();
@@ -273,9 +273,10 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>
     /// Draws only the changed <paramref name="area"/> of the frame over the kept picture (the whole scene, clipped to
-    /// it), copies it into the kept picture and puts only that area on screen; the rest of the window stands.
+    /// it), copies it into the kept picture and puts only that area on screen; the rest of the window stands. False
+    /// when the area lies off screen (nothing to draw).
     /// </summary>
-    private void DrawArea(RectF area, Vector2 size)
+    private bool DrawArea(RectF area, Vector2 size)
     {
         FramesDrawnInPart++;
         var x0 = Math.Clamp((int)MathF.Floor(area.X), 0, (int)size.X);
@@ -284,7 +285,7 @@ public sealed class DesktopHost : IDisposable
         var y1 = Math.Clamp((int)MathF.Ceiling(area.Bottom), 0, (int)size.Y);
         if (x1 <= x0 || y1 <= y0)
         {
-            return; // the change lies off screen
+            return false;
         }
         var renderer = _renderer!;
         renderer.Textures.BeginFrame();
@@ -303,6 +304,7 @@ public sealed class DesktopHost : IDisposable
         WindowAreaPresent.Present(x0, glY, x1 - x0, y1 - y0);
         renderer.Textures.Sweep();
         renderer.Meshes.Sweep();
+        return true;
     }
 
     private void LeaveStanding(long drawStart)
@@ -365,7 +367,6 @@ public sealed class DesktopHost : IDisposable
         if (change != FrameChange.None)
         {
             _drawn.Keep(_frame);
-            _stillFrames = 0;
         }
         FramesDrawn++;
         var mustPresent = _showKept || _capturePath is not null
@@ -376,7 +377,7 @@ public sealed class DesktopHost : IDisposable
         if (LastFrameShownAgain)
         {
             FramesShownAgain++;
-            if (!mustPresent && ++_stillFrames % ShowAgainEvery != 0)
+            if (!mustPresent && ++_standingFrames % ShowAgainEvery != 0)
             {
                 // The window still shows this very picture.
                 LeaveStanding(drawStart);
@@ -388,7 +389,16 @@ public sealed class DesktopHost : IDisposable
         }
         else if (smallChange && _kept.Holds && !mustPresent && WindowAreaPresent.Available)
         {
-            DrawArea(area, size);
+            if (DrawArea(area, size) && ++_standingFrames % ShowAgainEvery == 0)
+            {
+                // Now and then the whole kept picture, as for a still screen.
+                RL.BeginDrawing();
+                _kept.Present();
+                RL.EndDrawing();
+                _drew = true;
+                _drawSeconds = Stopwatch.GetElapsedTime(drawStart).TotalSeconds;
+                return;
+            }
             LeaveStanding(drawStart);
             return;
         }
@@ -402,6 +412,7 @@ public sealed class DesktopHost : IDisposable
             RL.ClearBackground(RaylibColor.From(_frame.Camera?.Background ?? new Rgba(20, 24, 28)));
             renderer.Draw3D(_frame);
             renderer.Draw2D(_frame.Ui);
+            _standingFrames = 0;
             if (change == FrameChange.None || smallChange)
             {
                 // A second frame alike, or one that changed in a small area: keep its picture, so the frames after
