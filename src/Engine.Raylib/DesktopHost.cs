@@ -413,7 +413,7 @@ public sealed class DesktopHost : IDisposable
             renderer.Draw3D(_frame);
             renderer.Draw2D(_frame.Ui);
             _standingFrames = 0;
-            if (change == FrameChange.None || smallChange)
+            if (change == FrameChange.None || (smallChange && WindowAreaPresent.Available))
             {
                 // A second frame alike, or one that changed in a small area: keep its picture, so the frames after
                 // it show it again or draw only what changes over it.
