@@ -21,8 +21,10 @@ namespace Engine.Raylib;
 /// A still screen is not drawn again: when a frame's draw data equals the last drawn frame's (<see cref="DrawnFrame"/>),
 /// that second frame alike is drawn once more and its picture copied (<see cref="KeptPicture"/>); the frames after it
 /// leave the window's picture standing and only put the copy back now and then (<see cref="ShowAgainEvery"/>), when
-/// the window's state changed or when a screenshot is asked for. Anything that changes in the draw data draws the
-/// frame. The world runs every frame either way, so input is answered as before.
+/// the window's state changed or when a screenshot is asked for. A frame that changes only in a small area (under
+/// <see cref="PartLimit"/> of the window) is drawn there alone over the kept picture and only that area is put on
+/// screen, where the window can do that (<see cref="WindowAreaPresent"/>); any other change draws the whole frame.
+/// The world runs every frame either way, so input is answered as before.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
