@@ -18,11 +18,24 @@ namespace Engine.Raylib;
 /// focus alone gives focus(false). Escape is the Back key and never closes the window; closing the window quits
 /// the world. Optionally writes a PNG of the window after a number of frames and stops; optionally writes each
 /// second's frame times to the console (<see cref="DesktopHostOptions.FrameTimeLog"/>).
+/// A still screen is not drawn again: when a frame's draw data equals the last drawn frame's (<see cref="DrawnFrame"/>),
+/// that second frame alike is drawn once more and its picture copied (<see cref="KeptPicture"/>); the frames after it
+/// leave the window's picture standing and only put the copy back now and then (<see cref="ShowAgainEvery"/>), when
+/// the window's state changed or when a screenshot is asked for. A frame that changes only in a small area (under
+/// <see cref="PartLimit"/> of the window) is drawn there alone over the kept picture and only that area is put on
+/// screen, where the window can do that (<see cref="WindowAreaPresent"/>); any other change draws the whole frame.
+/// The world runs every frame either way, so input is answered as before.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
     private readonly World _world;
     private readonly FrameDrawData _frame = new();
+    private readonly DrawnFrame _drawn = new();
+    private readonly KeptPicture _kept = new();
+    private bool _showKept;
+    private bool _leftStanding;
+    private int _standingFrames;
+    private long _lastStep;
     private readonly RaylibInput _input = new();
     private readonly ScreenSaverHold _screenHold = new();
     private int _appliedFrameRate;
@@ -53,8 +66,35 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The options.</summary>
     public DesktopHostOptions Options { get; }
 
-    /// <summary>Frames drawn so far.</summary>
+    /// <summary>
+    /// A still screen puts its kept picture back every this many frames, so a window whose picture was lost (covered
+    /// and uncovered on a desktop that keeps no copy of it) has it back within a moment.
+    /// </summary>
+    public const int ShowAgainEvery = 30;
+
+    /// <summary>Frames run so far with the window open (drawn, or a still picture kept or shown again).</summary>
     public int FramesDrawn { get; private set; }
+
+    /// <summary>
+    /// The largest share of the window that a change may cover to be drawn alone over the kept picture; a larger one
+    /// draws the whole frame.
+    /// </summary>
+    public const float PartLimit = 0.5f;
+
+    /// <summary>Frames drawn only in the area that changed, over the kept picture.</summary>
+    public int FramesDrawnInPart { get; private set; }
+
+    /// <summary>Frames whose draw data equalled the last drawn frame's and so were not drawn.</summary>
+    public int FramesShownAgain { get; private set; }
+
+    /// <summary>True when the last frame was not drawn: its picture was the kept one.</summary>
+    public bool LastFrameShownAgain { get; private set; }
+
+    /// <summary>
+    /// Whether a still screen keeps its picture instead of drawing it again (on unless multisampling, whose smoothing
+    /// a copy of the window may not keep); off, every frame is drawn.
+    /// </summary>
+    public bool KeepsStillPictures { get; set; }
 
     /// <summary>True once the screenshot was written.</summary>
     public bool ScreenshotWritten { get; private set; }
@@ -123,6 +163,7 @@ public sealed class DesktopHost : IDisposable
         _world.Clipboard = new RaylibClipboard();
         _world.InputPhase = () => _input.Feed(UiSystem.Of(_world));
         _world.DrawPhase = Draw;
+        KeepsStillPictures = !Options.Multisampling;
         _open = true;
     }
 
@@ -145,14 +186,33 @@ public sealed class DesktopHost : IDisposable
         TrackWindowState();
         ApplyScreenSettings();
         _drew = false;
+        _leftStanding = false;
         var start = Stopwatch.GetTimestamp();
-        _world.RunFrame(Math.Max(RL.GetFrameTime(), 1.0 / 1000));
+        // The step is the time since the last frame began: frames that leave a still picture standing do not go
+        // through the window's own frame timing.
+        var step = _lastStep == 0 ? RL.GetFrameTime() : Stopwatch.GetElapsedTime(_lastStep, start).TotalSeconds;
+        _lastStep = start;
+        _world.RunFrame(Math.Max(step, 1.0 / 1000));
         if (!_drew)
         {
             // Paused (minimised) or quitting: keep the window's events flowing.
             RL.BeginDrawing();
             RL.ClearBackground(Color.Black);
             RL.EndDrawing();
+            _showKept = true;
+        }
+        else if (_leftStanding)
+        {
+            // Nothing presented: wait out the frame and read the window's events as the end of drawing would.
+            if (!Options.Uncapped && _appliedFrameRate > 0)
+            {
+                var left = (1.0 / _appliedFrameRate) - Stopwatch.GetElapsedTime(start).TotalSeconds;
+                if (left > 0)
+                {
+                    RL.WaitTime(left);
+                }
+            }
+            RL.PollInputEvents();
         }
         if (_audio.Ready || Options.Audio)
         {
@@ -206,6 +266,9 @@ public sealed class DesktopHost : IDisposable
         _open = false;
         _world.InputPhase = null;
         _world.DrawPhase = null;
+        _kept.Dispose();
+        _drawn.Forget();
+        WindowAreaPresent.Reset();
         _renderer?.Dispose();
         _font?.Dispose();
         TextMetrics.Measurer = new ApproximateTextMeasurer();
@@ -216,6 +279,50 @@ public sealed class DesktopHost : IDisposable
 
     /// <inheritdoc />
     public void Dispose() => Close();
+
+    /// <summary>
+    /// Draws only the changed <paramref name="area"/> of the frame over the kept picture (the whole scene, clipped to
+    /// it), copies it into the kept picture and puts only that area on screen; the rest of the window stands. False
+    /// when the area lies off screen (nothing to draw).
+    /// </summary>
+    private bool DrawArea(RectF area, Vector2 size)
+    {
+        FramesDrawnInPart++;
+        var x0 = Math.Clamp((int)MathF.Floor(area.X), 0, (int)size.X);
+        var y0 = Math.Clamp((int)MathF.Floor(area.Y), 0, (int)size.Y);
+        var x1 = Math.Clamp((int)MathF.Ceiling(area.Right), 0, (int)size.X);
+        var y1 = Math.Clamp((int)MathF.Ceiling(area.Bottom), 0, (int)size.Y);
+        if (x1 <= x0 || y1 <= y0)
+        {
+            return false;
+        }
+        var renderer = _renderer!;
+        renderer.Textures.BeginFrame();
+        renderer.Meshes.BeginFrame();
+        renderer.PreparePaintedTextures(_frame);
+        var part = new RectF(x0, y0, x1 - x0, y1 - y0);
+        RL.BeginDrawing();
+        RaylibRenderer.Scissor(part);
+        RL.ClearBackground(RaylibColor.From(_frame.Camera?.Background ?? new Rgba(20, 24, 28)));
+        renderer.Draw3D(_frame);
+        renderer.Draw2D(_frame.Ui, part);
+        RL.EndScissorMode();
+        // The GL counts rows from the bottom.
+        var glY = (int)size.Y - y1;
+        _kept.KeepArea(x0, glY, x1 - x0, y1 - y0);
+        WindowAreaPresent.Present(x0, glY, x1 - x0, y1 - y0);
+        renderer.Textures.Sweep();
+        renderer.Meshes.Sweep();
+        return true;
+    }
+
+    private void LeaveStanding(long drawStart)
+    {
+        _leftStanding = true;
+        _drew = true;
+        _presentSeconds = 0;
+        _drawSeconds = Stopwatch.GetElapsedTime(drawStart).TotalSeconds;
+    }
 
     /// <summary>The frame rate and screen sleep the game asked for, applied when they change.</summary>
     private void ApplyScreenSettings()
@@ -250,6 +357,11 @@ public sealed class DesktopHost : IDisposable
         {
             _world.SetFocus(focused);
         }
+        if (minimised != _wasMinimised || focused != _wasFocused)
+        {
+            // The desktop may have drawn over the window: put the picture back.
+            _showKept = true;
+        }
         _wasMinimised = minimised;
         _wasFocused = focused;
     }
@@ -258,15 +370,70 @@ public sealed class DesktopHost : IDisposable
     {
         var drawStart = Stopwatch.GetTimestamp();
         var renderer = _renderer!;
-        renderer.Textures.BeginFrame();
-        renderer.Meshes.BeginFrame();
         _frame.Build(_world, ScreenSize);
-        renderer.PreparePaintedTextures(_frame);
-        RL.BeginDrawing();
-        RL.ClearBackground(RaylibColor.From(_frame.Camera?.Background ?? new Rgba(20, 24, 28)));
-        renderer.Draw3D(_frame);
-        renderer.Draw2D(_frame.Ui);
+        var area = RectF.Empty;
+        var change = KeepsStillPictures ? _drawn.Compare(_frame, out area) : FrameChange.Whole;
+        if (change != FrameChange.None)
+        {
+            _drawn.Keep(_frame);
+        }
         FramesDrawn++;
+        var mustPresent = _showKept || _capturePath is not null
+            || (Options.ScreenshotPath is not null && !ScreenshotWritten && FramesDrawn >= Options.ScreenshotAfterFrames);
+        var size = ScreenSize;
+        var smallChange = change == FrameChange.Area && area.Width * area.Height <= PartLimit * size.X * size.Y;
+        LastFrameShownAgain = change == FrameChange.None && _kept.Holds;
+        if (LastFrameShownAgain)
+        {
+            FramesShownAgain++;
+            if (!mustPresent && ++_standingFrames % ShowAgainEvery != 0)
+            {
+                // The window still shows this very picture.
+                LeaveStanding(drawStart);
+                return;
+            }
+            _showKept = false;
+            RL.BeginDrawing();
+            _kept.Present();
+        }
+        else if (smallChange && _kept.Holds && !mustPresent && WindowAreaPresent.Available)
+        {
+            if (DrawArea(area, size) && ++_standingFrames % ShowAgainEvery == 0)
+            {
+                // Now and then the whole kept picture, as for a still screen.
+                RL.BeginDrawing();
+                _kept.Present();
+                RL.EndDrawing();
+                _drew = true;
+                _drawSeconds = Stopwatch.GetElapsedTime(drawStart).TotalSeconds;
+                return;
+            }
+            LeaveStanding(drawStart);
+            return;
+        }
+        else
+        {
+            // The caches count drawn frames only, so what a still screen uses is not dropped as unused.
+            renderer.Textures.BeginFrame();
+            renderer.Meshes.BeginFrame();
+            renderer.PreparePaintedTextures(_frame);
+            RL.BeginDrawing();
+            RL.ClearBackground(RaylibColor.From(_frame.Camera?.Background ?? new Rgba(20, 24, 28)));
+            renderer.Draw3D(_frame);
+            renderer.Draw2D(_frame.Ui);
+            _standingFrames = 0;
+            if (change == FrameChange.None || (smallChange && WindowAreaPresent.Available))
+            {
+                // A second frame alike, or one that changed in a small area: keep its picture, so the frames after
+                // it show it again or draw only what changes over it.
+                _kept.Keep((int)size.X, (int)size.Y);
+                _showKept = false;
+            }
+            else
+            {
+                _kept.Drop();
+            }
+        }
         if (_capturePath is { } capture)
         {
             _capturePath = null;
@@ -300,8 +467,11 @@ public sealed class DesktopHost : IDisposable
         RL.EndDrawing();
         _presentSeconds = Stopwatch.GetElapsedTime(presentStart).TotalSeconds;
         _drew = true;
-        renderer.Textures.Sweep();
-        renderer.Meshes.Sweep();
+        if (!LastFrameShownAgain)
+        {
+            renderer.Textures.Sweep();
+            renderer.Meshes.Sweep();
+        }
         _drawSeconds = Stopwatch.GetElapsedTime(drawStart).TotalSeconds;
     }
 }

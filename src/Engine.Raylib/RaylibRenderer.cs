@@ -10,6 +10,7 @@ internal sealed class RaylibRenderer : IDisposable
 {
     private readonly RaylibFont _font;
     private readonly List<RectF> _clips = [];
+    private RectF? _within;
     private Material _material;
     private Texture2D _white;
 
@@ -101,18 +102,35 @@ internal sealed class RaylibRenderer : IDisposable
         RL.DrawMesh(mesh, _material, Matrix4x4.Transpose(item.World));
     }
 
-    /// <summary>Replays a drawing list.</summary>
-    public void Draw2D(DrawList list)
+    /// <summary>
+    /// Replays a drawing list; with <paramref name="within"/>, its clips stay inside that area, whose scissor the
+    /// caller set and is left set.
+    /// </summary>
+    public void Draw2D(DrawList list, RectF? within = null)
     {
         _clips.Clear();
+        _within = within;
         foreach (ref readonly var c in list.AsSpan())
         {
             DrawCommandOnce(in c);
         }
         if (_clips.Count > 0)
         {
-            RL.EndScissorMode();
+            EndClips();
             _clips.Clear();
+        }
+        _within = null;
+    }
+
+    private void EndClips()
+    {
+        if (_within is { } area)
+        {
+            Scissor(area);
+        }
+        else
+        {
+            RL.EndScissorMode();
         }
     }
 
@@ -176,7 +194,7 @@ internal sealed class RaylibRenderer : IDisposable
                 break;
             case DrawCommandKind.PushClip:
                 {
-                    var clip = _clips.Count > 0 ? _clips[^1].Intersect(r) : r;
+                    var clip = _clips.Count > 0 ? _clips[^1].Intersect(r) : _within is { } area ? area.Intersect(r) : r;
                     _clips.Add(clip);
                     Scissor(clip);
                     break;
@@ -191,7 +209,7 @@ internal sealed class RaylibRenderer : IDisposable
                     }
                     else
                     {
-                        RL.EndScissorMode();
+                        EndClips();
                     }
                 }
                 break;
@@ -200,7 +218,8 @@ internal sealed class RaylibRenderer : IDisposable
         }
     }
 
-    private static void Scissor(RectF r)
+    /// <summary>Limits drawing to <paramref name="r"/> (screen pixels, widened to whole pixels).</summary>
+    public static void Scissor(RectF r)
     {
         var x = (int)MathF.Floor(r.X);
         var y = (int)MathF.Floor(r.Y);

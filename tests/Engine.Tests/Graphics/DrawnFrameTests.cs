@@ -1,0 +1,165 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Graphics;
+using Engine.Hosting;
+using Engine.Ui;
+
+namespace Engine.Tests.Graphics;
+
+/// <summary>
+/// A kept frame matches a new frame exactly when the new frame would draw the same picture: every change a player
+/// could see (in the 3D scene, the UI or a texture's pixels) makes the next frame differ, and a frame built again
+/// from unchanged objects matches.
+/// </summary>
+public sealed class DrawnFrameTests : IDisposable
+{
+    private static readonly Vector2 Screen = new(1280, 720);
+    private readonly HeadlessHost _host = new();
+    private readonly FrameDrawData _frame = new();
+    private readonly DrawnFrame _drawn = new();
+    private readonly ViewCamera _camera;
+    private readonly MeshView _box;
+    private readonly MeshView _glass;
+    private readonly UiText _label;
+    private readonly UiImage _panel;
+    private readonly PaintedTexture _painted = new(64, 64);
+    private readonly Picture _picture = Picture.Solid(4, 4, Rgba.White);
+
+    public DrawnFrameTests()
+    {
+        _camera = new SceneObject("Camera").AddScript<ViewCamera>();
+        _camera.LookAt(new Vector3(0, 5, 6), Vector3.Zero);
+        _box = new SceneObject("Box").AddScript<MeshView>();
+        _box.Mesh = new MeshBuilder().Box(Vector3.Zero, Vector3.One, Rgba.White).Build("box");
+        _box.Material = new SurfaceMaterial { Texture = _painted };
+        _glass = new SceneObject("Glass").AddScript<MeshView>();
+        _glass.Mesh = new MeshBuilder().Plane(Vector3.Zero, 1, 1, Rgba.White).Build("glass");
+        _glass.Material = new SurfaceMaterial { Color = new Rgba(255, 255, 255, 128) };
+        _glass.Transform.Position = new Vector3(2, 0, 0);
+        _painted.Drawing.FillRect(new RectF(0, 0, 64, 64), Rgba.White);
+        var canvas = UiCanvas.Create();
+        _panel = new SceneObject("Panel", canvas.Owner).AddScript<UiImage>();
+        _panel.Owner.GetScript<UiRect>()!.Place(Vector2.Zero, new Vector2(100, 100), new Vector2(300, 200));
+        _panel.SetPicture(_picture, owned: false);
+        _label = new SceneObject("Label", canvas.Owner).AddScript<UiText>();
+        _label.Owner.GetScript<UiRect>()!.Place(Vector2.Zero, new Vector2(100, 400), new Vector2(300, 60));
+        _label.Text = "19";
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    public static TheoryData<string, FrameChange> Changes => new()
+    {
+        { "camera moves", FrameChange.Whole },
+        { "camera turns", FrameChange.Whole },
+        { "field of view", FrameChange.Whole },
+        { "background", FrameChange.Whole },
+        { "screen size", FrameChange.Whole },
+        { "mesh moves", FrameChange.Area },
+        { "mesh colour", FrameChange.Area },
+        { "mesh texture painted again", FrameChange.Area },
+        { "mesh geometry changed", FrameChange.Area },
+        { "mesh hidden", FrameChange.Area },
+        { "mesh released", FrameChange.Area },
+        { "see-through mesh moves", FrameChange.Area },
+        { "text", FrameChange.Area },
+        { "text colour", FrameChange.Area },
+        { "element moves", FrameChange.Area },
+        { "element added", FrameChange.Area },
+        { "picture released", FrameChange.Area },
+    };
+
+    [Fact]
+    public void AFrameBuiltAgainFromUnchangedObjectsMatches()
+    {
+        Assert.False(_drawn.Matches(Build()));
+        _drawn.Keep(_frame);
+        for (var i = 0; i < 3; i++)
+        {
+            _host.RunFrames(1);
+            Assert.True(_drawn.Matches(Build()), $"frame {i}");
+        }
+        // The same text made anew (another string of the same letters) is the same picture.
+        _label.Text = string.Concat("1", "9");
+        Assert.True(_drawn.Matches(Build()));
+    }
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void EveryVisibleChangeMakesTheNextFrameDiffer(string change, FrameChange expected)
+    {
+        _drawn.Keep(Build());
+        var screen = Screen;
+        switch (change)
+        {
+            case "camera moves": _camera.Transform.Position += new Vector3(0, 0.001f, 0); break;
+            case "camera turns": _camera.LookAt(_camera.Position, new Vector3(0.01f, 0, 0)); break;
+            case "field of view": _camera.FieldOfView = 50; break;
+            case "background": _camera.Background = new Rgba(1, 2, 3); break;
+            case "screen size": screen = new Vector2(1280, 721); break;
+            case "mesh moves": _box.Transform.Position = new Vector3(0, 0, 0.001f); break;
+            case "mesh colour": _box.Material.Color = new Rgba(250, 250, 250); break;
+            case "mesh texture painted again": _painted.Drawing.FillRect(new RectF(0, 0, 8, 8), Rgba.Black); break;
+            case "mesh geometry changed": _box.Mesh!.MarkChanged(); break;
+            case "mesh hidden": _box.Visible = false; break;
+            case "mesh released": _box.Mesh!.Dispose(); break;
+            case "see-through mesh moves": _glass.Transform.Position = new Vector3(2, 0, 0.5f); break;
+            case "text": _label.Text = "18"; break;
+            case "text colour": _label.Color = new Rgba(255, 0, 0); break;
+            case "element moves": _panel.Owner.GetScript<UiRect>()!.Place(Vector2.Zero, new Vector2(101, 100), new Vector2(300, 200)); break;
+            case "element added": new SceneObject("More", _panel.Owner).AddScript<UiImage>(); break;
+            case "picture released": _picture.Dispose(); break;
+            default: throw new ArgumentOutOfRangeException(nameof(change), change, "no such change");
+        }
+        _host.RunFrames(1);
+        Assert.Equal(expected, _drawn.Compare(Build(screen), out var area));
+        if (expected == FrameChange.Area)
+        {
+            // Bounded, and well inside the screen: the rest of the picture stands.
+            Assert.False(area.IsEmpty, change);
+            Assert.True(area.Width * area.Height < Screen.X * Screen.Y / 2, $"{change}: {area}");
+        }
+        // Kept, the changed frame is the one later frames match.
+        _drawn.Keep(_frame);
+        Assert.True(_drawn.Matches(Build(screen)), change + ", kept");
+    }
+
+    [Fact]
+    public void TheChangedAreaHoldsWhatChangedOldAndNewAndLittleElse()
+    {
+        _drawn.Keep(Build());
+        _label.Text = "1000000";
+        _host.RunFrames(1);
+        Assert.Equal(FrameChange.Area, _drawn.Compare(Build(), out var area));
+        var text = TextMetrics.Measurer.MeasureWidth("1000000", _label.FontSize);
+        var box = _label.Owner.GetScript<UiRect>()!.ScreenRect;
+        Assert.True(area.Width >= MathF.Min(text, box.Width) && area.Height >= _label.FontSize, $"{area} for text {text} wide");
+        Assert.True(area.Overlaps(box) && area.Width <= MathF.Max(text, box.Width) + (_label.FontSize * 2), $"{area} around {box}");
+
+        // A mesh moving sideways: its old and its new place.
+        _drawn.Keep(_frame);
+        var from = _camera.WorldToScreenPoint(_box.Transform.Position, Screen)!.Value;
+        _box.Transform.Position = new Vector3(1.5f, 0, 0);
+        _host.RunFrames(1);
+        var to = _camera.WorldToScreenPoint(_box.Transform.Position, Screen)!.Value;
+        Assert.Equal(FrameChange.Area, _drawn.Compare(Build(), out area));
+        Assert.True(area.Contains(from) && area.Contains(to), $"{area} holds {from} and {to}");
+    }
+
+    [Fact]
+    public void AForgottenFrameMatchesNothing()
+    {
+        _drawn.Keep(Build());
+        _drawn.Forget();
+        Assert.False(_drawn.HoldsFrame);
+        Assert.False(_drawn.Matches(Build()));
+    }
+
+    private FrameDrawData Build() => Build(Screen);
+
+    private FrameDrawData Build(Vector2 screen)
+    {
+        _frame.Build(_host.World, screen);
+        return _frame;
+    }
+}
