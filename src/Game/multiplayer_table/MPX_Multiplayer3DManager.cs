@@ -326,7 +326,8 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
 
     /// <summary>
     /// The reloaded table takes over the stakes carried from before the reload: of each spot as much as the server
-    /// still lists for the player (at most what was carried), the rest goes back to the balance.
+    /// still lists for the player (at most what was carried), the rest goes back to the balance. Bets it keeps while
+    /// betting is closed belong to the round in the spin: that round's "round_over" settles them.
     /// </summary>
     private void TakeOverCarried(OrderedDictionary<string, long> carried, PaxResponse.TableInfo info)
     {
@@ -343,9 +344,10 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         long back = 0;
         foreach (var (key, amount) in carried)
         {
-            var keep = seat is not null && info.can_bet && !_settledSinceStart && OfflinePlayer.IsStakeable(key) ? Math.Min(amount, listed.TryGetValue(key, out var l) ? l : 0) : 0;
+            var keep = seat is not null && !_settledSinceStart && OfflinePlayer.IsStakeable(key) ? Math.Min(amount, listed.TryGetValue(key, out var l) ? l : 0) : 0;
             if (keep > 0)
             {
+                IsRoundSettled = false;
                 seat!.Ledger.Seed(key, keep);
                 Board?.SetLineBet(key, keep, 0, seat.GetChipObject(keep), true, false);
                 if (Board is { } board)

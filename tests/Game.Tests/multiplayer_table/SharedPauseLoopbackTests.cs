@@ -69,6 +69,37 @@ public sealed class SharedPauseLoopbackTests : IDisposable
         Assert.Equal(balance, LocalPlayer.balance);
     }
 
+    [Theory]
+    [InlineData(17, 50_000 - 20 + (20 * 36))]
+    [InlineData(4, 50_000 - 20)]
+    public void AResumeWhileTheWheelSpinsKeepsTheBetForTheRoundsEnd(long ball, long balance)
+    {
+        RunUntil(() => Manager is { IsTableLoaded: true } m && m.roomPlayers.Count(s => s.IsOccupied) == 2 && !MPX_Multiplayer3DManager.IsLoadingShown, "the table");
+        var room = _server.RoomOf("me")!;
+        _server.StartRound(room);
+        RunUntil(() => StaticRef.Multiplayer3D.table!.canBet, "betting open");
+        var board = StaticRef.Multiplayer3D.table!;
+        board.OnSceneButtonClicked("chipLow");
+        board.ClickSpot("straight_17");
+        RunUntil(() => _server.OpenBets(room).Any(b => b.Token == _server.TokenOf("me")), "the server has the bet");
+        var before = Manager!;
+
+        _game.Host.Pause();
+        _server.AdvanceClock(TimeSpan.FromMinutes(2));
+        Assert.False(_server.CanBet(room));
+        _game.Host.AdvanceRealTime(5);
+        _game.Host.Resume();
+
+        RunUntil(() => Manager is { } m && m != before && m.IsTableLoaded && !MPX_Multiplayer3DManager.IsLoadingShown && SharedTableCarry.Stakes is null, "the reloaded table");
+        Assert.Equal(50_000 - 20, LocalPlayer.balance);
+        Assert.True(_server.EndRound(room, ball));
+        RunUntil(() => Manager!.IsRoundSettled, "the round's end");
+        _game.Host.RunFrames(2);
+        Assert.Equal(balance, LocalPlayer.balance);
+        Assert.Equal(0, LocalPlayer.openStakes);
+        Assert.Equal(balance.ToString(System.Globalization.CultureInfo.InvariantCulture), _game.Preferences.GetString("_balance", ""));
+    }
+
     public void Dispose()
     {
         _game.Host.Quit();

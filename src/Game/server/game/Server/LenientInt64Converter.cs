@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -6,7 +8,8 @@ namespace Server;
 
 /// <summary>
 /// 64-bit whole-number fields of game-server messages: reads an integer, an integral float (a server that writes
-/// 17 as 17.0) and the same as a numeric text; a fraction, a value out of range or anything else fails the read.
+/// 17 as 17.0) and the same as a numeric text, exactly as written; a fraction (however small), a value out of range
+/// or anything else fails the read.
 /// Writes a plain number.
 /// </summary>
 public sealed class LenientInt64Converter : JsonConverter<long>
@@ -32,30 +35,109 @@ public sealed class LenientInt64Converter : JsonConverter<long>
                 {
                     return true;
                 }
-                return reader.TryGetDouble(out var d) && TryWhole(d, out value);
+                var raw = reader.HasValueSequence ? reader.ValueSequence.ToArray() : reader.ValueSpan.ToArray();
+                return TryWhole(Encoding.UTF8.GetString(raw), out value);
             case JsonTokenType.String:
                 var text = reader.GetString();
                 if (long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value))
                 {
                     return true;
                 }
-                return double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var t) && TryWhole(t, out value);
+                return TryWhole(text, out value);
             default:
                 value = 0;
                 return false;
         }
     }
 
-    /// <summary>A finite float without a fraction, within the 64-bit range.</summary>
-    public static bool TryWhole(double d, out long value)
+    /// <summary>
+    /// A decimal number as written (sign, digits, a fraction, an exponent; blanks around it) whose value is whole
+    /// and within the 64-bit range: read exactly from its digits, so no fraction is lost to a float's rounding.
+    /// </summary>
+    public static bool TryWhole(string? text, out long value)
     {
-        // 2^63 is exactly representable; every double below it and at least -2^63 fits.
-        if (double.IsFinite(d) && Math.Floor(d) == d && d >= -9.2233720368547758E18 && d < 9.2233720368547758E18)
+        value = 0;
+        var s = (text ?? "").Trim();
+        var i = 0;
+        var negative = false;
+        if (i < s.Length && s[i] is '-' or '+')
         {
-            value = (long)d;
+            negative = s[i] == '-';
+            i++;
+        }
+        var digits = new StringBuilder();
+        var intDigits = 0;
+        while (i < s.Length && char.IsAsciiDigit(s[i]))
+        {
+            digits.Append(s[i++]);
+            intDigits++;
+        }
+        if (i < s.Length && s[i] == '.')
+        {
+            i++;
+            while (i < s.Length && char.IsAsciiDigit(s[i]))
+            {
+                digits.Append(s[i++]);
+            }
+        }
+        if (digits.Length == 0)
+        {
+            return false;
+        }
+        long exponent = 0;
+        if (i < s.Length && s[i] is 'e' or 'E')
+        {
+            i++;
+            var expNegative = false;
+            if (i < s.Length && s[i] is '-' or '+')
+            {
+                expNegative = s[i] == '-';
+                i++;
+            }
+            var expStart = i;
+            while (i < s.Length && char.IsAsciiDigit(s[i]))
+            {
+                // Any exponent beyond this bound leaves a nonzero number outside the range or below 1.
+                exponent = Math.Min(exponent * 10 + (s[i++] - '0'), 100_000);
+            }
+            if (i == expStart)
+            {
+                return false;
+            }
+            exponent = expNegative ? -exponent : exponent;
+        }
+        if (i != s.Length)
+        {
+            return false;
+        }
+        var all = digits.ToString().TrimStart('0');
+        // The decimal point sits after this many of the remaining digits.
+        var point = intDigits - (digits.Length - all.Length) + exponent;
+        if (all.Length == 0)
+        {
             return true;
         }
-        value = 0;
-        return false;
+        if (point <= 0 || point > 19)
+        {
+            return false;
+        }
+        for (var k = (int)point; k < all.Length; k++)
+        {
+            if (all[k] != '0')
+            {
+                return false;
+            }
+        }
+        var whole = point <= all.Length ? all[..(int)point] : all + new string('0', (int)point - all.Length);
+        if (!ulong.TryParse(whole, NumberStyles.None, CultureInfo.InvariantCulture, out var magnitude))
+        {
+            return false;
+        }
+        if (negative ? magnitude > 9_223_372_036_854_775_808UL : magnitude > long.MaxValue)
+        {
+            return false;
+        }
+        value = negative ? (long)(0UL - magnitude) : (long)magnitude;
+        return true;
     }
 }
