@@ -281,18 +281,16 @@ public sealed class DesktopHost : IDisposable
     public void Dispose() => Close();
 
     /// <summary>
-    /// Draws only the changed <paramref name="area"/> of the frame over the kept picture (the whole scene, clipped to
-    /// it), copies it into the kept picture and puts only that area on screen; the rest of the window stands. False
-    /// when the area lies off screen (nothing to draw).
+    /// Draws only the changed areas of the frame over the kept picture (the whole scene, clipped to each), copies them
+    /// into the kept picture and puts only those areas on screen; the rest of the window stands. False when both
+    /// lie off screen (nothing to draw).
     /// </summary>
-    private bool DrawArea(RectF area, Vector2 size)
+    private bool DrawAreas(RectF area, RectF otherArea, Vector2 size)
     {
         FramesDrawnInPart++;
-        var x0 = Math.Clamp((int)MathF.Floor(area.X), 0, (int)size.X);
-        var y0 = Math.Clamp((int)MathF.Floor(area.Y), 0, (int)size.Y);
-        var x1 = Math.Clamp((int)MathF.Ceiling(area.Right), 0, (int)size.X);
-        var y1 = Math.Clamp((int)MathF.Ceiling(area.Bottom), 0, (int)size.Y);
-        if (x1 <= x0 || y1 <= y0)
+        var first = PixelsOf(area, size);
+        var second = PixelsOf(otherArea, size);
+        if (first.IsEmpty && second.IsEmpty)
         {
             return false;
         }
@@ -300,20 +298,40 @@ public sealed class DesktopHost : IDisposable
         renderer.Textures.BeginFrame();
         renderer.Meshes.BeginFrame();
         renderer.PreparePaintedTextures(_frame);
-        var part = new RectF(x0, y0, x1 - x0, y1 - y0);
         RL.BeginDrawing();
-        RaylibRenderer.Scissor(part);
-        RL.ClearBackground(RaylibColor.From(_frame.Camera?.Background ?? new Rgba(20, 24, 28)));
-        renderer.Draw3D(_frame);
-        renderer.Draw2D(_frame.Ui, part);
-        RL.EndScissorMode();
-        // The GL counts rows from the bottom.
-        var glY = (int)size.Y - y1;
-        _kept.KeepArea(x0, glY, x1 - x0, y1 - y0);
-        WindowAreaPresent.Present(x0, glY, x1 - x0, y1 - y0);
+        foreach (var part in (ReadOnlySpan<RectF>)[first, second])
+        {
+            if (part.IsEmpty)
+            {
+                continue;
+            }
+            RaylibRenderer.Scissor(part);
+            RL.ClearBackground(RaylibColor.From(_frame.Camera?.Background ?? new Rgba(20, 24, 28)));
+            renderer.Draw3D(_frame);
+            renderer.Draw2D(_frame.Ui, part);
+            RL.EndScissorMode();
+            // The GL counts rows from the bottom.
+            var (x, y, w, h) = ((int)part.X, (int)(size.Y - part.Bottom), (int)part.Width, (int)part.Height);
+            _kept.KeepArea(x, y, w, h);
+            WindowAreaPresent.Present(x, y, w, h);
+        }
         renderer.Textures.Sweep();
         renderer.Meshes.Sweep();
         return true;
+    }
+
+    /// <summary>The whole pixels that cover <paramref name="area"/> within the window; empty when none do.</summary>
+    private static RectF PixelsOf(RectF area, Vector2 size)
+    {
+        if (area.IsEmpty)
+        {
+            return RectF.Empty;
+        }
+        var x0 = Math.Clamp((int)MathF.Floor(area.X), 0, (int)size.X);
+        var y0 = Math.Clamp((int)MathF.Floor(area.Y), 0, (int)size.Y);
+        var x1 = Math.Clamp((int)MathF.Ceiling(area.Right), 0, (int)size.X);
+        var y1 = Math.Clamp((int)MathF.Ceiling(area.Bottom), 0, (int)size.Y);
+        return x1 <= x0 || y1 <= y0 ? RectF.Empty : new RectF(x0, y0, x1 - x0, y1 - y0);
     }
 
     private void LeaveStanding(long drawStart)
@@ -372,7 +390,8 @@ public sealed class DesktopHost : IDisposable
         var renderer = _renderer!;
         _frame.Build(_world, ScreenSize);
         var area = RectF.Empty;
-        var change = KeepsStillPictures ? _drawn.Compare(_frame, out area) : FrameChange.Whole;
+        var otherArea = RectF.Empty;
+        var change = KeepsStillPictures ? _drawn.Compare(_frame, out area, out otherArea) : FrameChange.Whole;
         if (change != FrameChange.None)
         {
             _drawn.Keep(_frame);
@@ -381,7 +400,8 @@ public sealed class DesktopHost : IDisposable
         var mustPresent = _showKept || _capturePath is not null
             || (Options.ScreenshotPath is not null && !ScreenshotWritten && FramesDrawn >= Options.ScreenshotAfterFrames);
         var size = ScreenSize;
-        var smallChange = change == FrameChange.Area && area.Width * area.Height <= PartLimit * size.X * size.Y;
+        var smallChange = change == FrameChange.Area
+            && (area.Width * area.Height) + (otherArea.Width * otherArea.Height) <= PartLimit * size.X * size.Y;
         LastFrameShownAgain = change == FrameChange.None && _kept.Holds;
         if (LastFrameShownAgain)
         {
@@ -398,7 +418,7 @@ public sealed class DesktopHost : IDisposable
         }
         else if (smallChange && _kept.Holds && !mustPresent && WindowAreaPresent.Available)
         {
-            if (DrawArea(area, size) && ++_standingFrames % ShowAgainEvery == 0)
+            if (DrawAreas(area, otherArea, size) && ++_standingFrames % ShowAgainEvery == 0)
             {
                 // Now and then the whole kept picture, as for a still screen.
                 RL.BeginDrawing();

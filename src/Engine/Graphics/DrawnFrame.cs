@@ -7,7 +7,7 @@ namespace Engine.Graphics;
 /// colour and texture, and every UI drawing step, each with the versions of the geometry and textures it used. The
 /// window compares a new frame's draw data with it (<see cref="Matches"/>): when nothing differs, the picture would
 /// come out the same and can be shown again instead of drawn. When only some steps or meshes differ,
-/// <see cref="Compare"/> also bounds the screen area where the picture can change: the extents, old and new, of the
+/// <see cref="Compare(FrameDrawData, out RectF)"/> also bounds the screen area where the picture can change: the extents, old and new, of the
 /// steps and meshes between the longest unchanged start and end of each list (everything outside that area comes out
 /// as before). Comparing walks the plain data once, with no GPU work, and keeping a frame copies it into arrays that
 /// grow to the largest frame seen (nothing is allocated once warm). Main thread only.
@@ -45,20 +45,40 @@ public sealed class DrawnFrame
     /// </summary>
     public FrameChange Compare(FrameDrawData frame, out RectF area)
     {
+        var change = Compare(frame, out area, out var other);
+        if (!other.IsEmpty)
+        {
+            area = RectF.FromCorners(
+                new Vector2(MathF.Min(area.X, other.X), MathF.Min(area.Y, other.Y)),
+                new Vector2(MathF.Max(area.Right, other.Right), MathF.Max(area.Bottom, other.Bottom)));
+        }
+        return change;
+    }
+
+    /// <summary>
+    /// As <see cref="Compare(FrameDrawData, out RectF)"/>, with the change kept in two areas where the scene's and
+    /// the interface's changes lie apart (a turning wheel on one side, a clock on the other): outside
+    /// <paramref name="area"/> and <paramref name="otherArea"/> (empty when one area holds it all) the picture comes
+    /// out as before.
+    /// </summary>
+    public FrameChange Compare(FrameDrawData frame, out RectF area, out RectF otherArea)
+    {
         ArgumentNullException.ThrowIfNull(frame);
         area = RectF.Empty;
+        otherArea = RectF.Empty;
         if (!HoldsFrame || frame.ScreenSize != _screen || !SameCamera(frame.Camera))
         {
             return FrameChange.Whole;
         }
         var changed = false;
         var bounds = default(ScreenBounds);
+        var uiBounds = default(ScreenBounds);
         var viewProjection = frame.Camera is { } cam && _screen.Y > 0
             ? cam.ViewMatrix * cam.Projection(_screen.X / _screen.Y)
             : Matrix4x4.Identity;
         if (!CompareMeshes(frame.Opaque, 0, _opaque, viewProjection, ref changed, ref bounds)
             || !CompareMeshes(frame.Transparent, _opaque, _transparent, viewProjection, ref changed, ref bounds)
-            || !CompareSteps(frame.Ui.AsSpan(), ref changed, ref bounds))
+            || !CompareSteps(frame.Ui.AsSpan(), ref changed, ref uiBounds))
         {
             return FrameChange.Whole;
         }
@@ -66,7 +86,17 @@ public sealed class DrawnFrame
         {
             return FrameChange.None;
         }
-        area = bounds.Rect.Intersect(new RectF(0, 0, _screen.X, _screen.Y));
+        var screen = new RectF(0, 0, _screen.X, _screen.Y);
+        var scene = bounds.Rect.Intersect(screen);
+        var ui = uiBounds.Rect.Intersect(screen);
+        if (scene.IsEmpty || ui.IsEmpty || scene.Overlaps(ui))
+        {
+            area = scene.IsEmpty ? ui : ui.IsEmpty ? scene : RectF.FromCorners(
+                new Vector2(MathF.Min(scene.X, ui.X), MathF.Min(scene.Y, ui.Y)),
+                new Vector2(MathF.Max(scene.Right, ui.Right), MathF.Max(scene.Bottom, ui.Bottom)));
+            return FrameChange.Area;
+        }
+        (area, otherArea) = (scene, ui);
         return FrameChange.Area;
     }
 

@@ -147,6 +147,32 @@ public sealed class DrawnFrameTests : IDisposable
     }
 
     [Fact]
+    public void ASceneChangeAndAnInterfaceChangeApartAreTwoAreasThatLeaveTheSpaceBetweenStanding()
+    {
+        _drawn.Keep(Build());
+        _box.Transform.Position = new Vector3(0.2f, 0, 0);
+        _label.Text = "18";
+        _host.RunFrames(1);
+        Assert.Equal(FrameChange.Area, _drawn.Compare(Build(), out var area, out var other));
+        var box = _camera.WorldToScreenPoint(_box.Transform.Position, Screen)!.Value;
+        var label = _label.Owner.GetScript<UiRect>()!.ScreenRect;
+        Assert.True(area.Contains(box), $"{area} holds the box at {box}");
+        Assert.True(other.Overlaps(label) && !other.Contains(box), $"{other} holds the label at {label}");
+        Assert.False(area.Overlaps(other), $"{area} and {other}");
+        // Between the two, nothing is drawn again.
+        var between = new Vector2((label.Right + box.X) / 2, (label.Center.Y + box.Y) / 2);
+        Assert.False(area.Contains(between) || other.Contains(between), $"{between} stands");
+
+        // The one-area form covers both.
+        _drawn.Keep(_frame);
+        _label.Text = "17";
+        _box.Transform.Position = Vector3.Zero;
+        _host.RunFrames(1);
+        Assert.Equal(FrameChange.Area, _drawn.Compare(Build(), out var union));
+        Assert.True(union.Contains(box) && union.Overlaps(label), $"{union}");
+    }
+
+    [Fact]
     public void AForgottenFrameMatchesNothing()
     {
         _drawn.Keep(Build());

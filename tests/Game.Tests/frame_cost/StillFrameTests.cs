@@ -35,9 +35,9 @@ public class StillFrameTests
         {
             scene.Frame();
             frame.Build(scene.World, Screen);
-            var change = drawn.Compare(frame, out var area);
+            var change = drawn.Compare(frame, out var area, out var other);
             counts[change] = counts.GetValueOrDefault(change) + 1;
-            largest = MathF.Max(largest, area.Width * area.Height / (Screen.X * Screen.Y));
+            largest = MathF.Max(largest, ((area.Width * area.Height) + (other.Width * other.Height)) / (Screen.X * Screen.Y));
             if (change != FrameChange.None)
             {
                 drawn.Keep(frame);
