@@ -153,7 +153,17 @@ public sealed class HomeSceneUIHandler : SceneScript
         Engine.Platform.ScreenSettings.Of(World).Sleep = Engine.Platform.ScreenSleep.SystemSetting;
         RestClientLinks.UpdateHomeSceneUI = static () => instance?.UpdateHomeSceneUI();
         RestClientLinks.SetHomeMoneyText = static text => HomeUi.SetText(instance?.playerMoneyText, text);
-        RestClientLinks.SetBonusPanel = static shown => instance?.bonusPanel?.SetActive(shown);
+        RestClientLinks.SetBonusPanel = static shown =>
+        {
+            if (instance?.bonusPanel is { } panel)
+            {
+                panel.SetActive(shown);
+                if (shown)
+                {
+                    LobbyLayers.Opened(panel, () => panel.SetActive(false), flow: false);
+                }
+            }
+        };
         RestClientLinks.SetLoadingScreen = static shown => instance?.loadingscreen?.SetActive(shown);
         HomeFx.LinkRestClient();
         BuildButtons();
@@ -319,7 +329,15 @@ public sealed class HomeSceneUIHandler : SceneScript
     public void DisableAllCloseButton() => closeButton?.SetActive(false);
 
     /// <summary>Shows the sign-in panel exactly while the player is neither signed in nor a guest.</summary>
-    public void UpdateLoginPanel() => _loginPanel?.SetActive(!LocalPlayer.isLoggedIn && !LocalPlayer.isGuestLoggedIn);
+    public void UpdateLoginPanel()
+    {
+        var shown = !LocalPlayer.isLoggedIn && !LocalPlayer.isGuestLoggedIn;
+        _loginPanel?.SetActive(shown);
+        if (shown && _loginPanel is { } panel)
+        {
+            LobbyLayers.Opened(panel, () => panel.SetActive(false), flow: false);
+        }
+    }
 
     /// <summary>Marks the player as a guest.</summary>
     public void UpdateGuesLogin() => LocalPlayer.isGuestLoggedIn = true;
@@ -378,7 +396,8 @@ public sealed class HomeSceneUIHandler : SceneScript
     /// <summary>Closes the rewarded video panel.</summary>
     public void CloseWatchVideo()
     {
-        LocalPlayer.gameplayisOnGoing = false;
+        // Opened over the free-chips panel, the video panel leaves that one marked open.
+        LocalPlayer.gameplayisOnGoing = watchVideoPanelParent is { } panel && LobbyLayers.FlagAfterClosing(panel);
         Fx?.PlayClip("buttonclick", false);
         watchVideoPanelParent?.SetActive(false);
         earnChipsPanel?.SetActive(false);
@@ -386,10 +405,18 @@ public sealed class HomeSceneUIHandler : SceneScript
         failedPanel?.SetActive(false);
     }
 
-    /// <summary>Back (also the Escape key): nothing while a flow is open; else the exit or the feedback popup.</summary>
+    /// <summary>
+    /// Back (also the Escape key) closes what is on top: the dialog or popup last opened, else the panel last opened
+    /// (<see cref="LobbyLayers"/>). Only an idle lobby asks to quit: nothing while the table is loading or another
+    /// flow is open; else the exit popup once feedback was asked, the feedback popup before.
+    /// </summary>
     public void goBack()
     {
-        if (LocalPlayer.gameplayisOnGoing)
+        if (loadingscreen?.ActiveInHierarchy == true)
+        {
+            return;
+        }
+        if (Fx?.CloseTopPopup() == true || LobbyLayers.BackOnTop() || LocalPlayer.gameplayisOnGoing)
         {
             return;
         }
@@ -429,6 +456,10 @@ public sealed class HomeSceneUIHandler : SceneScript
             earnChipsPanel?.SetActive(true);
             congratsPanel?.SetActive(false);
             failedPanel?.SetActive(false);
+            if (watchVideoPanelParent is { } panel)
+            {
+                LobbyLayers.Opened(panel, CloseWatchVideo);
+            }
         }));
         Add("friendlist", null, () => { });
         Add("invite", "Invite_Clicked", () => StartRoutine(Invitation()));
@@ -545,7 +576,13 @@ public sealed class HomeSceneUIHandler : SceneScript
         while (true)
         {
             FBButton?.SetActive(!string.IsNullOrEmpty(LocalPlayer.serverID) && !LocalPlayer.isLoggedIn);
-            var online = HomeNetwork.CheckNetwork() && HomeNetwork.IsConnectionOpen();
+            var reachable = HomeNetwork.CheckNetwork();
+            if (reachable)
+            {
+                // The connection state changed since the player was told the game is offline.
+                HomeSceneController.OfflineNoticeGiven = false;
+            }
+            var online = reachable && HomeNetwork.IsConnectionOpen();
             if (!online)
             {
                 if (MultiplayerPanel?.isActive == true || TournmentPanel?.isActive == true || RankPanel?.isActive == true)

@@ -10,7 +10,19 @@ public sealed class LoginPanelOld : SceneScript
     public SceneObject? AppleLoginBtn;
 
     /// <inheritdoc />
-    protected override void OnShown() => AppleLoginBtn?.SetActive(false);
+    protected override void OnShown()
+    {
+        AppleLoginBtn?.SetActive(false);
+        LobbyLayers.Opened(Owner, Hide);
+    }
+
+    /// <inheritdoc />
+    protected override void OnFirstFrame()
+    {
+        // The choice is a flow of its own: Back leaves the lobby behind it alone.
+        LocalPlayer.gameplayisOnGoing = true;
+        AppleLoginBtn?.SetActive(false);
+    }
 
     /// <summary>Continue as a guest.</summary>
     public void GuestLogin()
@@ -51,7 +63,7 @@ public sealed class LoginPanelOld : SceneScript
     /// <summary>Closes the panel.</summary>
     public void Hide()
     {
-        LocalPlayer.gameplayisOnGoing = false;
+        LocalPlayer.gameplayisOnGoing = LobbyLayers.FlagAfterClosing(Owner);
         HomeFx.Effects?.PlayClip("buttonclick", false);
         Owner.SetActive(false);
     }

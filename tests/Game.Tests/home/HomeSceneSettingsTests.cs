@@ -223,7 +223,7 @@ public sealed class FirstRunChoiceTests
     [InlineData("Frame/GoogleButton", "Settings_Gmail_Login", 1)]
     public void Each_choice_logs_its_event_closes_and_is_not_asked_again(string button, string expected, int signIns)
     {
-        using var home = new HomeWorld();
+        using var home = new HomeWorld(welcome: true);
         var started = 0;
         HomeSceneServices.SignIn = () => started++;
         Assert.True(home.Ui.LoginPanel!.ActiveSelf);

@@ -220,6 +220,24 @@ public sealed class MainRoadTests : IDisposable
     }
 
     [Fact]
+    public void Offline_a_return_from_the_table_opens_the_lobby_at_once_without_telling_again()
+    {
+        EnterLobby();
+        EnterSoloTable();
+        Until(() => Offlinetable.instance!.canBet, "betting to open", 20_000);
+        OfflineManager.instance!.OnButtonClick("back");
+        World.FindAll<UiText>().Single(t => t.Text == OfflineManager.ExitQuestion).Owner.Parent!
+            .FindDeep("YES Button")!.GetScript<UiButton>()!.Click();
+        Until(() => World.Scenes.ActiveSceneName == HomeSceneBuilder.SceneName && HomeSceneUIHandler.instance != null, "the lobby again", 20_000);
+        _host.RunFrames(2);
+
+        Assert.False(HomeSceneUIHandler.instance!.SplashLoadingscreen!.ActiveInHierarchy);
+        _host.RunFor(HomeSceneController.SplashSeconds + 1);
+        Assert.Null(World.Find("HomeCanvas/MessageDialog"));
+        Assert.DoesNotContain(World.FindAll<UiText>(), t => t.Text == HomeSceneController.OfflineSplashMessage);
+    }
+
+    [Fact]
     public void One_guest_choice_answers_both_welcome_panels()
     {
         // Online on a first start both the first-run choice and the sign-in panel come up; one answer closes both.

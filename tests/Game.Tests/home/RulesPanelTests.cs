@@ -26,14 +26,15 @@ public sealed class RulesPanelTests
     }
 
     [Fact]
-    public void Back_leaves_the_open_rules_alone_and_its_own_back_closes_them()
+    public void The_lobbys_back_and_the_panels_own_back_close_the_rules()
     {
         using var home = new HomeWorld();
         home.Ui.OnUIButtonClick("rules");
         var rules = (HomeSceneRules)home.Ui.RulesPanel!;
         home.Ui.OnUIButtonClick("back");
         Assert.DoesNotContain("popup:feedback", home.Effects.Shown);
-        Assert.True(rules.isActive);
+        Assert.False(rules.isActive || LocalPlayer.gameplayisOnGoing);
+        home.Ui.OnUIButtonClick("rules");
         rules.OnUIButtonClick("back");
         Assert.False(rules.isActive || rules.Owner.ActiveSelf || LocalPlayer.gameplayisOnGoing);
         home.Ui.OnUIButtonClick("back");
