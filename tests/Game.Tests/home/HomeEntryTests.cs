@@ -92,6 +92,48 @@ public sealed class HomeEntryTests
         Assert.Equal(["-", "Waiting for connection...", "-", "-/-"], new[] { row.TableNo, row.RoomName, row.MaxLimit, row.Players }.Select(HomeUi.TextOf));
     }
 
+    [Fact]
+    public void A_press_and_release_on_a_row_that_straddle_refreshes_still_join()
+    {
+        using var home = Online();
+        OpenLobbyWithRows(home);
+        var lobby = Lobby(home);
+        var rows = lobby.Rows;
+        var ui = Engine.Ui.UiSystem.Of(home.World);
+        home.Host.RunUntil(() => !home.Ui.SplashLoadingscreen!.ActiveSelf, 600);
+        var at = rows[2].Owner.GetScript<Engine.Ui.UiRect>()!.ScreenCenter;
+        Assert.Same(rows[2].Owner, ui.ElementAt(at)?.Owner);
+        ui.MovePointer(at);
+        ui.PressPointer();
+        home.Host.RunFrames(1);
+        // Two refreshes (the loop's and a reply's) between the press and the release.
+        lobby.SetRoomInfo();
+        home.Host.RunFrames(1);
+        lobby.staticLobbyRooms![2].active_players = 2;
+        lobby.SetRoomInfo();
+        home.Host.RunFrames(1);
+        ui.ReleasePointer();
+
+        Assert.Equal(rows, lobby.Rows);
+        Assert.Equal("2/4", HomeUi.TextOf(lobby.Rows[2].Players));
+        Assert.True(lobby.IsJoinPending);
+        Assert.Equal(2, GameVar.joinedRoomIndex);
+    }
+
+    [Fact]
+    public void A_shorter_list_removes_only_the_rows_it_no_longer_holds()
+    {
+        using var home = new HomeWorld();
+        var lobby = Lobby(home);
+        lobby.staticLobbyRooms = [.. Enumerable.Range(1, 3).Select(i => new PaxResponse.Room { name = "lobby_" + i, max_bet = 1000, max_players = 4 })];
+        lobby.SetRoomInfo();
+        var first = lobby.Rows[0];
+        lobby.staticLobbyRooms = [lobby.staticLobbyRooms[0]];
+        lobby.SetRoomInfo();
+        home.Host.RunFrames(1);
+        Assert.Equal([first], lobby.Rows);
+    }
+
     [Theory]
     [InlineData(false, HomeSceneLobby.NoInternetDialog)]
     [InlineData(true, HomeSceneLobby.ReconnectDialog)]
