@@ -15,6 +15,12 @@ public sealed class HomeSceneSettings : HomeScenePanel
     /// <summary>The dialog at the end of a log-out.</summary>
     public const string LoggedOutDialog = "You have logged out";
 
+    /// <summary>The loading overlay's caption while the log-out runs.</summary>
+    public const string LoggingOutCaption = "Logging out...";
+
+    /// <summary>The loading overlay's caption while the account is deleted.</summary>
+    public const string DeletingCaption = "Deleting your account...";
+
     /// <summary>The question before an account is deleted.</summary>
     public const string DeleteQuestion = "Delete your account? Your chips, level and progress will be lost for good.";
 
@@ -282,7 +288,7 @@ public sealed class HomeSceneSettings : HomeScenePanel
         {
             return;
         }
-        Home?.loadingscreen?.SetActive(true);
+        ShowBusy(DeletingCaption);
         // The deletion runs on the game's routine host (the REST client puts it there).
         api.StartRoutine(api.DELETEACCOUNT());
     }
@@ -305,9 +311,25 @@ public sealed class HomeSceneSettings : HomeScenePanel
         GameVar.LogEvent("Settings_Logout");
     }
 
+    private static void ShowBusy(string caption)
+    {
+        if (Home?.loadingscreen is not { } overlay)
+        {
+            return;
+        }
+        if (overlay.GetScript<LoadingScreenbar>() is { } bar)
+        {
+            bar.ShowBusy(caption);
+        }
+        else
+        {
+            overlay.SetActive(true);
+        }
+    }
+
     private static IEnumerator<Wait?> LogOutBody()
     {
-        Home?.loadingscreen?.SetActive(true);
+        ShowBusy(LoggingOutCaption);
         RestClientLinks.Run(RestClientLinks.SignOutGoogle, "signing out of Google");
         var apple = Velmora.Core.VelmoraAppleSignInManager.instance;
         if (apple != null)

@@ -197,6 +197,12 @@ public sealed class LogOutTests : IAsyncLifetime
         _home.Ui.OnUIButtonClick("settings");
         var settings = (HomeSceneSettings)_home.Ui.SettingsPanel!;
         settings.OnUIButtonClick("login");
+        // The overlay says what the wait is for, with no table load's progress.
+        _home.Host.RunFrames(3);
+        var overlay = _home.Ui.loadingscreen!;
+        Assert.True(overlay.ActiveSelf);
+        Assert.Equal(HomeSceneSettings.LoggingOutCaption, HomeUi.TextOf(overlay.FindDeep("Subtitle")));
+        Assert.Equal("", HomeUi.TextOf(overlay.FindDeep("ProgressPercent")));
         // Closing the panel does not cut the log-out short.
         settings.Hide();
         _home.Until(() => HomeSceneSettings.LogOutRoutine is { IsDone: true }, "the log-out", TimeSpan.FromSeconds(30));
@@ -209,6 +215,12 @@ public sealed class LogOutTests : IAsyncLifetime
         Assert.NotEqual(firstGuest, LocalPlayer.serverID);
         Assert.Equal(_identity.User.Subject, _home.Rest.Store.User(account)!["userid"]);
         Assert.Contains("ok:" + HomeSceneSettings.LoggedOutDialog, _home.Effects.Calls);
+        Assert.False(overlay.ActiveSelf);
+        // The next showing is a table's again.
+        overlay.SetActive(true);
+        Assert.Equal("Taking you to the table", HomeUi.TextOf(overlay.FindDeep("Subtitle")));
+        Assert.Equal(LoadingScreenbar.TextFor(0), HomeUi.TextOf(overlay.FindDeep("ProgressPercent")));
+        overlay.SetActive(false);
 
         SignIn();
         Assert.Equal(firstGuest, LocalPlayer.serverID);
