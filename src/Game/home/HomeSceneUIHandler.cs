@@ -16,6 +16,12 @@ public sealed class HomeSceneUIHandler : SceneScript
     /// <summary>The dialog shown when the game server is not reachable but the internet is.</summary>
     public const string DisconnectedDialog = "Disconnected from server, Do you want to try connecting again?";
 
+    /// <summary>The bonus button's caption once the bonus slot may be opened.</summary>
+    public const string BonusReadyCaption = "Bonus";
+
+    /// <summary>The toast of the bonus button pressed before its time, followed by the time left.</summary>
+    public const string BonusWaitToast = "Your next bonus is ready in ";
+
     /// <summary>The dialog shown when the connection drops while an online panel is open.</summary>
     public const string OfflineDialog = "You're disconnected from the internet";
 
@@ -133,6 +139,7 @@ public sealed class HomeSceneUIHandler : SceneScript
     private LastText _money;
     private LastText _level;
     private LastText _reward;
+    private LastText _bonusLeft;
 
     /// <summary>The page of the rewarded video panel on view ("offer", "success", "failure" or "").</summary>
     public string VideoPage =>
@@ -483,9 +490,14 @@ public sealed class HomeSceneUIHandler : SceneScript
         Add("dailytask", "dailytask_Clicked", () => DailyTaskPanel?.Display());
         Add("bouns", "bonus_Clicked", () =>
         {
-            if (HomeTimers.BonusReady(LocalPlayer.lastBounsTime, bounsHoursOffset, World.WallClock.Now, World.Culture))
+            var left = HomeTimers.BonusLeft(LocalPlayer.lastBounsTime, bounsHoursOffset, World.WallClock.Now, World.Culture);
+            if (left < TimeSpan.Zero)
             {
                 BounsPanel?.Display();
+            }
+            else
+            {
+                Fx?.ShowToast(BonusWaitToast + HomeTimers.TimeLeftText(left), 2);
             }
         });
         Add("gift", "FreeChip_click", () =>
@@ -609,8 +621,22 @@ public sealed class HomeSceneUIHandler : SceneScript
                 LocalPlayer.MystryTime, LocalPlayer.lastMysteryAddTime, LocalPlayer.SpinWheelTime, World.WallClock.Now, World.Culture);
             HomeUi.SetText(FreeChpindicatorText, ready switch { 0 => "0", 1 => "1", 2 => "2", _ => ready.ToString(CultureInfo.InvariantCulture) });
             FreeChipIndicator?.SetActive(ready > 0);
+            ShowBonusState();
             yield return Wait.GameSeconds(1);
         }
+    }
+
+    /// <summary>
+    /// The bonus button shows its state: the ready look and its caption once the gate has passed, else the waiting
+    /// look with the time left (the text is made again only when the second shown changes).
+    /// </summary>
+    public void ShowBonusState()
+    {
+        var left = HomeTimers.BonusLeft(LocalPlayer.lastBounsTime, bounsHoursOffset, World.WallClock.Now, World.Culture);
+        setBonusSprite = left < TimeSpan.Zero;
+        SetBonusSprite();
+        HomeUi.SetText(bounstext, setBonusSprite ? BonusReadyCaption
+            : _bonusLeft.For((long)Math.Ceiling(left.TotalSeconds), static s => HomeTimers.TimeLeftText(TimeSpan.FromSeconds(s))));
     }
 
     private IEnumerator<Wait?> RewardedVideo()
