@@ -159,10 +159,15 @@ public static class HomeSceneBuilder
                     Label(b, "Caption", 0, 96, 170, 40, caption, 24);
                     break;
             }
-            if (dispatch is "rank" or "watchvideopanel" or "gift")
+            if (dispatch is "rank")
             {
-                // Leaderboard, ads and gifts need the network: they grey out with the four tiles.
+                // The leaderboard closes with the game server's connection: it greys out with the four tiles.
                 ui.NetworkButtons.Add((b, ["button_gold", "button_offline"]));
+            }
+            else if (dispatch is "watchvideopanel" or "feedback" or "invite")
+            {
+                // Ads, the chat and the invitation need the internet; the free chips and the rest work offline.
+                ui.InternetButtons.Add((b, ["button_gold", "button_offline"]));
             }
             x += 185;
         }
@@ -182,6 +187,11 @@ public static class HomeSceneBuilder
         ui.RulesPanel = RulesPanelBuilder.Build(canvas);
         ui.BounsPanel = FreeChipsPanelBuilder.BuildBonus(canvas);
         ui.FriendlistPanel = HomeGiftPanelBuilder.Build(canvas, canvas.Find("Header"));
+        if (canvas.Find("Header/GiftsButton") is { } heart)
+        {
+            // Gifts come from the REST server.
+            ui.InternetButtons.Add((heart, ["button_round", "button_round_offline"]));
+        }
         ui.SpinwheelPanel = Panel(canvas, "SpinWheelPanel", "Spin Wheel");
         ui.GiftsPanel = FreeChipsPanelBuilder.BuildGifts(canvas).Owner;
         ui.LoginPanel = SignInPanel(canvas, ui, "LoginPanel", "Welcome to the casino!");

@@ -105,8 +105,11 @@ public sealed class HomeSceneUIHandler : SceneScript
     /// <summary>The lobby's splash overlay.</summary>
     public SceneObject? SplashLoadingscreen;
 
-    /// <summary>The buttons that need the network, each with its online (0) and offline (1) look.</summary>
+    /// <summary>The buttons that need the game server, each with its online (0) and offline (1) look.</summary>
     public List<(SceneObject Button, string[] Looks)> NetworkButtons = [];
+
+    /// <summary>The buttons that need only the internet (the REST server, the ads), with the same two looks.</summary>
+    public List<(SceneObject Button, string[] Looks)> InternetButtons = [];
 
     /// <summary>The free-chip badge and its number.</summary>
     public SceneObject? FreeChipIndicator, FreeChpindicatorText;
@@ -469,7 +472,8 @@ public sealed class HomeSceneUIHandler : SceneScript
             }
         }));
         Add("friendlist", null, () => { });
-        Add("invite", "Invite_Clicked", () => StartRoutine(Invitation()));
+        // The invitation asks a friend to play online: without the internet there is nothing to invite to.
+        Add("invite", "Invite_Clicked", () => Online(() => StartRoutine(Invitation())));
         Add("tournment", "Tournament_Clicked", () => Online(() =>
         {
             if (HomeNetwork.IsConnectionOpen())
@@ -608,6 +612,10 @@ public sealed class HomeSceneUIHandler : SceneScript
             foreach (var (button, looks) in NetworkButtons)
             {
                 HomeUi.SetLook(button, looks[online ? 0 : 1]);
+            }
+            foreach (var (button, looks) in InternetButtons)
+            {
+                HomeUi.SetLook(button, looks[reachable ? 0 : 1]);
             }
             yield return null;
         }
