@@ -309,6 +309,10 @@ public sealed class HomeEntryTests
         var grid = Tournaments(home).GridParent!;
         Assert.Equal(["tournament_0", "tournament_1", "tournament_2", "tournament_locked_3", "tournament_locked_4", "tournament_locked_5"],
             Enumerable.Range(0, 6).Select(i => HomeUi.LookOf(grid.GetChild(i))));
+        // A locked tile says why.
+        Assert.Equal([false, false, false, true, true, true],
+            Enumerable.Range(0, 6).Select(i => grid.GetChild(i).Find(HomeSceneTournment.LockBadgeName)!.ActiveSelf));
+        Assert.Equal(HomeSceneTournment.LockedText, HomeUi.TextOf(grid.GetChild(3).Find(HomeSceneTournment.LockBadgeName + "/Text")));
         HomeUi.Click(grid.GetChild(3));
         Assert.Contains("toast:" + HomeSceneTournment.LowBalanceToast, home.Effects.Shown);
         home.RunReal(0.2);
