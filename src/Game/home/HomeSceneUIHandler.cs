@@ -135,10 +135,14 @@ public sealed class HomeSceneUIHandler : SceneScript
     /// <summary>The button names the dispatcher knows, lower case.</summary>
     public IReadOnlyCollection<string> ButtonNames => _buttons.Keys;
 
+    /// <summary>The gift badge poll runs (from the lobby's start while signed in).</summary>
+    public bool GiftBadgePolling => _giftBadge is { IsDone: false };
+
     /// <summary>The routine of the last header picture, if one is under way.</summary>
     public Routine? PictureRoutine { get; private set; }
 
     private (bool, int, string, string)? _pictureShown;
+    private Routine? _giftBadge;
     private LastText _money;
     private LastText _level;
     private LastText _reward;
@@ -225,6 +229,7 @@ public sealed class HomeSceneUIHandler : SceneScript
             GameVar.isBackfromsingleplayer = false;
         }
         UpdateHomeSceneUI();
+        EnsureGiftBadgePoll();
         RewardsPanel?.Prepare();
         StartRoutine(HeaderRefresh());
         StartRoutine(ConnectionWatch());
@@ -326,6 +331,7 @@ public sealed class HomeSceneUIHandler : SceneScript
         {
             HomeUi.SetLook(bonusButton, BounsSprite[1]);
         }
+        EnsureGiftBadgePoll();
         HomeUi.SetText(watchVideoText, _reward.For(HomeSceneServices.GetVideoRewardValue(), static v => "+$" + KestraExtensions.ToKMB(v)));
     }
 
@@ -401,6 +407,19 @@ public sealed class HomeSceneUIHandler : SceneScript
             yield return Wait.GameSeconds(5);
         }
         giftping.SetActive(false);
+    }
+
+    /// <summary>
+    /// Starts the gift badge poll on the lobby while the player is signed in and none runs: the badge counts the
+    /// waiting gifts from the lobby's start (and from a sign-in on), not only once the gift panel was opened.
+    /// </summary>
+    public void EnsureGiftBadgePoll()
+    {
+        if (!IsActive || !LocalPlayer.isLoggedIn || GiftBadgePolling || (FriendlistPanel as HomeSceneGift)?.giftping is not { } badge)
+        {
+            return;
+        }
+        _giftBadge = StartRoutine(checkedAndsetGiftBling(badge));
     }
 
     /// <summary>Closes the rewarded video panel.</summary>
