@@ -230,6 +230,10 @@ public sealed class HomeSceneUIHandler : SceneScript
         }
         UpdateHomeSceneUI();
         EnsureGiftBadgePoll();
+        if (LeftRoundNotice.Take() is { } left)
+        {
+            Fx?.ShowDialogOkay(left, null);
+        }
         RewardsPanel?.Prepare();
         StartRoutine(HeaderRefresh());
         StartRoutine(ConnectionWatch());

@@ -38,4 +38,12 @@ public sealed class HomeButtonStateTests
     [InlineData(7199, "1:59:59")]
     public void Times_left_read_as_hours_minutes_and_seconds(double seconds, string text) =>
         Assert.Equal(text, HomeTimers.TimeLeftText(TimeSpan.FromSeconds(seconds)));
+
+    [Fact]
+    public void The_lobby_says_what_a_round_left_during_its_spin_paid_once()
+    {
+        using var home = new HomeWorld(() => LeftRoundNotice.Keep(17, 3600));
+        Assert.Equal(["ok:" + LeftRoundNotice.Text(17, 3600)], home.Effects.Shown);
+        Assert.Null(LeftRoundNotice.Pending);
+    }
 }

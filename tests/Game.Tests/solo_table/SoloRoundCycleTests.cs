@@ -91,6 +91,26 @@ public sealed class SoloRoundCycleTests : IDisposable
     }
 
     [Theory]
+    [InlineData(2, true)]
+    [InlineData(15, false)]
+    public void Leaving_before_the_payout_is_shown_leaves_the_lobby_a_word_of_what_the_round_paid(int step, bool told)
+    {
+        _t = new SoloTableFixture(frameRate: 60);
+        var t = _t;
+        t.RunUntilBetting();
+        t.Choose(100);
+        t.Click("straight_5");
+        t.Host.World.Random = new ScriptedRandomSource([5, 0, 5]);
+        t.RunUntilBettingCloses();
+        Assert.True(t.Host.RunUntil(() => t.Steps.Any(s => s.Step == step), 8_000));
+        Assert.True(t.Seat.IsRoundSettled || step == 15);
+
+        t.Seat.Owner.Destroy();
+        t.Host.RunFrames(1);
+        Assert.Equal(told ? LeftRoundNotice.Text(5, 3600) : null, LeftRoundNotice.Take());
+    }
+
+    [Theory]
     [InlineData(0, "", "The   number  is,  . 0")]
     [InlineData(37, "", "The   number  is,  . double zero")]
     [InlineData(32, "red", "The   number  is,  red. even. 32")]
