@@ -64,7 +64,10 @@ public sealed class HomeSceneUIHandler : SceneScript
 
     /// <summary>The panels the buttons open.</summary>
     public HomeScenePanel? BounsPanel, Feedbackpanel, SettingsPanel, FriendlistPanel, RankPanel, RulesPanel,
-        StatisticsPanel, DailyTaskPanel, SpinwheelPanel, MultiplayerPanel, TournmentPanel, RewardsPanel;
+        StatisticsPanel, DailyTaskPanel, MultiplayerPanel, TournmentPanel, RewardsPanel;
+
+    /// <summary>The daily spin wheel, a page of the free-chips panel.</summary>
+    public SpinWheelAnimation? SpinwheelPanel;
 
     /// <summary>The solo table picker.</summary>
     public SelectPanel? SelectPanel;

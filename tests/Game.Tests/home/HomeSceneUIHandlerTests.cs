@@ -253,6 +253,15 @@ public class HomeSceneUIHandlerTests
         }
     }
 
+    [Fact]
+    public void The_spin_wheel_field_is_the_free_chips_wheel_and_no_placeholder_panel_is_left()
+    {
+        using var home = new HomeWorld();
+        Assert.Same(home.Find("HomeCanvas/GiftsPanel").GetScript<GiftsPanel>()!.Wheel, home.Ui.SpinwheelPanel);
+        Assert.Null(home.World.Find("HomeCanvas/SpinWheelPanel"));
+        Assert.DoesNotContain(home.World.FindAll<Engine.Ui.UiText>(includeInactive: true), t => t.Text.Contains("Coming soon", StringComparison.OrdinalIgnoreCase));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
