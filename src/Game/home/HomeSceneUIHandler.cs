@@ -237,6 +237,10 @@ public sealed class HomeSceneUIHandler : SceneScript
         {
             Fx?.ShowDialogOkay(left, null);
         }
+        if (ProfileRecoveryNotice.Take(World.Preferences, HomeNetwork.CheckNetwork()) is { } recovered)
+        {
+            Fx?.ShowDialogOkay(recovered, null);
+        }
         RewardsPanel?.Prepare();
         StartRoutine(HeaderRefresh());
         StartRoutine(ConnectionWatch());
