@@ -17,6 +17,16 @@ public sealed class LoginPanelOld : SceneScript
     }
 
     /// <inheritdoc />
+    protected override void OnHidden()
+    {
+        // Closed any way (the sign-in panel's guest choice closes it too): the flow it marked is over.
+        if (World.Scenes.IsLoaded(HomeSceneBuilder.SceneName))
+        {
+            LocalPlayer.gameplayisOnGoing = LobbyLayers.FlagAfterClosing(Owner);
+        }
+    }
+
+    /// <inheritdoc />
     protected override void OnFirstFrame()
     {
         // The choice is a flow of its own: Back leaves the lobby behind it alone.

@@ -111,6 +111,18 @@ public sealed class LobbyBackTests
     }
 
     [Fact]
+    public void The_sign_in_panels_guest_choice_closes_the_first_run_choice_and_gives_back_the_back_key()
+    {
+        using var home = new HomeWorld(welcome: true, beforeStart: () => LocalPlayer.isGuestLoggedIn = false);
+        Assert.True(home.Ui.LoginPanel!.ActiveSelf && home.Ui._loginPanel!.ActiveSelf);
+        HomeUi.Click(home.Find("HomeCanvas/SignInPanel/Frame/GuestButton"));
+        Assert.False(home.Ui.LoginPanel.ActiveSelf || home.Ui._loginPanel.ActiveSelf);
+        Assert.False(LocalPlayer.gameplayisOnGoing);
+        UiSystem.Of(home.World).PressBack();
+        Assert.Equal(["popup:feedback"], home.Effects.Shown);
+    }
+
+    [Fact]
     public void Escape_closes_the_pickers_low_balance_popup_before_the_picker()
     {
         using var home = new HomeWorld();
