@@ -483,17 +483,17 @@ public class GeneralFX : SceneScript
             return false;
         }
         var popup = _popups[^1].Popup;
-        if (UiBuild.ButtonOf(popup.Find("Back")) is { } back && back.Owner.ActiveInHierarchy)
-        {
-            back.Click();
-        }
-        else if (popup.GetScript<ExitDialog>() is { } exit)
+        if (popup.GetScript<ExitDialog>() is { } exit)
         {
             exit.OnButtonClick("no");
         }
         else if (popup.GetScript<MoreGamesPop>() is { } more)
         {
             more.OnAppIconClick("ok");
+        }
+        else if (UiBuild.ButtonOf(popup.Find("Back")) is { } back && back.Owner.ActiveInHierarchy)
+        {
+            back.Click();
         }
         else
         {
