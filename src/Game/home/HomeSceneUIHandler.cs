@@ -249,6 +249,8 @@ public sealed class HomeSceneUIHandler : SceneScript
         {
             LoginPanel?.SetActive(true);
             LocalPlayer.CallLoginScreenOnce = false;
+            // The sign-in choice stays over the first-run one: one answer there closes both.
+            UpdateLoginPanel();
         }
         _pauseClock.Reset();
         if (HomeNetwork.IsConnectionOpen())

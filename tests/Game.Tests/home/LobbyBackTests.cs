@@ -105,8 +105,13 @@ public sealed class LobbyBackTests
         Assert.True(home.Ui.LoginPanel!.ActiveSelf);
         Assert.True(LocalPlayer.gameplayisOnGoing);
 
+        // The sign-in choice lies on top of it and goes first.
+        UiSystem.Of(home.World).PressBack();
+        Assert.False(home.Ui._loginPanel!.ActiveSelf);
+        Assert.True(home.Ui.LoginPanel.ActiveSelf);
         UiSystem.Of(home.World).PressBack();
         Assert.False(home.Ui.LoginPanel.ActiveSelf);
+        Assert.False(LocalPlayer.gameplayisOnGoing);
         Assert.Empty(home.Effects.Shown);
     }
 

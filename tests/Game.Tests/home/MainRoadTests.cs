@@ -267,11 +267,14 @@ public sealed class MainRoadTests : IDisposable
         var home = HomeSceneUIHandler.instance!;
         Assert.True(home.LoginPanel!.ActiveSelf && home._loginPanel!.ActiveSelf);
         var top = host.World.Find("HomeCanvas/SignInPanel/Frame/GuestButton")!;
+        // The sign-in choice is the one drawn on top, where the player clicks.
+        Assert.True(home._loginPanel.SiblingIndex > home.LoginPanel.SiblingIndex);
         top.GetScript<UiButton>()!.Click();
         host.RunFrames(1);
         Assert.False(home.LoginPanel.ActiveSelf);
         Assert.False(home._loginPanel.ActiveSelf);
         Assert.True(LocalPlayer.isGuestLoggedIn);
+        Assert.False(LocalPlayer.gameplayisOnGoing);
     }
 
     [Fact]
