@@ -135,6 +135,11 @@ public sealed class LobbyBackWindowTests
             Assert.True(window.StepUntil(() => window.World.FindAll<UiText>().Any(t => t.Text == expected), 600), "the notice");
             Assert.Contains(path + ".corrupt", expected, StringComparison.Ordinal);
             Assert.Equal(48_000, window.On(() => LocalPlayer.balance));
+            // Offline, the lobby's own dialog comes over it; Escape closes that one and leaves the notice.
+            Assert.True(window.StepUntil(() => window.World.FindAll<UiText>().Any(t => t.Text == HomeSceneController.OfflineSplashMessage), 600));
+            Escape(window);
+            Assert.DoesNotContain(window.On(() => window.World.FindAll<UiText>().Select(t => t.Text).ToList()), t => t == HomeSceneController.OfflineSplashMessage);
+            Assert.True(window.On(() => window.World.FindAll<UiText>().Any(t => t.Text == expected)));
             window.StepFor(0.3);
             window.Capture("profile-recovered.png");
         }
