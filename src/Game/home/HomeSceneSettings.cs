@@ -118,6 +118,24 @@ public sealed class HomeSceneSettings : HomeScenePanel
         base.Hide();
     }
 
+    /// <summary>Back (Escape): closes the log-in popup or the language list when one is open, else the panel.</summary>
+    public override void OnBack()
+    {
+        if (Loginpop?.ActiveSelf == true)
+        {
+            Loginpop.SetActive(false);
+        }
+        else if (languagesActive)
+        {
+            languagesActive = false;
+            UpdateSettingsUI();
+        }
+        else
+        {
+            Hide();
+        }
+    }
+
     /// <summary>Redraws the panel from the profile.</summary>
     public void UpdateSettingsUI()
     {

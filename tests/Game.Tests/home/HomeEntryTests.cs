@@ -121,6 +121,20 @@ public sealed class HomeEntryTests
     }
 
     [Fact]
+    public void Escape_closes_the_private_room_panel_and_only_then_asks_to_quit()
+    {
+        using var home = Online();
+        Private(home).OnDisplayPrivatePanel();
+        Assert.True(Private(home).Owner.ActiveSelf);
+        home.Effects.Calls.Clear();
+        Engine.Ui.UiSystem.Of(home.World).PressBack();
+        Assert.False(Private(home).Owner.ActiveSelf);
+        Assert.Empty(home.Effects.Shown);
+        Engine.Ui.UiSystem.Of(home.World).PressBack();
+        Assert.Equal(["popup:feedback"], home.Effects.Shown);
+    }
+
+    [Fact]
     public void A_shorter_list_removes_only_the_rows_it_no_longer_holds()
     {
         using var home = new HomeWorld();

@@ -128,6 +128,32 @@ public sealed class LobbyBackTests
     }
 
     [Fact]
+    public void Escape_closes_the_settings_language_list_and_the_profile_editor_before_their_panels()
+    {
+        using var home = new HomeWorld();
+        home.Ui.OnUIButtonClick("settings");
+        var settings = (HomeSceneSettings)home.Ui.SettingsPanel!;
+        settings.OnUIButtonClick("languages");
+        Assert.True(settings.LanguagesHolder!.ActiveSelf);
+        UiSystem.Of(home.World).PressBack();
+        Assert.False(settings.LanguagesHolder.ActiveSelf);
+        Assert.True(settings.isActive);
+        UiSystem.Of(home.World).PressBack();
+        Assert.False(settings.isActive);
+
+        home.Ui.OnUIButtonClick("stats");
+        var profile = (HomeSceneStatistics)home.Ui.StatisticsPanel!;
+        profile.onEditBoxDIsplay();
+        Assert.True(profile.EditBox!.ActiveSelf);
+        UiSystem.Of(home.World).PressBack();
+        Assert.False(profile.EditBox.ActiveSelf);
+        Assert.True(profile.isActive);
+        UiSystem.Of(home.World).PressBack();
+        Assert.False(profile.isActive);
+        Assert.Empty(home.Effects.Shown);
+    }
+
+    [Fact]
     public void Escape_closes_the_pickers_low_balance_popup_before_the_picker()
     {
         using var home = new HomeWorld();
