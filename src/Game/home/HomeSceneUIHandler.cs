@@ -233,14 +233,6 @@ public sealed class HomeSceneUIHandler : SceneScript
         }
         UpdateHomeSceneUI();
         EnsureGiftBadgePoll();
-        if (LeftRoundNotice.Take() is { } left)
-        {
-            Fx?.ShowDialogOkay(left, null);
-        }
-        if (ProfileRecoveryNotice.Take(World.Preferences, HomeNetwork.CheckNetwork()) is { } recovered)
-        {
-            Fx?.ShowDialogOkay(recovered, null);
-        }
         RewardsPanel?.Prepare();
         StartRoutine(HeaderRefresh());
         StartRoutine(ConnectionWatch());
@@ -251,6 +243,15 @@ public sealed class HomeSceneUIHandler : SceneScript
             LocalPlayer.CallLoginScreenOnce = false;
             // The sign-in choice stays over the first-run one: one answer there closes both.
             UpdateLoginPanel();
+        }
+        // The lobby's notices come over the welcome panels.
+        if (LeftRoundNotice.Take() is { } left)
+        {
+            Fx?.ShowDialogOkay(left, null);
+        }
+        if (ProfileRecoveryNotice.Take(World.Preferences, HomeNetwork.CheckNetwork()) is { } recovered)
+        {
+            Fx?.ShowDialogOkay(recovered, null);
         }
         _pauseClock.Reset();
         if (HomeNetwork.IsConnectionOpen())
