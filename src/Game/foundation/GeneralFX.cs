@@ -461,16 +461,6 @@ public class GeneralFX : SceneScript
         return null;
     }
 
-    /// <summary>The dialogs and closable popups still up, oldest first.</summary>
-    public IReadOnlyList<SceneObject> OpenPopups
-    {
-        get
-        {
-            PrunePopups();
-            return [.. _popups.Select(static p => p.Popup)];
-        }
-    }
-
     /// <summary>
     /// Closes the last dialog or popup still up as its close cross ("Back") does, running what that runs; answers
     /// false when none is up.
