@@ -23,7 +23,7 @@ internal sealed class SoloTableWindow : IDisposable
     }
 
     /// <summary>The game with <paramref name="args"/> as its switches (none: the whole game from its boot to the lobby).</summary>
-    public SoloTableWindow(string[] args, IRandomSource? random = null, IReachability? reachability = null)
+    public SoloTableWindow(string[] args, IRandomSource? random = null, IReachability? reachability = null, IPreferenceStore? preferences = null)
     {
         Directory.CreateDirectory(_folder);
         WindowThread.Run(() =>
@@ -32,7 +32,7 @@ internal sealed class SoloTableWindow : IDisposable
             GameStatics.ResetAll();
             SoloTableHooks.Reset();
             OfflineViewServices.Reset();
-            World = new World(random: random, reachability: reachability);
+            World = new World(random: random, reachability: reachability, preferences: preferences);
             World.MakeCurrent();
             GameScenes.Register(World, args);
             Host = new DesktopHost(World, new DesktopHostOptions { Audio = false, Title = "Roulette" });

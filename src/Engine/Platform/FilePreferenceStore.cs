@@ -8,10 +8,11 @@ namespace Engine.Platform;
 /// beside the real one (no other writer shares its name), forces it to disk, moves the file it replaces aside as
 /// the last good copy ("*.bak") and renames the new one into place, so a crash at any moment leaves the old or the
 /// new profile, never half of one. A file that cannot be read is reported in the log, kept aside as "*.corrupt",
-/// and the last good copy is read instead (an empty store when there is none). A float that is not a finite
-/// number is refused (left out of the file, with a log line); the rest of the save is written. The files are the
-/// player's alone (0600, in a 0700 folder); a save that fails removes its temporary file, and temporary files left
-/// by a process that ended mid-save are removed when the store opens.
+/// and the last good copy is read instead (an empty store when there is none); each file that failed is logged with
+/// its own error, and <see cref="Recovery"/> says what was loaded. A float that is not a finite number is refused
+/// (left out of the file, with a log line); the rest of the save is written. The files are the player's alone
+/// (0600, in a 0700 folder); a save that fails removes its temporary file, and temporary files left by a process
+/// that ended mid-save are removed when the store opens.
 /// </summary>
 public class FilePreferenceStore : MemoryPreferenceStore
 {
@@ -35,6 +36,12 @@ public class FilePreferenceStore : MemoryPreferenceStore
     /// <summary>The store's file.</summary>
     public string FilePath { get; }
 
+    /// <summary>What the opening had to do in place of reading the file (none when the file was read or absent with no copy).</summary>
+    public PreferenceRecovery? Recovery { get; private set; }
+
+    /// <summary>Where an unreadable file is kept.</summary>
+    public string UnreadablePath => FilePath + ".corrupt";
+
     /// <summary>The last good copy, the file a flush replaced.</summary>
     public string BackupPath => FilePath + ".bak";
 
@@ -54,6 +61,7 @@ public class FilePreferenceStore : MemoryPreferenceStore
             {
                 // A crash between moving the old file aside and renaming the new one into place.
                 Take(saved);
+                Recovery = new PreferenceRecovery(FromBackup: true, UnreadableCopyPath: null);
                 _log.Warning($"Preferences file {FilePath} is missing; read the last good copy {BackupPath}.");
             }
             return;
@@ -64,19 +72,30 @@ public class FilePreferenceStore : MemoryPreferenceStore
             _fileIsGood = true;
             return;
         }
+        var fileError = _lastReadError;
+        string? kept = UnreadablePath;
         try
         {
-            File.Copy(FilePath, FilePath + ".corrupt", overwrite: true);
-            PrivateFiles.Restrict(FilePath + ".corrupt");
+            File.Copy(FilePath, UnreadablePath, overwrite: true);
+            PrivateFiles.Restrict(UnreadablePath);
         }
-        catch (Exception copyError) when (copyError is IOException or UnauthorizedAccessException) { /* nothing more to save */ }
-        if (File.Exists(BackupPath) && TryRead(BackupPath, out var backup))
+        catch (Exception copyError) when (copyError is IOException or UnauthorizedAccessException) { kept = null; }
+        var where = kept is null ? "" : $" (kept as {kept})";
+        if (!File.Exists(BackupPath))
         {
-            Take(backup);
-            _log.Error($"Preferences file {FilePath} could not be read ({_lastReadError}); read the last good copy {BackupPath}.");
+            Recovery = new PreferenceRecovery(FromBackup: false, kept);
+            _log.Error($"Preferences file {FilePath} could not be read ({fileError}){where}; there is no last good copy; starting with an empty store.");
             return;
         }
-        _log.Error($"Preferences file {FilePath} could not be read ({_lastReadError}); starting with an empty store.");
+        if (TryRead(BackupPath, out var backup))
+        {
+            Take(backup);
+            Recovery = new PreferenceRecovery(FromBackup: true, kept);
+            _log.Error($"Preferences file {FilePath} could not be read ({fileError}){where}; read the last good copy {BackupPath}.");
+            return;
+        }
+        Recovery = new PreferenceRecovery(FromBackup: false, kept);
+        _log.Error($"Preferences file {FilePath} could not be read ({fileError}){where}; the last good copy {BackupPath} could not be read either ({_lastReadError}); starting with an empty store.");
     }
 
     private void Take(Dictionary<string, (PreferenceKind Kind, string Text, int Integer, float Float)> values)

@@ -18,6 +18,11 @@ using Engine.Ui;
 /// callback; only the first press of a dialog counts, so Back and a click in the same frame run one callback.
 /// Display times (toasts, timed popups) run on game time: they stand still while the game is paused.
 /// </para>
+/// <para>
+/// The dialogs and the popups with a close are kept in the order they opened: <see cref="CloseTopPopup"/> closes the
+/// last one still up as its close cross does (Back on a screen), and a popup of a fixed kind (no internet, no chips,
+/// feedback, exit, rating, more games) that is already up is not made a second time.
+/// </para>
 /// </summary>
 public class GeneralFX : SceneScript
 {
@@ -65,6 +70,8 @@ public class GeneralFX : SceneScript
 
     /// <summary>The more-games popup.</summary>
     public Func<SceneObject, SceneObject>? MoreGamespop;
+
+    private readonly List<(SceneObject Popup, Delegate? Template)> _popups = [];
 
     /// <summary>Where a table scene places its table model.</summary>
     public List<Vector3> TablePos = [];
@@ -283,6 +290,7 @@ public class GeneralFX : SceneScript
         Bind(dialog, "YES Button", yesNo, once, yes);
         Bind(dialog, "NO Button", yesNo, once, no);
         Bind(dialog, "Back", true, once, back);
+        Track(dialog, null);
         if (clearsGameplay)
         {
             LocalPlayer.gameplayisOnGoing = false;
@@ -319,8 +327,13 @@ public class GeneralFX : SceneScript
         {
             return null;
         }
+        if (OpenPopupOf(template) is { } shown)
+        {
+            return shown;
+        }
         var popup = Make(template, parent);
         popup.Transform.LocalPosition = Vector3.Zero;
+        Track(popup, template);
         var once = new DialogAnswer(popup);
         Bind(popup, "Back", true, once, null);
         Bind(popup, "OK Button", true, once, null);
@@ -374,6 +387,7 @@ public class GeneralFX : SceneScript
             return null;
         }
         var popup = Make(FacebookPop, ActiveCanvasTransform());
+        Track(popup, null);
         PlayClip("popup", false);
         if (popup.GetScript<ExitDialog>() is { } exit)
         {
@@ -411,7 +425,12 @@ public class GeneralFX : SceneScript
         {
             return null;
         }
+        if (OpenPopupOf(template) is { } shown)
+        {
+            return shown;
+        }
         var popup = Make(template, parent);
+        Track(popup, template);
         if (atCentre)
         {
             popup.Transform.LocalPosition = Vector3.Zero;
@@ -426,6 +445,65 @@ public class GeneralFX : SceneScript
         }
         PlayClip("popup", false);
         return popup;
+    }
+
+    /// <summary>The popup made from <paramref name="template"/> that is still up, or none.</summary>
+    public SceneObject? OpenPopupOf(Delegate template)
+    {
+        PrunePopups();
+        foreach (var (popup, made) in _popups)
+        {
+            if (ReferenceEquals(made, template))
+            {
+                return popup;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Closes the last dialog or popup still up as its close cross ("Back") does, running what that runs; answers
+    /// false when none is up.
+    /// </summary>
+    public bool CloseTopPopup()
+    {
+        PrunePopups();
+        if (_popups.Count == 0)
+        {
+            return false;
+        }
+        var popup = _popups[^1].Popup;
+        if (popup.GetScript<ExitDialog>() is { } exit)
+        {
+            exit.OnButtonClick("no");
+        }
+        else if (popup.GetScript<MoreGamesPop>() is { } more)
+        {
+            more.OnAppIconClick("ok");
+        }
+        else if (UiBuild.ButtonOf(popup.Find("Back")) is { } back && back.Owner.ActiveInHierarchy)
+        {
+            back.Click();
+        }
+        else
+        {
+            popup.Destroy();
+        }
+        // A close that keeps its popup (a quit under way) still counts as Back's answer.
+        return true;
+    }
+
+    private void Track(SceneObject popup, Delegate? template) => _popups.Add((popup, template));
+
+    private void PrunePopups()
+    {
+        for (var i = _popups.Count - 1; i >= 0; i--)
+        {
+            if (_popups[i].Popup == null || !_popups[i].Popup.ActiveInHierarchy)
+            {
+                _popups.RemoveAt(i);
+            }
+        }
     }
 
     // ---- Positions -----------------------------------------------------------------------------------

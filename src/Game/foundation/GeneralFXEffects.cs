@@ -37,4 +37,7 @@ public sealed class GeneralFXEffects : IHomeEffects
 
     /// <inheritdoc />
     public void ShowRatingPopUp(SceneObject parent) => Fx?.ShowRatingPopUp(parent);
+
+    /// <inheritdoc />
+    public bool CloseTopPopup() => Fx?.CloseTopPopup() ?? false;
 }

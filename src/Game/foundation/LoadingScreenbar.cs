@@ -6,6 +6,8 @@ using Engine.Routines;
 /// until the load reaches 0.9. The home scene's close buttons stay hidden for the first 15 seconds (game time),
 /// so a stuck load can be closed afterwards. Entering an online table without the internet ends it with a toast.
 /// When hidden while the home scene is loaded (and not being unloaded for the table) the lobby music plays again.
+/// For a wait that is no table load (the log-out, the account deletion) <see cref="ShowBusy"/> shows it with a
+/// caption of its own and no load progress; the next showing is a table's again.
 /// </summary>
 public class LoadingScreenbar : LoadingOverlay
 {
@@ -18,9 +20,37 @@ public class LoadingScreenbar : LoadingOverlay
     /// <summary>Seconds the overlay has been shown (game time).</summary>
     public float timer;
 
+    private string? _busyCaption;
+    private string? _tableCaption;
+
+    /// <summary>The caption of the wait on view while <see cref="ShowBusy"/> holds the overlay, else none.</summary>
+    public string? BusyCaption => _busyCaption;
+
+    /// <summary>Shows the overlay for a wait that is no table load: <paramref name="caption"/> and no progress.</summary>
+    public void ShowBusy(string caption)
+    {
+        _busyCaption = caption;
+        if (IsActive)
+        {
+            ShowBusyLook();
+        }
+        else
+        {
+            Owner.SetActive(true);
+        }
+    }
+
     /// <inheritdoc />
     protected override void OnShown()
     {
+        if (_busyCaption is not null)
+        {
+            timer = 0;
+            ShowBusyLook();
+            GeneralFX.instance?.StopClip("bgmusic");
+            return;
+        }
+        SetCaption(_tableCaption, progress: true);
         GameVar.RealtimeLoadingPercentage = 0;
         ShowFill(0);
         ShowPercent("0 %");
@@ -51,6 +81,7 @@ public class LoadingScreenbar : LoadingOverlay
     /// <inheritdoc />
     protected override void OnHidden()
     {
+        _busyCaption = null;
         if (World.Scenes.IsLoaded(GeneralManager.HomeSceneName))
         {
             GeneralFX.instance?.Playmusic("bgmusic");
@@ -80,6 +111,30 @@ public class LoadingScreenbar : LoadingOverlay
             GeneralFX.instance?.ShowToast(NoInternetToast, 4);
             CloseLoading();
         }
+    }
+
+    private void ShowBusyLook()
+    {
+        StopAllRoutines();
+        ShowFill(0);
+        ShowPercent("");
+        SetCaption(_busyCaption, progress: false);
+    }
+
+    // The caption under the title, and the progress bar and its chip, which only a table load shows.
+    private void SetCaption(string? caption, bool progress)
+    {
+        var subtitle = UiBuild.TextOf(Owner.FindDeep("Subtitle"));
+        if (subtitle is not null)
+        {
+            _tableCaption ??= subtitle.Text;
+            if (caption is not null)
+            {
+                subtitle.Text = caption;
+            }
+        }
+        Owner.FindDeep("BarTrack")?.SetActive(progress);
+        Chip?.Owner.SetActive(progress);
     }
 
     /// <summary>Waits 2 seconds of game time, then hides the overlay.</summary>

@@ -49,6 +49,25 @@ public class SplashLoadingHome : LoadingOverlay
         StartRoutine(Close());
     }
 
+    /// <summary>Hides the splash in this frame (the lobby opens at once), with the same hand-over as <see cref="CloseLoading"/>.</summary>
+    public void CloseAtOnce()
+    {
+        if (!IsActive)
+        {
+            return;
+        }
+        _closing = true;
+        StopAllRoutines();
+        GameVar.Splashfill = 0;
+        GameVar.SplashText = 0;
+        Closed = true;
+        Hide();
+        if (LocalPlayer.LoginCount > 1 && HomeSceneUIHandler.instance != null)
+        {
+            HomeSceneUIHandler.instance.AfterSplashLoad();
+        }
+    }
+
     private IEnumerator<Wait?> Close()
     {
         ShowPercent("100 %");

@@ -70,7 +70,7 @@ public static class FreeChipsPanelBuilder
         var wheel = page.AddScript(new SpinWheelAnimation { spinWheel = dial });
         HomeSceneBuilder.Label(page, "Caption", 640, 60, 420, 60, "DAILY SPIN", 44);
         wheel.availablePanel = HomeSceneBuilder.Box(page, "Available", 640, 160, 420, 300, null);
-        HomeSceneBuilder.Label(wheel.availablePanel, "Text", 0, 0, 420, 100, "One free spin every day.\nSpin to win up to $1.3M!", 28);
+        wheel.winUpToText = HomeSceneBuilder.Label(wheel.availablePanel, "Text", 0, 0, 420, 100, "", 28);
         wheel.SpinWheelButtonEnable = HomeSceneBuilder.Button(wheel.availablePanel, "SpinButton", 60, 140, 300, 90, "button_green", "SPIN", wheel.OnSpinButtonClicked, 40);
         wheel.notAvailablePanel = HomeSceneBuilder.Box(page, "NotAvailable", 640, 160, 420, 300, null);
         HomeSceneBuilder.Label(wheel.notAvailablePanel, "Text", 0, 0, 420, 60, "NEXT SPIN IN", 32);

@@ -59,6 +59,7 @@ public sealed class GiftsPanel : SceneScript
     {
         LocalPlayer.gameplayisOnGoing = true;
         Owner.SetActive(true);
+        LobbyLayers.Opened(Owner, Hide);
         ShowPage();
     }
 
@@ -84,7 +85,7 @@ public sealed class GiftsPanel : SceneScript
         HomeFx.Effects?.PlayClip("buttonclick", false);
         if (Owner.ActiveSelf)
         {
-            LocalPlayer.gameplayisOnGoing = false;
+            LocalPlayer.gameplayisOnGoing = LobbyLayers.FlagAfterClosing(Owner);
         }
         Owner.SetActive(false);
     }

@@ -94,8 +94,9 @@ public static class HomeEntryPanels
             Label(tile, "Title", 0, 130, 360, 50, "TOURNAMENT " + (i + 1).ToString(CultureInfo.InvariantCulture), 34);
             Label(tile, "Minimum", 0, 182, 360, 40, "MIN $" + KestraExtensions.ToKMBT(HomeSceneTournment.Minimums[i]), 28);
             Label(tile, "Limit", 0, 222, 360, 34, "Table limit $" + KestraExtensions.ToKMBT(HomeSceneTournment.Minimums[i]), 22);
-            var badge = Box(tile, HomeSceneTournment.LockBadgeName, 230, 14, 116, 38, "lock_badge");
-            Label(badge, "Text", 0, 0, 116, 38, "LOCKED", 20);
+            // A locked tile says why, as the solo picker does.
+            var badge = Box(tile, HomeSceneTournment.LockBadgeName, 80, 10, 266, 38, "lock_badge");
+            Label(badge, "Text", 0, 0, 266, 38, HomeSceneTournment.LockedText, 22);
             badge.SetActive(false);
         }
         CloseButton(frame, tournaments.Hide);

@@ -56,6 +56,11 @@ public static class HomeGiftPanelBuilder
             var button = HomeSceneBuilder.Button(header, "GiftsButton", 1590, 35, 80, 80, "button_round", "", () =>
             {
                 HomeFx.Effects?.PlayClip("buttonclick", false);
+                if (!HomeNetwork.CheckNetwork())
+                {
+                    HomeFx.Effects?.ShowNoInternetPopUp();
+                    return;
+                }
                 gifts.Display();
             });
             HomeSceneBuilder.Label(button, "Icon", 0, 0, 80, 80, "♥", 44);

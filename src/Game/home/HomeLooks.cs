@@ -69,6 +69,7 @@ public static class HomeLooks
         Button(book, "button_close", UiBuild.Red, UiLookShape.Ellipse, glyph: "✕", outline: cream);
         Button(book, "button_gold", Rgba.FromHex("#3B1F14"), UiLookShape.Rectangle, outline: gold);
         Button(book, "button_offline", Rgba.FromHex("#34343A"), UiLookShape.Rectangle, outline: Rgba.FromHex("#6E6E76"));
+        Button(book, "button_round_offline", Rgba.FromHex("#34343A"), UiLookShape.Ellipse, glyph: "", outline: Rgba.FromHex("#6E6E76"));
         Button(book, "bonus_ready", Rgba.FromHex("#A8791E"), UiLookShape.Rectangle, outline: Rgba.FromHex("#FFF1B0"));
         Button(book, "bonus_wait", Rgba.FromHex("#3B1F14"), UiLookShape.Rectangle, outline: gold);
 

@@ -159,10 +159,15 @@ public static class HomeSceneBuilder
                     Label(b, "Caption", 0, 96, 170, 40, caption, 24);
                     break;
             }
-            if (dispatch is "rank" or "watchvideopanel" or "gift")
+            if (dispatch is "rank")
             {
-                // Leaderboard, ads and gifts need the network: they grey out with the four tiles.
+                // The leaderboard closes with the game server's connection: it greys out with the four tiles.
                 ui.NetworkButtons.Add((b, ["button_gold", "button_offline"]));
+            }
+            else if (dispatch is "watchvideopanel" or "feedback" or "invite")
+            {
+                // Ads, the chat and the invitation need the internet; the free chips and the rest work offline.
+                ui.InternetButtons.Add((b, ["button_gold", "button_offline"]));
             }
             x += 185;
         }
@@ -182,8 +187,14 @@ public static class HomeSceneBuilder
         ui.RulesPanel = RulesPanelBuilder.Build(canvas);
         ui.BounsPanel = FreeChipsPanelBuilder.BuildBonus(canvas);
         ui.FriendlistPanel = HomeGiftPanelBuilder.Build(canvas, canvas.Find("Header"));
-        ui.SpinwheelPanel = Panel(canvas, "SpinWheelPanel", "Spin Wheel");
-        ui.GiftsPanel = FreeChipsPanelBuilder.BuildGifts(canvas).Owner;
+        if (canvas.Find("Header/GiftsButton") is { } heart)
+        {
+            // Gifts come from the REST server.
+            ui.InternetButtons.Add((heart, ["button_round", "button_round_offline"]));
+        }
+        var freeChips = FreeChipsPanelBuilder.BuildGifts(canvas);
+        ui.GiftsPanel = freeChips.Owner;
+        ui.SpinwheelPanel = freeChips.Wheel;
         ui.LoginPanel = SignInPanel(canvas, ui, "LoginPanel", "Welcome to the casino!");
         ui._loginPanel = SignInPanel(canvas, ui, "SignInPanel", "Sign in to keep your chips");
         var firstRun = ui.LoginPanel.AddScript<LoginPanelOld>();
@@ -327,24 +338,6 @@ public static class HomeSceneBuilder
         var splash = SplashView.Build<SplashLoadingHome>("SplashLoading", "Entering the lobby");
         ui.SplashLoadingscreen = splash.Owner;
         ui.CloseSplash = splash.CloseLoading;
-    }
-
-    private static HomeScenePanel Panel(SceneObject canvas, string name, string title)
-    {
-        var panelObject = Box(canvas, name, 0, 0, 1920, 1080, "dim");
-        var panel = panelObject.AddScript<HomeScenePanel>();
-        var frame = Box(panelObject, "Frame", 360, 180, 1200, 720, "panel_dark");
-        var plate = Box(frame, "TitlePlate", 300, -30, 600, 84, "panel_title");
-        Label(plate, "Title", 0, 0, 600, 84, title.ToUpperInvariant(), 38);
-        Label(frame, "Icon", 0, 180, 1200, 160, "♠ ♥ ♣ ♦", 90);
-        Label(frame, "Text", 0, 380, 1200, 100, "Coming soon", 44);
-        Button(frame, "Close", 1120, -20, 90, 90, "button_close", "", () =>
-        {
-            HomeFx.Effects?.PlayClip("buttonclick", false);
-            panel.Hide();
-        });
-        panelObject.SetActive(false);
-        return panel;
     }
 
     private static SceneObject Tile(SceneObject parent, string name, float x, float y, float w, float h, string look, string title, string subtitle, Action onClick, string? glyph = null)

@@ -6,6 +6,8 @@ using Engine.Routines;
 /// The network side of the lobby: keeps retrying the guest registration until the profile has a server id, brings
 /// the game-server connection back when it drops, closes the splash when the server has answered (or after 5 s),
 /// sends the lobby's own "set_player_info", and sends the profile to the REST server when the game quits.
+/// Offline, the player is told once: a later lobby (a return from a table) that finds the game still offline opens
+/// at once, without the splash's wait and without the dialog, until a lobby finds the internet again.
 /// </summary>
 public sealed class HomeSceneController : SceneScript
 {
@@ -34,7 +36,14 @@ public sealed class HomeSceneController : SceneScript
     /// <summary>The reconnect loop is still running.</summary>
     public bool IsReconnecting { get; private set; }
 
-    static HomeSceneController() => GameStatics.RegisterReset(static () => instance = null);
+    static HomeSceneController() => GameStatics.RegisterReset(static () =>
+    {
+        instance = null;
+        OfflineNoticeGiven = false;
+    });
+
+    /// <summary>The player has been told that the game is offline (and nothing has been reachable since).</summary>
+    public static bool OfflineNoticeGiven { get; set; }
 
     private bool SplashShown => SplashLoadingscreen is { } s && s.IsAlive && s.ActiveSelf;
 
@@ -46,6 +55,15 @@ public sealed class HomeSceneController : SceneScript
             instance = this;
         }
         HomeNetwork.SubscribeResponse("valid_info", GetSEtInfoStatus);
+        if (HomeNetwork.CheckNetwork())
+        {
+            OfflineNoticeGiven = false;
+        }
+        else if (OfflineNoticeGiven && SplashShown)
+        {
+            // Still offline, and the player knows: straight to the lobby.
+            SplashLoadingscreen!.GetScript<SplashLoadingHome>()?.CloseAtOnce();
+        }
         if (HomeNetwork.IsConnectionOpen())
         {
             SendPlayerInfo();
@@ -152,6 +170,7 @@ public sealed class HomeSceneController : SceneScript
             if (!HomeNetwork.CheckNetwork())
             {
                 HomeFx.Effects?.ShowDialogOkay(OfflineSplashMessage, null);
+                OfflineNoticeGiven = true;
             }
         }
     }

@@ -100,7 +100,7 @@ public sealed class HomeSceneGift : HomeScenePanel
     public int RefreshCount { get; private set; }
 
     /// <summary>A badge poll runs for this opening.</summary>
-    public bool BadgePolling => _badge is { IsDone: false };
+    public bool BadgePolling => _badge is { IsDone: false } || HomeSceneUIHandler.instance?.GiftBadgePolling == true;
 
     /// <summary>The row of a gift id, if it is on the page.</summary>
     public SceneObject? RowOf(int giftId) =>

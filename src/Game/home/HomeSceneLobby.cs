@@ -231,22 +231,42 @@ public sealed class HomeSceneLobby : HomeScenePanel
         _ = rawJson;
     }
 
-    /// <summary>Rebuilds the rows from the last list.</summary>
+    /// <summary>
+    /// Shows the last list: the rows on view are filled again in place, rows are added only for rooms the list did
+    /// not have and removed only for rooms it no longer has, so a press on a row survives the refresh.
+    /// </summary>
     public void SetRoomInfo()
     {
         if (staticLobbyRooms is not { } rooms || RoombarContainer is null || RowTemplate is null)
         {
             return;
         }
-        for (var i = RoombarContainer.ChildCount - 1; i >= 0; i--)
+        var rows = new List<MultiplayerRoomBar>(rooms.Count);
+        var children = new SceneObject[RoombarContainer.ChildCount];
+        for (var i = 0; i < children.Length; i++)
         {
-            RoombarContainer.GetChild(i).Destroy();
+            children[i] = RoombarContainer.GetChild(i);
+        }
+        foreach (var child in children)
+        {
+            if (child == null)
+            {
+                continue;
+            }
+            if (rows.Count < rooms.Count && child.GetScript<MultiplayerRoomBar>() is { } bar)
+            {
+                rows.Add(bar);
+            }
+            else
+            {
+                child.Destroy();
+            }
         }
         var connected = HomeNetwork.CheckNetwork() && HomeNetwork.IsConnectionOpen();
         for (var i = 0; i < rooms.Count; i++)
         {
             var room = rooms[i];
-            var row = RowTemplate(RoombarContainer);
+            var row = i < rows.Count ? rows[i] : RowTemplate(RoombarContainer);
             row.Lobby = this;
             row.setRoomBarInfo(
                 (i + 1).ToString(CultureInfo.InvariantCulture),

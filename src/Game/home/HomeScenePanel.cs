@@ -3,6 +3,8 @@ using Engine.Core;
 /// <summary>
 /// A panel of the lobby opened by the header's buttons. Panels whose own flows are not built yet use this directly:
 /// they open over the lobby with their title, mark a flow as open while shown, and close with their close button.
+/// An open panel is one of the <see cref="LobbyLayers"/>: Back (Escape) closes the one on top, and closing a panel
+/// opened over another leaves the flow marked open for the one below.
 /// </summary>
 public class HomeScenePanel : SceneScript
 {
@@ -20,14 +22,18 @@ public class HomeScenePanel : SceneScript
         isActive = true;
         LocalPlayer.gameplayisOnGoing = true;
         Owner.SetActive(true);
+        LobbyLayers.Opened(Owner, OnBack);
     }
+
+    /// <summary>Back (Escape) while this panel is on top: closes it.</summary>
+    public virtual void OnBack() => Hide();
 
     /// <summary>Closes the panel.</summary>
     public virtual void Hide()
     {
         if (isActive)
         {
-            LocalPlayer.gameplayisOnGoing = false;
+            LocalPlayer.gameplayisOnGoing = LobbyLayers.FlagAfterClosing(Owner);
         }
         isActive = false;
         Owner.SetActive(false);

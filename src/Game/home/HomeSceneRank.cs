@@ -10,11 +10,8 @@ using Engine.Routines;
 /// </summary>
 public sealed class HomeSceneRank : HomeScenePanel
 {
-    /// <summary>The social tab's answer on the weekly page while the player cannot use it.</summary>
-    public const string WeeklySocialLoginText = "To use this feature you need to login with Facebook.";
-
-    /// <summary>The social tab's answer on the tournament page while the player cannot use it.</summary>
-    public const string TournamentSocialLoginText = "To use this feature you need to login with Facebook, would you like to login now?";
+    /// <summary>The social tab's question to a player who is not signed in; YES starts the Google sign-in.</summary>
+    public const string SocialSignInText = "To use this feature you need to sign in with Google. Would you like to sign in now?";
 
     /// <summary>How often the countdown is redrawn (game seconds).</summary>
     public const double CountdownStep = 0.5;
@@ -233,9 +230,15 @@ public sealed class HomeSceneRank : HomeScenePanel
         }
         else if (index == 0)
         {
-            if (!HomeNetwork.CheckNetwork() || !LocalPlayer.isLoggedIn)
+            if (!HomeNetwork.CheckNetwork())
             {
-                Fx?.ShowDialogOkay(tournament ? TournamentSocialLoginText : WeeklySocialLoginText, null);
+                Fx?.ShowNoInternetPopUp();
+                return;
+            }
+            if (!LocalPlayer.isLoggedIn)
+            {
+                // The game signs in with Google: the tab offers that sign-in.
+                Fx?.ShowDialogMp(SocialSignInText, static () => HomeSceneServices.SignIn(), static () => { });
                 return;
             }
             socialTab?.SetActive(true);

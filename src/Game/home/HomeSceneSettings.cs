@@ -15,6 +15,12 @@ public sealed class HomeSceneSettings : HomeScenePanel
     /// <summary>The dialog at the end of a log-out.</summary>
     public const string LoggedOutDialog = "You have logged out";
 
+    /// <summary>The loading overlay's caption while the log-out runs.</summary>
+    public const string LoggingOutCaption = "Logging out...";
+
+    /// <summary>The loading overlay's caption while the account is deleted.</summary>
+    public const string DeletingCaption = "Deleting your account...";
+
     /// <summary>The question before an account is deleted.</summary>
     public const string DeleteQuestion = "Delete your account? Your chips, level and progress will be lost for good.";
 
@@ -116,6 +122,24 @@ public sealed class HomeSceneSettings : HomeScenePanel
         isfbcall = false;
         Fx?.PlayClip("buttonclick", false);
         base.Hide();
+    }
+
+    /// <summary>Back (Escape): closes the log-in popup or the language list when one is open, else the panel.</summary>
+    public override void OnBack()
+    {
+        if (Loginpop?.ActiveSelf == true)
+        {
+            Loginpop.SetActive(false);
+        }
+        else if (languagesActive)
+        {
+            languagesActive = false;
+            UpdateSettingsUI();
+        }
+        else
+        {
+            Hide();
+        }
     }
 
     /// <summary>Redraws the panel from the profile.</summary>
@@ -301,7 +325,7 @@ public sealed class HomeSceneSettings : HomeScenePanel
         {
             return;
         }
-        Home?.loadingscreen?.SetActive(true);
+        ShowBusy(DeletingCaption);
         // The deletion runs on the game's routine host (the REST client puts it there).
         api.StartRoutine(api.DELETEACCOUNT());
     }
@@ -324,9 +348,25 @@ public sealed class HomeSceneSettings : HomeScenePanel
         GameVar.LogEvent("Settings_Logout");
     }
 
+    private static void ShowBusy(string caption)
+    {
+        if (Home?.loadingscreen is not { } overlay)
+        {
+            return;
+        }
+        if (overlay.GetScript<LoadingScreenbar>() is { } bar)
+        {
+            bar.ShowBusy(caption);
+        }
+        else
+        {
+            overlay.SetActive(true);
+        }
+    }
+
     private static IEnumerator<Wait?> LogOutBody()
     {
-        Home?.loadingscreen?.SetActive(true);
+        ShowBusy(LoggingOutCaption);
         RestClientLinks.Run(RestClientLinks.SignOutGoogle, "signing out of Google");
         var apple = Velmora.Core.VelmoraAppleSignInManager.instance;
         if (apple != null)

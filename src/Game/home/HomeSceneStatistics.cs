@@ -247,6 +247,19 @@ public sealed class HomeSceneStatistics : HomeScenePanel
         EditBox?.SetActive(false);
     }
 
+    /// <summary>Back (Escape): closes the profile editor when it is open, else the panel.</summary>
+    public override void OnBack()
+    {
+        if (EditBox?.ActiveSelf == true)
+        {
+            HideEditBox();
+        }
+        else
+        {
+            Hide();
+        }
+    }
+
     /// <summary>Closes the editor; the choice is dropped.</summary>
     public void HideEditBox()
     {

@@ -22,6 +22,9 @@ public sealed class HomeSceneTournment : HomeScenePanel
     /// <summary>The name of the badge a tile shows while locked.</summary>
     public const string LockBadgeName = "LockBadge";
 
+    /// <summary>What a locked tile's badge says: the balance does not reach its minimum.</summary>
+    public const string LockedText = "NOT ENOUGH CHIPS";
+
     private readonly PendingAnswer _join = new();
     private bool _prepared;
 
@@ -149,7 +152,7 @@ public sealed class HomeSceneTournment : HomeScenePanel
         }
         if (LocalPlayer.balance < TourmentMaxArray[tableno] && !rejoin)
         {
-            HomeFx.Effects?.ShowToast(LowBalanceToast, 1);
+            HomeFx.Effects?.ShowToast(LowBalanceToast, 2);
             return;
         }
         if (!SharedTableEntry.CanJoin(LoadingScreen))

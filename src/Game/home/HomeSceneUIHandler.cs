@@ -16,6 +16,12 @@ public sealed class HomeSceneUIHandler : SceneScript
     /// <summary>The dialog shown when the game server is not reachable but the internet is.</summary>
     public const string DisconnectedDialog = "Disconnected from server, Do you want to try connecting again?";
 
+    /// <summary>The bonus button's caption once the bonus slot may be opened.</summary>
+    public const string BonusReadyCaption = "Bonus";
+
+    /// <summary>The toast of the bonus button pressed before its time, followed by the time left.</summary>
+    public const string BonusWaitToast = "Your next bonus is ready in ";
+
     /// <summary>The dialog shown when the connection drops while an online panel is open.</summary>
     public const string OfflineDialog = "You're disconnected from the internet";
 
@@ -58,7 +64,10 @@ public sealed class HomeSceneUIHandler : SceneScript
 
     /// <summary>The panels the buttons open.</summary>
     public HomeScenePanel? BounsPanel, Feedbackpanel, SettingsPanel, FriendlistPanel, RankPanel, RulesPanel,
-        StatisticsPanel, DailyTaskPanel, SpinwheelPanel, MultiplayerPanel, TournmentPanel, RewardsPanel;
+        StatisticsPanel, DailyTaskPanel, MultiplayerPanel, TournmentPanel, RewardsPanel;
+
+    /// <summary>The daily spin wheel, a page of the free-chips panel.</summary>
+    public SpinWheelAnimation? SpinwheelPanel;
 
     /// <summary>The solo table picker.</summary>
     public SelectPanel? SelectPanel;
@@ -99,8 +108,11 @@ public sealed class HomeSceneUIHandler : SceneScript
     /// <summary>The lobby's splash overlay.</summary>
     public SceneObject? SplashLoadingscreen;
 
-    /// <summary>The buttons that need the network, each with its online (0) and offline (1) look.</summary>
+    /// <summary>The buttons that need the game server, each with its online (0) and offline (1) look.</summary>
     public List<(SceneObject Button, string[] Looks)> NetworkButtons = [];
+
+    /// <summary>The buttons that need only the internet (the REST server, the ads), with the same two looks.</summary>
+    public List<(SceneObject Button, string[] Looks)> InternetButtons = [];
 
     /// <summary>The free-chip badge and its number.</summary>
     public SceneObject? FreeChipIndicator, FreeChpindicatorText;
@@ -126,13 +138,18 @@ public sealed class HomeSceneUIHandler : SceneScript
     /// <summary>The button names the dispatcher knows, lower case.</summary>
     public IReadOnlyCollection<string> ButtonNames => _buttons.Keys;
 
+    /// <summary>The gift badge poll runs (from the lobby's start while signed in).</summary>
+    public bool GiftBadgePolling => _giftBadge is { IsDone: false };
+
     /// <summary>The routine of the last header picture, if one is under way.</summary>
     public Routine? PictureRoutine { get; private set; }
 
     private (bool, int, string, string)? _pictureShown;
+    private Routine? _giftBadge;
     private LastText _money;
     private LastText _level;
     private LastText _reward;
+    private LastText _bonusLeft;
 
     /// <summary>The page of the rewarded video panel on view ("offer", "success", "failure" or "").</summary>
     public string VideoPage =>
@@ -153,7 +170,17 @@ public sealed class HomeSceneUIHandler : SceneScript
         Engine.Platform.ScreenSettings.Of(World).Sleep = Engine.Platform.ScreenSleep.SystemSetting;
         RestClientLinks.UpdateHomeSceneUI = static () => instance?.UpdateHomeSceneUI();
         RestClientLinks.SetHomeMoneyText = static text => HomeUi.SetText(instance?.playerMoneyText, text);
-        RestClientLinks.SetBonusPanel = static shown => instance?.bonusPanel?.SetActive(shown);
+        RestClientLinks.SetBonusPanel = static shown =>
+        {
+            if (instance?.bonusPanel is { } panel)
+            {
+                panel.SetActive(shown);
+                if (shown)
+                {
+                    LobbyLayers.Opened(panel, () => panel.SetActive(false), flow: false);
+                }
+            }
+        };
         RestClientLinks.SetLoadingScreen = static shown => instance?.loadingscreen?.SetActive(shown);
         HomeFx.LinkRestClient();
         BuildButtons();
@@ -205,6 +232,7 @@ public sealed class HomeSceneUIHandler : SceneScript
             GameVar.isBackfromsingleplayer = false;
         }
         UpdateHomeSceneUI();
+        EnsureGiftBadgePoll();
         RewardsPanel?.Prepare();
         StartRoutine(HeaderRefresh());
         StartRoutine(ConnectionWatch());
@@ -213,6 +241,17 @@ public sealed class HomeSceneUIHandler : SceneScript
         {
             LoginPanel?.SetActive(true);
             LocalPlayer.CallLoginScreenOnce = false;
+            // The sign-in choice stays over the first-run one: one answer there closes both.
+            UpdateLoginPanel();
+        }
+        // The lobby's notices come over the welcome panels.
+        if (LeftRoundNotice.Take() is { } left)
+        {
+            Fx?.ShowDialogOkay(left, null);
+        }
+        if (ProfileRecoveryNotice.Take(World.Preferences, HomeNetwork.CheckNetwork()) is { } recovered)
+        {
+            Fx?.ShowDialogOkay(recovered, null);
         }
         _pauseClock.Reset();
         if (HomeNetwork.IsConnectionOpen())
@@ -306,6 +345,7 @@ public sealed class HomeSceneUIHandler : SceneScript
         {
             HomeUi.SetLook(bonusButton, BounsSprite[1]);
         }
+        EnsureGiftBadgePoll();
         HomeUi.SetText(watchVideoText, _reward.For(HomeSceneServices.GetVideoRewardValue(), static v => "+$" + KestraExtensions.ToKMB(v)));
     }
 
@@ -319,7 +359,15 @@ public sealed class HomeSceneUIHandler : SceneScript
     public void DisableAllCloseButton() => closeButton?.SetActive(false);
 
     /// <summary>Shows the sign-in panel exactly while the player is neither signed in nor a guest.</summary>
-    public void UpdateLoginPanel() => _loginPanel?.SetActive(!LocalPlayer.isLoggedIn && !LocalPlayer.isGuestLoggedIn);
+    public void UpdateLoginPanel()
+    {
+        var shown = !LocalPlayer.isLoggedIn && !LocalPlayer.isGuestLoggedIn;
+        _loginPanel?.SetActive(shown);
+        if (shown && _loginPanel is { } panel)
+        {
+            LobbyLayers.Opened(panel, () => panel.SetActive(false), flow: false);
+        }
+    }
 
     /// <summary>Marks the player as a guest.</summary>
     public void UpdateGuesLogin() => LocalPlayer.isGuestLoggedIn = true;
@@ -375,10 +423,24 @@ public sealed class HomeSceneUIHandler : SceneScript
         giftping.SetActive(false);
     }
 
+    /// <summary>
+    /// Starts the gift badge poll on the lobby while the player is signed in and none runs: the badge counts the
+    /// waiting gifts from the lobby's start (and from a sign-in on), not only once the gift panel was opened.
+    /// </summary>
+    public void EnsureGiftBadgePoll()
+    {
+        if (!IsActive || !LocalPlayer.isLoggedIn || GiftBadgePolling || (FriendlistPanel as HomeSceneGift)?.giftping is not { } badge)
+        {
+            return;
+        }
+        _giftBadge = StartRoutine(checkedAndsetGiftBling(badge));
+    }
+
     /// <summary>Closes the rewarded video panel.</summary>
     public void CloseWatchVideo()
     {
-        LocalPlayer.gameplayisOnGoing = false;
+        // Opened over the free-chips panel, the video panel leaves that one marked open.
+        LocalPlayer.gameplayisOnGoing = watchVideoPanelParent is { } panel && LobbyLayers.FlagAfterClosing(panel);
         Fx?.PlayClip("buttonclick", false);
         watchVideoPanelParent?.SetActive(false);
         earnChipsPanel?.SetActive(false);
@@ -386,10 +448,18 @@ public sealed class HomeSceneUIHandler : SceneScript
         failedPanel?.SetActive(false);
     }
 
-    /// <summary>Back (also the Escape key): nothing while a flow is open; else the exit or the feedback popup.</summary>
+    /// <summary>
+    /// Back (also the Escape key) closes what is on top: the dialog or popup last opened, else the panel last opened
+    /// (<see cref="LobbyLayers"/>). Only an idle lobby asks to quit: nothing while the table is loading or another
+    /// flow is open; else the exit popup once feedback was asked, the feedback popup before.
+    /// </summary>
     public void goBack()
     {
-        if (LocalPlayer.gameplayisOnGoing)
+        if (loadingscreen?.ActiveInHierarchy == true)
+        {
+            return;
+        }
+        if (Fx?.CloseTopPopup() == true || LobbyLayers.BackOnTop() || LocalPlayer.gameplayisOnGoing)
         {
             return;
         }
@@ -429,9 +499,14 @@ public sealed class HomeSceneUIHandler : SceneScript
             earnChipsPanel?.SetActive(true);
             congratsPanel?.SetActive(false);
             failedPanel?.SetActive(false);
+            if (watchVideoPanelParent is { } panel)
+            {
+                LobbyLayers.Opened(panel, CloseWatchVideo);
+            }
         }));
         Add("friendlist", null, () => { });
-        Add("invite", "Invite_Clicked", () => StartRoutine(Invitation()));
+        // The invitation asks a friend to play online: without the internet there is nothing to invite to.
+        Add("invite", "Invite_Clicked", () => Online(() => StartRoutine(Invitation())));
         Add("tournment", "Tournament_Clicked", () => Online(() =>
         {
             if (HomeNetwork.IsConnectionOpen())
@@ -452,9 +527,14 @@ public sealed class HomeSceneUIHandler : SceneScript
         Add("dailytask", "dailytask_Clicked", () => DailyTaskPanel?.Display());
         Add("bouns", "bonus_Clicked", () =>
         {
-            if (HomeTimers.BonusReady(LocalPlayer.lastBounsTime, bounsHoursOffset, World.WallClock.Now, World.Culture))
+            var left = HomeTimers.BonusLeft(LocalPlayer.lastBounsTime, bounsHoursOffset, World.WallClock.Now, World.Culture);
+            if (left < TimeSpan.Zero)
             {
                 BounsPanel?.Display();
+            }
+            else
+            {
+                Fx?.ShowToast(BonusWaitToast + HomeTimers.TimeLeftText(left), 2);
             }
         });
         Add("gift", "FreeChip_click", () =>
@@ -545,7 +625,13 @@ public sealed class HomeSceneUIHandler : SceneScript
         while (true)
         {
             FBButton?.SetActive(!string.IsNullOrEmpty(LocalPlayer.serverID) && !LocalPlayer.isLoggedIn);
-            var online = HomeNetwork.CheckNetwork() && HomeNetwork.IsConnectionOpen();
+            var reachable = HomeNetwork.CheckNetwork();
+            if (reachable)
+            {
+                // The connection state changed since the player was told the game is offline.
+                HomeSceneController.OfflineNoticeGiven = false;
+            }
+            var online = reachable && HomeNetwork.IsConnectionOpen();
             if (!online)
             {
                 if (MultiplayerPanel?.isActive == true || TournmentPanel?.isActive == true || RankPanel?.isActive == true)
@@ -560,6 +646,10 @@ public sealed class HomeSceneUIHandler : SceneScript
             {
                 HomeUi.SetLook(button, looks[online ? 0 : 1]);
             }
+            foreach (var (button, looks) in InternetButtons)
+            {
+                HomeUi.SetLook(button, looks[reachable ? 0 : 1]);
+            }
             yield return null;
         }
     }
@@ -572,8 +662,22 @@ public sealed class HomeSceneUIHandler : SceneScript
                 LocalPlayer.MystryTime, LocalPlayer.lastMysteryAddTime, LocalPlayer.SpinWheelTime, World.WallClock.Now, World.Culture);
             HomeUi.SetText(FreeChpindicatorText, ready switch { 0 => "0", 1 => "1", 2 => "2", _ => ready.ToString(CultureInfo.InvariantCulture) });
             FreeChipIndicator?.SetActive(ready > 0);
+            ShowBonusState();
             yield return Wait.GameSeconds(1);
         }
+    }
+
+    /// <summary>
+    /// The bonus button shows its state: the ready look and its caption once the gate has passed, else the waiting
+    /// look with the time left (the text is made again only when the second shown changes).
+    /// </summary>
+    public void ShowBonusState()
+    {
+        var left = HomeTimers.BonusLeft(LocalPlayer.lastBounsTime, bounsHoursOffset, World.WallClock.Now, World.Culture);
+        setBonusSprite = left < TimeSpan.Zero;
+        SetBonusSprite();
+        HomeUi.SetText(bounstext, setBonusSprite ? BonusReadyCaption
+            : _bonusLeft.For((long)Math.Ceiling(left.TotalSeconds), static s => HomeTimers.TimeLeftText(TimeSpan.FromSeconds(s))));
     }
 
     private IEnumerator<Wait?> RewardedVideo()

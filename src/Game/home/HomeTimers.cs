@@ -37,6 +37,23 @@ public static class HomeTimers
     public static bool BonusReady(string? lastBounsTime, float hours, DateTime now, CultureInfo culture) =>
         ParseOr(lastBounsTime, culture, now.AddDays(-1)).AddHours(hours) < now;
 
+    /// <summary>The time left until the bonus slot may be opened again (zero or less once it may).</summary>
+    public static TimeSpan BonusLeft(string? lastBounsTime, float hours, DateTime now, CultureInfo culture) =>
+        ParseOr(lastBounsTime, culture, now.AddDays(-1)).AddHours(hours) - now;
+
+    /// <summary>A time left as "h:mm:ss" (whole hours, then minutes and seconds); a time past reads "0:00:00".</summary>
+    public static string TimeLeftText(TimeSpan left)
+    {
+        if (left < TimeSpan.Zero)
+        {
+            left = TimeSpan.Zero;
+        }
+        var seconds = (long)Math.Ceiling(left.TotalSeconds);
+        return (seconds / 3600).ToString(CultureInfo.InvariantCulture) + ":" +
+            (seconds / 60 % 60).ToString("00", CultureInfo.InvariantCulture) + ":" +
+            (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
+    }
+
     /// <summary>The mystery gift is ready: its time plus <paramref name="addHours"/> lies before now. An unreadable time reads as 12 hours ago.</summary>
     public static bool MysteryReady(string? mystryTime, float addHours, DateTime now, CultureInfo culture) =>
         ParseOr(mystryTime, culture, now.AddHours(-12)).AddHours(addHours) < now;

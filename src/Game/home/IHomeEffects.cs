@@ -35,4 +35,7 @@ public interface IHomeEffects
 
     /// <summary>The rating popup under <paramref name="parent"/>.</summary>
     void ShowRatingPopUp(SceneObject parent);
+
+    /// <summary>Closes the dialog or popup on top as its close does; false when none is up.</summary>
+    bool CloseTopPopup() => false;
 }

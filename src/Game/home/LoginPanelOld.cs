@@ -10,7 +10,29 @@ public sealed class LoginPanelOld : SceneScript
     public SceneObject? AppleLoginBtn;
 
     /// <inheritdoc />
-    protected override void OnShown() => AppleLoginBtn?.SetActive(false);
+    protected override void OnShown()
+    {
+        AppleLoginBtn?.SetActive(false);
+        LobbyLayers.Opened(Owner, Hide);
+    }
+
+    /// <inheritdoc />
+    protected override void OnHidden()
+    {
+        // Closed any way (the sign-in panel's guest choice closes it too): the flow it marked is over.
+        if (World.Scenes.IsLoaded(HomeSceneBuilder.SceneName))
+        {
+            LocalPlayer.gameplayisOnGoing = LobbyLayers.FlagAfterClosing(Owner);
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnFirstFrame()
+    {
+        // The choice is a flow of its own: Back leaves the lobby behind it alone.
+        LocalPlayer.gameplayisOnGoing = true;
+        AppleLoginBtn?.SetActive(false);
+    }
 
     /// <summary>Continue as a guest.</summary>
     public void GuestLogin()
@@ -51,7 +73,7 @@ public sealed class LoginPanelOld : SceneScript
     /// <summary>Closes the panel.</summary>
     public void Hide()
     {
-        LocalPlayer.gameplayisOnGoing = false;
+        LocalPlayer.gameplayisOnGoing = LobbyLayers.FlagAfterClosing(Owner);
         HomeFx.Effects?.PlayClip("buttonclick", false);
         Owner.SetActive(false);
     }

@@ -67,6 +67,8 @@ public sealed class PrivateRoomLogic : SceneScript
             return;
         }
         Owner.SetActive(true);
+        // Back closes it as its own back does (it marks no flow of its own).
+        LobbyLayers.Opened(Owner, Onback, flow: false);
         PrivatePanel?.SetActive(true);
         SelectionPanel?.SetActive(true);
         CreateRoomPanel?.SetActive(false);

@@ -50,8 +50,9 @@ public static class RulesPanelBuilder
         const float left = 153, top = 30;
         if (american)
         {
-            Cell(felt, "Zero", left - Size, top, Size, Size * 1.5f, "0", "rules_green");
-            Cell(felt, "DoubleZero", left - Size, top + (Size * 1.5f), Size, Size * 1.5f, "00", "rules_green");
+            // As the felt has them: 00 beside the row of 3, 0 beside the row of 1.
+            Cell(felt, "DoubleZero", left - Size, top, Size, Size * 1.5f, "00", "rules_green");
+            Cell(felt, "Zero", left - Size, top + (Size * 1.5f), Size, Size * 1.5f, "0", "rules_green");
         }
         else
         {

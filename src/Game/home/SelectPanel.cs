@@ -49,12 +49,23 @@ public sealed class SelectPanel : SceneScript
     /// <summary>Opened to load a solo table (true) or only to choose the table mode (false).</summary>
     public bool SinglePlayer;
 
+    /// <summary>The mode of the solo table last chosen in this run (American until one is).</summary>
+    public static GameVar.TableMode LastModePlayed { get; private set; } = GameVar.TableMode.americanTable;
+
+    static SelectPanel() => GameStatics.RegisterReset(static () => LastModePlayed = GameVar.TableMode.americanTable);
+
     /// <summary>Opens the picker and draws each table open or locked for the balance of this moment.</summary>
     public void Open(bool isSinglePlayer)
     {
         HomeUi.SetText(Balance, KestraExtensions.ToKMBT(LocalPlayer.balance));
         Owner.SetActive(true);
+        LobbyLayers.Opened(Owner, OnBack);
         SinglePlayer = isSinglePlayer;
+        // The picker reopens on the list of the mode last played.
+        var european = LastModePlayed == GameVar.TableMode.europeanTable;
+        AmericanList?.SetActive(!european);
+        EuropeanList?.SetActive(european);
+        HomeUi.SetLook(TableModeBtn, TableMode[european ? 1 : 0]);
         var balance = LocalPlayer.balance;
         for (var i = 0; i < SoloTables.Count; i++)
         {
@@ -100,6 +111,19 @@ public sealed class SelectPanel : SceneScript
         }
     }
 
+    /// <summary>Back (Escape) on the picker: closes the low-balance popup when it is up, else the picker.</summary>
+    public void OnBack()
+    {
+        if (LowBalancePop?.ActiveSelf == true)
+        {
+            OnlowBalancePopClick("close");
+        }
+        else
+        {
+            Close();
+        }
+    }
+
     /// <summary>Closes the picker.</summary>
     public void Close()
     {
@@ -119,6 +143,7 @@ public sealed class SelectPanel : SceneScript
         GameVar.tableMode = mode;
         if (SinglePlayer && SinglePlayerPanel != null)
         {
+            LastModePlayed = mode;
             SinglePlayerPanel.StartRoutine(SinglePlayerPanel.loadScene(limit));
         }
         else

@@ -45,6 +45,8 @@ public static class TaskPanelBuilder
         var rewardTab = HomeSceneBuilder.Box(frame, "RewardTab", 60, 180, 1180, 680, null);
         panel.RewardTab = rewardTab;
         var viewport = HomeSceneBuilder.Box(rewardTab, "Viewport", 60, 0, RewardBar.Width, 670, null);
+        // A clear backing takes the pointer in the gaps between the rows, so the wheel scrolls wherever it is over the list.
+        viewport.AddScript<UiImage>().LookOverride = UiLook.Solid(Engine.Graphics.Rgba.Clear);
         viewport.AddScript<UiScrollList>();
         var content = HomeSceneBuilder.Box(viewport, "Content", 0, 0, RewardBar.Width, 0, null);
         var rewards = rewardTab.AddScript<HomeSceneRewards>();

@@ -1327,6 +1327,9 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
     /// <summary>The text of the lost-connection dialogs.</summary>
     public const string ConnectionLostText = "Internet Connection is lost. Returning to the lobby.";
 
+    /// <summary>The text of the lost-connection dialog when the internet is there but the game server is not.</summary>
+    public const string ServerLostText = "The game server cannot be reached. Returning to the lobby.";
+
     private bool _socketDialogShown, _internetDialogShown;
 
     /// <summary>The socket watch: a connection closed at two looks 5 s apart takes the player home (once).</summary>
@@ -1345,7 +1348,8 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
                     _holdsSounds = true;
                     TakeStakesBack();
                     SharedTableHooks.Send(new PaxRequest.DynamicRequest("leave_room_terminate"));
-                    SharedTableHooks.ShowDialogOkay(ConnectionLostText, () =>
+                    // The dialog names what is gone: the internet, or only the game server.
+                    SharedTableHooks.ShowDialogOkay(SharedTableHooks.CheckNetwork() ? ServerLostText : ConnectionLostText, () =>
                     {
                         GeneralFX.SoundsHeld = false;
                         _holdsSounds = false;

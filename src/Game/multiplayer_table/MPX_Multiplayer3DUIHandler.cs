@@ -62,6 +62,12 @@ public sealed class MPX_Multiplayer3DUIHandler : OfflineUiHandler
     /// <inheritdoc />
     protected override void OnFrame()
     {
+        // Under the seat boxes the history strip would lie over the racetrack's top row in the betting view: there
+        // it stays hidden (the full history on the side keeps the numbers), and the next number shows it again.
+        if (currentView == "betting" && history is { ActiveSelf: true } strip && !OfflineViewServices.IsAmerican())
+        {
+            strip.SetActive(false);
+        }
         if (!clocking)
         {
             return;

@@ -10,6 +10,9 @@ using Engine.Routines;
 /// </summary>
 public sealed class SpinWheelAnimation : SceneScript
 {
+    /// <summary>The ready part's text, which names the top prize of the level's table.</summary>
+    public SceneObject? winUpToText;
+
     /// <summary>The parts of the page: ready, the prize message, not ready (with the countdown).</summary>
     public SceneObject? availablePanel, congratsPanel, notAvailablePanel;
 
@@ -177,6 +180,15 @@ public sealed class SpinWheelAnimation : SceneScript
         {
             spinWheel.Labels = SpinWheelText;
         }
+        HomeUi.SetText(winUpToText, WinUpToText(table));
+    }
+
+    /// <summary>The ready part's text for a prize table: the top prize of that table.</summary>
+    public static string WinUpToText(IReadOnlyList<long> table)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        var top = table.Count == 0 ? 0 : table.Max();
+        return "One free spin every day.\nSpin to win up to $" + KestraExtensions.ToKMBT(top) + "!";
     }
 
     private static void SetCanToggle(bool value)

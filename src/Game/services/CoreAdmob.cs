@@ -80,6 +80,9 @@ public sealed class CoreAdmob : SceneScript
         }
     }
 
+    /// <summary>An interstitial covers the screen: from its showing until it closes or fails to open.</summary>
+    public bool InterstitialShowing { get; private set; }
+
     /// <summary>An interstitial is loaded and can be shown.</summary>
     public bool IsInterstitialAdReady() => _interstitialAd is { } ad && ad.CanShowAd();
 
@@ -95,6 +98,7 @@ public sealed class CoreAdmob : SceneScript
             return;
         }
         World.Log.Info("[CoreAdmob] Showing interstitial ad.");
+        InterstitialShowing = true;
         _interstitialAd!.Show();
     }
 
@@ -229,6 +233,10 @@ public sealed class CoreAdmob : SceneScript
         if (kind == AdKind.Rewarded)
         {
             Report(false);
+        }
+        else
+        {
+            InterstitialShowing = false;
         }
         if (IsAlive)
         {

@@ -383,6 +383,11 @@ public sealed class OfflineManager : SceneScript
         {
             SoloTableHooks.ShowInterstitialAd();
             GameVar.canShowAd = false;
+            // The next round's betting waits while the ad covers the table: its clock runs only once the player sees it.
+            while (SoloTableHooks.InterstitialShowing())
+            {
+                yield return null;
+            }
         }
         yield return Wait.GameSeconds(1);
 

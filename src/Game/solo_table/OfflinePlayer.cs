@@ -129,6 +129,7 @@ public class OfflinePlayer : SceneScript
     // win and the level show it only at the step of the result sequence where the player sees it happen.
     private long _heldBack;
     private long _shownWins;
+    private long _settledBall;
     private int _heldLevels;
 
     /// <summary>
@@ -152,6 +153,11 @@ public class OfflinePlayer : SceneScript
         if (ReferenceEquals(instance, this))
         {
             instance = null;
+        }
+        // Left with a settled round's winnings booked but not shown yet: the lobby says what the round paid.
+        if (isLocalPlayer && IsRoundSettled && playerTotalWins > 0 && _shownWins < playerTotalWins)
+        {
+            LeftRoundNotice.Keep(_settledBall, playerTotalWins);
         }
     }
 
@@ -382,6 +388,7 @@ public class OfflinePlayer : SceneScript
             return;
         }
         var mode = GameVar.tableMode;
+        _settledBall = ballOn;
         var balanceBefore = playerBalance;
         var levelBefore = playerLevel;
 

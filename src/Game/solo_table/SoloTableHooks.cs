@@ -36,6 +36,9 @@ public static class SoloTableHooks
     /// <summary>Shows an interstitial ad.</summary>
     public static Action ShowInterstitialAd { get; set; } = DefaultShowInterstitialAd;
 
+    /// <summary>An interstitial ad covers the table.</summary>
+    public static Func<bool> InterstitialShowing { get; set; } = DefaultInterstitialShowing;
+
     /// <summary>Sends the profile to the REST server (fire and forget).</summary>
     public static Action SyncProfile { get; set; } = DefaultSyncProfile;
 
@@ -55,6 +58,7 @@ public static class SoloTableHooks
         StopSpeech = DefaultStopSpeech;
         DailyTaskUpdate = DailyTask.UpdateDailyTaskValues;
         ShowInterstitialAd = DefaultShowInterstitialAd;
+        InterstitialShowing = DefaultInterstitialShowing;
         SyncProfile = DefaultSyncProfile;
         DestroyCoreSocket = CoreSocket.DestroyCoreSocket;
     }
@@ -91,6 +95,8 @@ public static class SoloTableHooks
             ads.ShowInterstitialAd();
         }
     }
+
+    private static bool DefaultInterstitialShowing() => CoreAdmob.instance is { } ads && ads != null && ads.InterstitialShowing;
 
     private static void DefaultSyncProfile()
     {

@@ -159,6 +159,44 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Equal("12000", new FilePreferenceStore(PathOf, log).GetString("_balance"));
     }
 
+    [Fact]
+    public void When_both_files_are_unreadable_each_is_logged_with_its_own_error_and_the_store_says_it_started_empty()
+    {
+        var log = new Logger();
+        var sink = new RecordingLogSink();
+        log.AddSink(sink);
+        File.WriteAllText(PathOf, "{");
+        File.WriteAllText(PathOf + ".bak", "[]");
+
+        var store = new FilePreferenceStore(PathOf, log);
+
+        Assert.Equal(new PreferenceRecovery(FromBackup: false, PathOf + ".corrupt"), store.Recovery);
+        var line = Assert.Single(sink.Lines, l => l.Text.Contains("could not be read", StringComparison.Ordinal)).Text;
+        var fileError = line[..line.IndexOf("the last good copy", StringComparison.Ordinal)];
+        var backupError = line[line.IndexOf("the last good copy", StringComparison.Ordinal)..];
+        Assert.Contains("Json", fileError, StringComparison.Ordinal);
+        Assert.DoesNotContain("InvalidOperationException", fileError, StringComparison.Ordinal);
+        Assert.Contains("InvalidOperationException", backupError, StringComparison.Ordinal);
+        Assert.Contains("kept as " + PathOf + ".corrupt", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_store_says_what_it_loaded_in_place_of_its_file()
+    {
+        var log = new Logger();
+        var store = new FilePreferenceStore(PathOf, log);
+        Assert.Null(store.Recovery);
+        store.SetString("_balance", "12000");
+        store.Flush();
+        store.Flush();
+        Assert.Null(new FilePreferenceStore(PathOf, log).Recovery);
+
+        File.WriteAllText(PathOf, "");
+        Assert.Equal(new PreferenceRecovery(FromBackup: true, PathOf + ".corrupt"), new FilePreferenceStore(PathOf, log).Recovery);
+        File.Delete(PathOf);
+        Assert.Equal(new PreferenceRecovery(FromBackup: true, null), new FilePreferenceStore(PathOf, log).Recovery);
+    }
+
     [Theory]
     [InlineData(float.NaN)]
     [InlineData(float.PositiveInfinity)]

@@ -53,6 +53,20 @@ public sealed class FreeChipsPanelTests
         }
     }
 
+    [Theory]
+    [InlineData(1, 120_000L)]
+    [InlineData(5, null)]
+    public void The_wheel_says_what_the_top_prize_of_the_levels_table_is(long level, long? top)
+    {
+        using var home = Lobby(() => LocalPlayer.level = level);
+        home.Ui.OnUIButtonClick("gift");
+        var gifts = Gifts(home);
+        gifts.Toggle();
+        Assert.Equal(top ?? PrizeTable.Wheel.For(level).Max(), PrizeTable.Wheel.For(level).Max());
+        var expected = "$" + KestraExtensions.ToKMBT(PrizeTable.Wheel.For(level).Max());
+        Assert.Equal("One free spin every day.\nSpin to win up to " + expected + "!", HomeUi.TextOf(gifts.Wheel!.winUpToText));
+    }
+
     [Fact]
     public void A_spin_pays_the_slot_it_stops_at_saves_at_once_and_locks_the_panel_meanwhile()
     {

@@ -14,8 +14,8 @@ public class HomeDispatchTests
         {
             Add("watchvideopanel", internet, open, [], internet ? "WatchVideoPanel" : "", internet ? [] : ["popup:noInternet"], 0);
             Add("friendlist", internet, open, [], "", [], 0);
-            // The invitation goes to the clipboard, online or not, and a toast says so.
-            Add("invite", internet, open, ["Invite_Clicked"], "", ["toast:" + InvitationShare.CopiedToast], 0);
+            // The invitation goes to the clipboard with a toast; without the internet there is nothing to invite to.
+            Add("invite", internet, open, ["Invite_Clicked"], "", [internet ? "toast:" + InvitationShare.CopiedToast : "popup:noInternet"], 0);
             // With the internet but no connection the panel opens, and the connection watch closes it on the next
             // frame with its dialog.
             Add("tournment", internet, open, internet ? ["Tournament_Clicked", "Tournament_open_click"] : ["Tournament_Clicked"],
@@ -81,7 +81,7 @@ public class HomeDispatchTests
             Assert.Equal(internet ? "failure" : "", home.Ui.VideoPage);
         }
         Assert.Equal(name == "fblogin" ? 1 : 0, signIns);
-        Assert.Equal(name == "invite" ? 1 : 0, invites);
+        Assert.Equal(name == "invite" && internet ? 1 : 0, invites);
         if (open)
         {
             if (frames > 0)

@@ -102,6 +102,62 @@ public sealed class HomeEntryTests
         Assert.Equal(MultiplayerRoomBar.GreyedText, HomeUi.ColorOf(row.RoomName), ColourComparer);
     }
 
+    [Fact]
+    public void A_press_and_release_on_a_row_that_straddle_refreshes_still_join()
+    {
+        using var home = Online();
+        OpenLobbyWithRows(home);
+        var lobby = Lobby(home);
+        var rows = lobby.Rows;
+        var ui = Engine.Ui.UiSystem.Of(home.World);
+        home.Host.RunUntil(() => !home.Ui.SplashLoadingscreen!.ActiveSelf, 600);
+        var at = rows[2].Owner.GetScript<Engine.Ui.UiRect>()!.ScreenCenter;
+        Assert.Same(rows[2].Owner, ui.ElementAt(at)?.Owner);
+        ui.MovePointer(at);
+        ui.PressPointer();
+        home.Host.RunFrames(1);
+        // Two refreshes (the loop's and a reply's) between the press and the release.
+        lobby.SetRoomInfo();
+        home.Host.RunFrames(1);
+        lobby.staticLobbyRooms![2].active_players = 2;
+        lobby.SetRoomInfo();
+        home.Host.RunFrames(1);
+        ui.ReleasePointer();
+
+        Assert.Equal(rows, lobby.Rows);
+        Assert.Equal("2/4", HomeUi.TextOf(lobby.Rows[2].Players));
+        Assert.True(lobby.IsJoinPending);
+        Assert.Equal(2, GameVar.joinedRoomIndex);
+    }
+
+    [Fact]
+    public void Escape_closes_the_private_room_panel_and_only_then_asks_to_quit()
+    {
+        using var home = Online();
+        Private(home).OnDisplayPrivatePanel();
+        Assert.True(Private(home).Owner.ActiveSelf);
+        home.Effects.Calls.Clear();
+        Engine.Ui.UiSystem.Of(home.World).PressBack();
+        Assert.False(Private(home).Owner.ActiveSelf);
+        Assert.Empty(home.Effects.Shown);
+        Engine.Ui.UiSystem.Of(home.World).PressBack();
+        Assert.Equal(["popup:feedback"], home.Effects.Shown);
+    }
+
+    [Fact]
+    public void A_shorter_list_removes_only_the_rows_it_no_longer_holds()
+    {
+        using var home = new HomeWorld();
+        var lobby = Lobby(home);
+        lobby.staticLobbyRooms = [.. Enumerable.Range(1, 3).Select(i => new PaxResponse.Room { name = "lobby_" + i, max_bet = 1000, max_players = 4 })];
+        lobby.SetRoomInfo();
+        var first = lobby.Rows[0];
+        lobby.staticLobbyRooms = [lobby.staticLobbyRooms[0]];
+        lobby.SetRoomInfo();
+        home.Host.RunFrames(1);
+        Assert.Equal([first], lobby.Rows);
+    }
+
     [Theory]
     [InlineData(false, HomeSceneLobby.NoInternetDialog)]
     [InlineData(true, HomeSceneLobby.ReconnectDialog)]
@@ -277,6 +333,10 @@ public sealed class HomeEntryTests
         var grid = Tournaments(home).GridParent!;
         Assert.Equal(["tournament_0", "tournament_1", "tournament_2", "tournament_locked_3", "tournament_locked_4", "tournament_locked_5"],
             Enumerable.Range(0, 6).Select(i => HomeUi.LookOf(grid.GetChild(i))));
+        // A locked tile says why.
+        Assert.Equal([false, false, false, true, true, true],
+            Enumerable.Range(0, 6).Select(i => grid.GetChild(i).Find(HomeSceneTournment.LockBadgeName)!.ActiveSelf));
+        Assert.Equal(HomeSceneTournment.LockedText, HomeUi.TextOf(grid.GetChild(3).Find(HomeSceneTournment.LockBadgeName + "/Text")));
         HomeUi.Click(grid.GetChild(3));
         Assert.Contains("toast:" + HomeSceneTournment.LowBalanceToast, home.Effects.Shown);
         home.RunReal(0.2);

@@ -21,6 +21,29 @@ public sealed class HomeSceneGiftTests
     private static SceneObject Button(SceneObject row, int child) => row.GetChild(child);
 
     [Fact]
+    public void The_badge_counts_the_waiting_gifts_from_the_lobbys_start_without_the_panel_opened()
+    {
+        using var w = World(s =>
+        {
+            s.AddGift("500", "Bo", "g-bo", "g-ann", 1);
+            s.AddGift("0", "Cy", "g-cy", "g-ann", 3);
+        });
+        var badge = ((HomeSceneGift)w.Ui.FriendlistPanel!).giftping!;
+        w.Until(() => badge.ActiveSelf, "the badge");
+        Assert.Equal("2", LobbyWorld.Text(badge.GetChild(0)));
+        Assert.False(w.Ui.FriendlistPanel!.isActive);
+        Assert.True(w.Ui.GiftBadgePolling);
+    }
+
+    [Fact]
+    public void A_guest_has_no_badge_poll()
+    {
+        using var w = new LobbyWorld();
+        Assert.False(w.Ui.GiftBadgePolling);
+        Assert.False(((HomeSceneGift)w.Ui.FriendlistPanel!).giftping!.ActiveSelf);
+    }
+
+    [Fact]
     public void A_gift_row_shows_sender_and_amount_and_a_request_row_offers_send_back()
     {
         using var w = World(s =>

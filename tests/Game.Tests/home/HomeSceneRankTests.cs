@@ -180,12 +180,18 @@ public sealed class HomeSceneRankTests
         using (var guest = World())
         {
             var rank = Open(guest);
+            var signIns = 0;
+            HomeSceneServices.SignIn = () => signIns++;
             rank.onIneerTabClickWeekly(0);
-            Assert.Contains("ok:" + HomeSceneRank.WeeklySocialLoginText, guest.Effects.Shown);
+            Assert.Contains("yesno:" + HomeSceneRank.SocialSignInText, guest.Effects.Shown);
             Assert.True(rank.WGLobalTab!.ActiveSelf);
+            guest.Effects.Dialogs[^1].Yes!();
+            Assert.Equal(1, signIns);
             rank.onTabClick(1);
             rank.onIneerTabClickTournment(0);
-            Assert.Contains("ok:" + HomeSceneRank.TournamentSocialLoginText, guest.Effects.Shown);
+            Assert.Equal("yesno:" + HomeSceneRank.SocialSignInText, guest.Effects.Shown[^1]);
+            guest.Effects.Dialogs[^1].No!();
+            Assert.Equal(1, signIns);
         }
         using var w = World(signedIn: true);
         var board = Open(w);

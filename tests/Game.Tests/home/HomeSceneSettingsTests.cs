@@ -206,6 +206,12 @@ public sealed class LogOutTests : IAsyncLifetime
         var settings = (HomeSceneSettings)_home.Ui.SettingsPanel!;
         var name = LocalPlayer.name;
         settings.OnUIButtonClick("login");
+        // The overlay says what the wait is for, with no table load's progress.
+        _home.Host.RunFrames(3);
+        var overlay = _home.Ui.loadingscreen!;
+        Assert.True(overlay.ActiveSelf);
+        Assert.Equal(HomeSceneSettings.LoggingOutCaption, HomeUi.TextOf(overlay.FindDeep("Subtitle")));
+        Assert.Equal("", HomeUi.TextOf(overlay.FindDeep("ProgressPercent")));
         // Closing the panel does not cut the log-out short.
         settings.Hide();
         _home.Until(() => HomeSceneSettings.LogOutRoutine is { IsDone: true }, "the log-out", TimeSpan.FromSeconds(30));
@@ -220,6 +226,12 @@ public sealed class LogOutTests : IAsyncLifetime
         Assert.Equal(name, LocalPlayer.name);
         Assert.Equal(_identity.User.Subject, _home.Rest.Store.User(account)!["userid"]);
         Assert.Contains("ok:" + HomeSceneSettings.LoggedOutDialog, _home.Effects.Calls);
+        Assert.False(overlay.ActiveSelf);
+        // The next showing is a table's again.
+        overlay.SetActive(true);
+        Assert.Equal("Taking you to the table", HomeUi.TextOf(overlay.FindDeep("Subtitle")));
+        Assert.Equal(LoadingScreenbar.TextFor(0), HomeUi.TextOf(overlay.FindDeep("ProgressPercent")));
+        overlay.SetActive(false);
 
         SignIn();
         Assert.Equal(firstGuest, LocalPlayer.serverID);
@@ -234,7 +246,7 @@ public sealed class FirstRunChoiceTests
     [InlineData("Frame/GoogleButton", "Settings_Gmail_Login", 1)]
     public void Each_choice_logs_its_event_closes_and_is_not_asked_again(string button, string expected, int signIns)
     {
-        using var home = new HomeWorld();
+        using var home = new HomeWorld(welcome: true);
         var started = 0;
         HomeSceneServices.SignIn = () => started++;
         Assert.True(home.Ui.LoginPanel!.ActiveSelf);

@@ -262,21 +262,48 @@ public class HomeSceneUIHandlerTests
     }
 
     [Fact]
-    public void Without_the_network_the_leaderboard_ads_and_gift_buttons_grey_out_with_the_four_tiles()
+    public void The_spin_wheel_field_is_the_free_chips_wheel_and_no_placeholder_panel_is_left()
     {
         using var home = new HomeWorld();
+        Assert.Same(home.Find("HomeCanvas/GiftsPanel").GetScript<GiftsPanel>()!.Wheel, home.Ui.SpinwheelPanel);
+        Assert.Null(home.World.Find("HomeCanvas/SpinWheelPanel"));
+        Assert.DoesNotContain(home.World.FindAll<Engine.Ui.UiText>(includeInactive: true), t => t.Text.Contains("Coming soon", StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void What_needs_the_game_server_or_the_internet_greys_out_without_it_and_the_rest_keeps_its_look(bool internet)
+    {
+        using var home = new HomeWorld(start: false);
+        home.Host.Network.IsReachable = internet;
+        home.Start();
         home.Host.RunFrames(2);
         string? Look(string path) => HomeUi.LookOf(home.Host.World.Find("HomeCanvas/" + path));
+        // No game server here: the tiles and the leaderboard grey out in either case.
         foreach (var tile in new[] { "MultiplayerButton", "TournamentButton", "PrivateRoomButton", "QuickPlayButton" })
         {
             Assert.Equal("tile_offline", Look("Tiles/" + tile));
         }
-        foreach (var bar in new[] { "RankButton", "WatchVideoButton", "GiftButton" })
+        Assert.Equal("button_offline", Look("ButtonBar/RankButton"));
+        foreach (var bar in new[] { "WatchVideoButton", "FeedbackButton", "InviteButton" })
         {
-            Assert.Equal("button_offline", Look("ButtonBar/" + bar));
+            Assert.Equal(internet ? "button_gold" : "button_offline", Look("ButtonBar/" + bar));
         }
-        // What needs no network keeps its look.
-        Assert.Equal("button_gold", Look("ButtonBar/RulesButton"));
+        Assert.Equal(internet ? "button_round" : "button_round_offline", Look("Header/GiftsButton"));
+        // What needs no network keeps its look, the free chips among them.
+        foreach (var bar in new[] { "GiftButton", "RulesButton", "DailyTaskButton", "StatsButton" })
+        {
+            Assert.Equal("button_gold", Look("ButtonBar/" + bar));
+        }
         Assert.Equal("tile_solo", Look("Tiles/SinglePlayerButton"));
+        if (!internet)
+        {
+            // A greyed button does not open its panel.
+            HomeUi.Click(home.Find("HomeCanvas/Header/GiftsButton"));
+            Assert.False(home.Ui.FriendlistPanel!.isActive);
+            home.Ui.OnUIButtonClick("invite");
+            Assert.Equal(["popup:noInternet", "popup:noInternet"], home.Effects.Shown);
+        }
     }
 }

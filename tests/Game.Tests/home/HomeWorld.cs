@@ -17,7 +17,7 @@ public sealed class HomeWorld : IDisposable
     /// <summary>A bounded real-time wait for socket and HTTP round trips.</summary>
     public static readonly TimeSpan Patience = TimeSpan.FromSeconds(15);
 
-    public HomeWorld(Action? beforeStart = null, bool start = true, bool servers = false, bool sharedTable = true)
+    public HomeWorld(Action? beforeStart = null, bool start = true, bool servers = false, bool sharedTable = true, bool welcome = false)
     {
         GameStatics.ResetAll();
         HomeSceneServices.Reset();
@@ -48,6 +48,12 @@ public sealed class HomeWorld : IDisposable
         if (sharedTable)
         {
             Host.World.Scenes.Register(SharedTableEntry.SceneName, () => TableLoads++);
+        }
+        if (!welcome)
+        {
+            // A profile that has answered the welcome as a guest: the lobby opens with no prompt over it.
+            Preferences.SetString("isLoginScreen", "False");
+            Preferences.SetString("_gLoginState", "True");
         }
         LocalPlayer.LoadLocalPlayer();
         if (servers)

@@ -220,6 +220,24 @@ public sealed class MainRoadTests : IDisposable
     }
 
     [Fact]
+    public void Offline_a_return_from_the_table_opens_the_lobby_at_once_without_telling_again()
+    {
+        EnterLobby();
+        EnterSoloTable();
+        Until(() => Offlinetable.instance!.canBet, "betting to open", 20_000);
+        OfflineManager.instance!.OnButtonClick("back");
+        World.FindAll<UiText>().Single(t => t.Text == OfflineManager.ExitQuestion).Owner.Parent!
+            .FindDeep("YES Button")!.GetScript<UiButton>()!.Click();
+        Until(() => World.Scenes.ActiveSceneName == HomeSceneBuilder.SceneName && HomeSceneUIHandler.instance != null, "the lobby again", 20_000);
+        _host.RunFrames(2);
+
+        Assert.False(HomeSceneUIHandler.instance!.SplashLoadingscreen!.ActiveInHierarchy);
+        _host.RunFor(HomeSceneController.SplashSeconds + 1);
+        Assert.Null(World.Find("HomeCanvas/MessageDialog"));
+        Assert.DoesNotContain(World.FindAll<UiText>(), t => t.Text == HomeSceneController.OfflineSplashMessage);
+    }
+
+    [Fact]
     public void One_guest_choice_answers_both_welcome_panels()
     {
         // Online on a first start both the first-run choice and the sign-in panel come up; one answer closes both.
@@ -249,11 +267,14 @@ public sealed class MainRoadTests : IDisposable
         var home = HomeSceneUIHandler.instance!;
         Assert.True(home.LoginPanel!.ActiveSelf && home._loginPanel!.ActiveSelf);
         var top = host.World.Find("HomeCanvas/SignInPanel/Frame/GuestButton")!;
+        // The sign-in choice is the one drawn on top, where the player clicks.
+        Assert.True(home._loginPanel.SiblingIndex > home.LoginPanel.SiblingIndex);
         top.GetScript<UiButton>()!.Click();
         host.RunFrames(1);
         Assert.False(home.LoginPanel.ActiveSelf);
         Assert.False(home._loginPanel.ActiveSelf);
         Assert.True(LocalPlayer.isGuestLoggedIn);
+        Assert.False(LocalPlayer.gameplayisOnGoing);
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Game.Tests.Home;
 
 public sealed class RulesPanelTests
@@ -41,14 +43,29 @@ public sealed class RulesPanelTests
     }
 
     [Fact]
-    public void Back_leaves_the_open_rules_alone_and_its_own_back_closes_them()
+    public void The_american_layout_has_its_zeros_where_the_felt_has_them()
+    {
+        using var home = new HomeWorld();
+        var american = ((HomeSceneRules)home.Ui.RulesPanel!).AmericanSprite!;
+        static float Middle(SceneObject? o) => HomeUi.RectOf(o).Y + (HomeUi.RectOf(o).H / 2);
+        static bool Beside(SceneObject? zero, SceneObject? number) =>
+            Middle(number) >= HomeUi.RectOf(zero).Y && Middle(number) <= HomeUi.RectOf(zero).Y + HomeUi.RectOf(zero).H;
+        // 00 beside 3 (the far row), 0 beside 1 (the near row), as on the table's felt.
+        Assert.True(Beside(american.Find("Felt/DoubleZero"), american.Find("Felt/N3")));
+        Assert.True(Beside(american.Find("Felt/Zero"), american.Find("Felt/N1")));
+        Assert.False(Beside(american.Find("Felt/Zero"), american.Find("Felt/N3")));
+    }
+
+    [Fact]
+    public void The_lobbys_back_and_the_panels_own_back_close_the_rules()
     {
         using var home = new HomeWorld();
         home.Ui.OnUIButtonClick("rules");
         var rules = (HomeSceneRules)home.Ui.RulesPanel!;
         home.Ui.OnUIButtonClick("back");
         Assert.DoesNotContain("popup:feedback", home.Effects.Shown);
-        Assert.True(rules.isActive);
+        Assert.False(rules.isActive || LocalPlayer.gameplayisOnGoing);
+        home.Ui.OnUIButtonClick("rules");
         rules.OnUIButtonClick("back");
         Assert.False(rules.isActive || rules.Owner.ActiveSelf || LocalPlayer.gameplayisOnGoing);
         home.Ui.OnUIButtonClick("back");

@@ -244,6 +244,38 @@ public sealed class TaskPanelTests
     }
 
     [Fact]
+    public void The_rewards_list_scrolls_one_step_a_notch_wherever_the_pointer_is_over_it()
+    {
+        using var home = Lobby();
+        home.Ui.SplashLoadingscreen!.SetActive(false);
+        home.Ui.OnUIButtonClick("dailytask");
+        Panel(home).ChoseTab(1);
+        home.Host.RunFrames(2);
+        var viewport = home.Find("HomeCanvas/DailyTaskPanel/Frame/RewardTab/Viewport");
+        var scroll = viewport.GetScript<Engine.Ui.UiScrollList>()!;
+        var centre = viewport.GetScript<Engine.Ui.UiRect>()!.ScreenCenter;
+        var ui = Engine.Ui.UiSystem.Of(home.World);
+        Assert.True(scroll.MaxOffset.Y > 4 * scroll.WheelStep);
+        // Over rows, over their buttons and texts, and over the gaps between the rows.
+        for (var dy = -200; dy <= 200; dy += 25)
+        {
+            foreach (var dx in new[] { -320, 0, 320 })
+            {
+                scroll.Offset = System.Numerics.Vector2.Zero;
+                scroll.Arrange();
+                home.Host.RunFrames(1);
+                ui.MovePointer(centre + new System.Numerics.Vector2(dx, dy));
+                for (var notch = 1; notch <= 4; notch++)
+                {
+                    ui.Wheel(-1);
+                    home.Host.RunFrames(1);
+                    Assert.Equal(notch * scroll.WheelStep, scroll.Offset.Y);
+                }
+            }
+        }
+    }
+
+    [Fact]
     public void Closing_the_panel_clicks_and_gives_back_the_back_key()
     {
         using var home = Lobby();

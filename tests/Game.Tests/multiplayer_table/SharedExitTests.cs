@@ -168,6 +168,19 @@ public sealed class SharedExitTests
         Assert.Equal(t.StartBalance, LocalPlayer.balance);
     }
 
+    [Theory]
+    [InlineData(true, MPX_Multiplayer3DManager.ServerLostText)]
+    [InlineData(false, MPX_Multiplayer3DManager.ConnectionLostText)]
+    public void ALostConnectionSaysWhetherTheGameServerOrTheInternetIsGone(bool internet, string text)
+    {
+        using var t = new SharedTableFixture();
+        t.SitWithBots();
+        SharedTableHooks.CheckNetwork = () => internet;
+        t.Open = false;
+        t.Host.RunFor(11);
+        Assert.Equal(text, t.OkDialogs[0].Message);
+    }
+
     [Fact]
     public void TheSoundsSettingIsUnchangedAfterAQuitDuringTheSocketDialog()
     {

@@ -293,3 +293,25 @@ public sealed class SharedRoundTests
         Assert.Equal(LocalPlayer.balance, t.StoredBalance);
     }
 }
+
+public sealed class SharedHistoryStripTests
+{
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void Back_in_the_betting_view_the_strip_leaves_the_racetrack_free_and_the_full_history_keeps_the_number(bool american, bool stripShown)
+    {
+        using var t = new SharedTableFixture(american: american);
+        t.SitWithBots();
+        t.RoundStarted();
+        t.Host.RunFor(1);
+        t.RoundOver(17);
+        t.Host.RunFor(25);
+        t.RoundStarted();
+        t.Host.RunFor(2);
+        Assert.Equal("betting", t.View.currentView);
+        Assert.Equal(stripShown, t.View.history!.ActiveSelf);
+        Assert.True(t.View.Fullhistory!.GetChild(0).ActiveSelf);
+        Assert.Equal("17", HomeUi.TextOf(t.View.Fullhistory.GetChild(0).GetChild(0)));
+    }
+}

@@ -214,6 +214,21 @@ public sealed class SoloTableAdsTests
     }
 
     [Fact]
+    public void An_interstitial_covers_the_table_from_its_showing_to_its_close()
+    {
+        using var table = new SoloTableFixture();
+        var ads = new ScriptedAdService();
+        PlatformServices.Ads = ads;
+        var admob = new SceneObject("CoreAdmob").AddScript<CoreAdmob>();
+        table.Host.RunUntil(admob.IsInterstitialAdReady, 600);
+        Assert.False(admob.InterstitialShowing);
+        admob.ShowInterstitialAd();
+        Assert.True(admob.InterstitialShowing);
+        ads.Latest(AdKind.Interstitial).Close();
+        Assert.False(admob.InterstitialShowing);
+    }
+
+    [Fact]
     public void Interstitials_follow_settled_rounds_at_most_once_per_three_hundred_seconds_of_play()
     {
         using var table = new SoloTableFixture();

@@ -72,6 +72,44 @@ public sealed class SoloRoundCycleTests : IDisposable
         Assert.Equal(5, t.View!.ballHistory[0]);
     }
 
+    [Fact]
+    public void The_next_rounds_betting_waits_while_an_interstitial_covers_the_table()
+    {
+        _t = new SoloTableFixture(frameRate: 60);
+        var t = _t;
+        double? closesAt = null;
+        SoloTableHooks.ShowInterstitialAd = () => closesAt = t.Host.World.Time.GameTime + 5;
+        SoloTableHooks.InterstitialShowing = () => closesAt is { } end && t.Host.World.Time.GameTime < end;
+        t.RunUntilBetting();
+        GameVar.canShowAd = true;
+        t.RunUntilBettingCloses();
+        Assert.True(t.Host.RunUntil(() => t.Steps.Any(s => s.Step == 14), 8_000), string.Join(", ", t.Steps));
+        var at = t.Steps.ToDictionary(s => s.Step, s => s.Time);
+        Assert.NotNull(closesAt);
+        // Betting opens a second after the ad has gone, not under it.
+        Assert.InRange(at[14] - closesAt!.Value, 1.0, 1.05);
+    }
+
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(15, false)]
+    public void Leaving_before_the_payout_is_shown_leaves_the_lobby_a_word_of_what_the_round_paid(int step, bool told)
+    {
+        _t = new SoloTableFixture(frameRate: 60);
+        var t = _t;
+        t.RunUntilBetting();
+        t.Choose(100);
+        t.Click("straight_5");
+        t.Host.World.Random = new ScriptedRandomSource([5, 0, 5]);
+        t.RunUntilBettingCloses();
+        Assert.True(t.Host.RunUntil(() => t.Steps.Any(s => s.Step == step), 8_000));
+        Assert.True(t.Seat.IsRoundSettled || step == 15);
+
+        t.Seat.Owner.Destroy();
+        t.Host.RunFrames(1);
+        Assert.Equal(told ? LeftRoundNotice.Text(5, 3600) : null, LeftRoundNotice.Take());
+    }
+
     [Theory]
     [InlineData(0, "", "The   number  is,  . 0")]
     [InlineData(37, "", "The   number  is,  . double zero")]

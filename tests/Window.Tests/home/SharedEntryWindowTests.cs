@@ -71,6 +71,43 @@ public sealed class SharedEntryWindowTests : IDisposable
         Assert.Equal("Waiting for connection...", w.On(() => HomeUi.TextOf(lobby.Rows[0].RoomName)));
     }
 
+    [WindowFact]
+    public void A_join_pressed_before_the_lists_refresh_and_released_after_it_joins_the_room()
+    {
+        Assert.True(WindowEnvironment.HasTool("xdotool") || !WindowEnvironment.IsCi, "xdotool is needed under CI");
+        if (!WindowEnvironment.HasTool("xdotool"))
+        {
+            return; // nothing to post the pointer with on this machine
+        }
+        using var w = new LobbyPanelWindow((store, _) => store.SetString("_balance", "150000"), online: true);
+        var lobby = w.On(() => (HomeSceneLobby)w.Lobby.MultiplayerPanel!);
+        w.Click("HomeCanvas/Tiles/MultiplayerButton");
+        Assert.True(w.StepUntil(() => lobby.Rows.Count == 12), "the rooms");
+        w.StepFrames(5);
+        var at = w.On(() => w.World.Find("HomeCanvas/LobbyPanel/Frame/RoomList/Room2/Join")!.GetScript<Engine.Ui.UiRect>()!.ScreenCenter);
+        var x = ((int)at.X).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var y = ((int)at.Y).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var lists = _game.Frames.Count(f => f.Type == "static_lobby_info");
+
+        Post(w, ["mousemove", "--window", "%1", x, y, "sleep", "0.1", "mousedown", "1"], () => Engine.Ui.UiSystem.Of(w.World).IsPointerDown);
+        // Held over a refresh of the list: the loop's request, the server's answer and the rows drawn again.
+        Assert.True(w.StepUntil(() => _game.Frames.Count(f => f.Type == "static_lobby_info") > lists, 60 * 10), "a refresh");
+        w.StepFrames(30);
+        Post(w, ["mouseup", "1"], () => lobby.IsJoinPending || w.Lobby.loadingscreen!.ActiveSelf);
+
+        Assert.Equal(2, w.On(() => GameVar.joinedRoomIndex));
+        Assert.True(w.On(() => w.Lobby.loadingscreen!.ActiveSelf), "the join never started");
+    }
+
+    private static void Post(LobbyPanelWindow w, string[] actions, Func<bool> done)
+    {
+        var post = Task.Run(() => WindowEnvironment.Exec("xdotool", ["search", "--sync", "--name", "^Roulette$", .. actions], 30_000));
+        var end = DateTime.UtcNow.AddSeconds(30);
+        Assert.True(w.StepUntil(() => (post.IsCompleted && done()) || DateTime.UtcNow > end, 60 * 60), "the pointer never arrived");
+        Assert.True(post.Result.Code == 0, post.Result.Output);
+        Assert.True(w.On(done), "the pointer's press or release never arrived");
+    }
+
     public void Dispose()
     {
         _game.DisposeAsync().AsTask().GetAwaiter().GetResult();

@@ -8,19 +8,22 @@ namespace Window.Tests.services;
 /// </summary>
 public sealed class LobbyServicesWindowTests
 {
-    internal static SoloTableWindow Lobby()
+    internal static SoloTableWindow Lobby(bool internet = false)
     {
-        var window = new SoloTableWindow([], reachability: new FixedReachability(false));
+        var window = new SoloTableWindow([], reachability: new FixedReachability(internet));
         Assert.True(window.StepUntil(() => HomeSceneUIHandler.instance != null && !HomeSceneUIHandler.instance.SplashLoadingscreen!.ActiveSelf));
-        // Offline: the lobby says so, then asks how to play.
-        Assert.True(window.StepUntil(() => window.World.Find("HomeCanvas/MessageDialog") is not null, 600));
-        window.On(() =>
+        if (!internet)
         {
-            Engine.Ui.UiButton? ok = window.World.Find("HomeCanvas/MessageDialog/OK Button")?.GetScript<Engine.Ui.UiButton>();
-            ok?.Click();
-            return true;
-        });
-        window.StepFor(0.2);
+            // Offline: the lobby says so, then asks how to play.
+            Assert.True(window.StepUntil(() => window.World.Find("HomeCanvas/MessageDialog") is not null, 600));
+            window.On(() =>
+            {
+                Engine.Ui.UiButton? ok = window.World.Find("HomeCanvas/MessageDialog/OK Button")?.GetScript<Engine.Ui.UiButton>();
+                ok?.Click();
+                return true;
+            });
+            window.StepFor(0.2);
+        }
         window.On(() =>
         {
             HomeUi.Click(window.World.Find("HomeCanvas/SignInPanel/Frame/GuestButton"));
@@ -33,7 +36,8 @@ public sealed class LobbyServicesWindowTests
     [WindowFact]
     public void The_invitation_lands_on_the_desktops_clipboard()
     {
-        using var window = Lobby();
+        // The invitation asks a friend to play online: it needs the internet.
+        using var window = Lobby(internet: true);
 
         window.On(() =>
         {
