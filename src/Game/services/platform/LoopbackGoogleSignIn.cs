@@ -43,6 +43,12 @@ public sealed class LoopbackGoogleSignIn(GoogleSignInSettings settings, IUrlOpen
     /// <summary>How long one connection to the listener may take to send its request.</summary>
     public TimeSpan ReadLimit { get; init; } = TimeSpan.FromSeconds(5);
 
+    /// <summary>
+    /// How many connections may wait at once for their request; a new one beyond that ends the one that has waited
+    /// longest, so idle connections can neither pile up nor keep the browser's redirect out.
+    /// </summary>
+    public int MaxWaitingConnections { get; init; } = 32;
+
     /// <inheritdoc />
     public bool Available { get; } = !string.IsNullOrWhiteSpace(settings.ClientId) && DesktopUrlOpener.IsWebAddress(settings.AuthorizationEndpoint) && IsPrivateChannel(settings.TokenEndpoint);
 
@@ -234,13 +240,15 @@ public sealed class LoopbackGoogleSignIn(GoogleSignInSettings settings, IUrlOpen
 
     /// <summary>
     /// Serves the listener's connections side by side until one brings this sign-in's answer on the redirect path:
-    /// each connection has <see cref="ReadLimit"/> to send its request; other paths get 404, an answer with another
+    /// each connection has <see cref="ReadLimit"/> to send its request (and at most <see cref="MaxWaitingConnections"/>
+    /// wait at once); other paths get 404, an answer with another
     /// state gets the refusal page and the wait goes on. Only the accepted answer is told to close the page.
     /// </summary>
     private async Task<Dictionary<string, string>> ReceiveRedirect(TcpListener listener, string state, CancellationToken cancel)
     {
         var accepted = new TaskCompletionSource<Dictionary<string, string>>(TaskCreationOptions.RunContinuationsAsynchronously);
         var claimed = 0;
+        var waiting = new LinkedList<TcpClient>();
         using var stop = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         var accepting = Task.Run(async () =>
         {
@@ -255,7 +263,29 @@ public sealed class LoopbackGoogleSignIn(GoogleSignInSettings settings, IUrlOpen
                 {
                     return;
                 }
-                _ = Serve(client, state, () => Interlocked.Exchange(ref claimed, 1) == 0, accepted, stop.Token);
+                TcpClient? longest = null;
+                LinkedListNode<TcpClient> node;
+                lock (waiting)
+                {
+                    if (waiting.Count >= Math.Max(1, MaxWaitingConnections))
+                    {
+                        longest = waiting.First!.Value;
+                        waiting.RemoveFirst();
+                    }
+                    node = waiting.AddLast(client);
+                }
+                longest?.Dispose();
+                void DoneWaiting()
+                {
+                    lock (waiting)
+                    {
+                        if (node.List is not null)
+                        {
+                            waiting.Remove(node);
+                        }
+                    }
+                }
+                _ = Serve(client, state, () => Interlocked.Exchange(ref claimed, 1) == 0, DoneWaiting, accepted, stop.Token);
             }
         }, CancellationToken.None);
         try
@@ -270,7 +300,7 @@ public sealed class LoopbackGoogleSignIn(GoogleSignInSettings settings, IUrlOpen
         }
     }
 
-    private async Task Serve(TcpClient client, string state, Func<bool> claim, TaskCompletionSource<Dictionary<string, string>> accepted, CancellationToken stop)
+    private async Task Serve(TcpClient client, string state, Func<bool> claim, Action doneWaiting, TaskCompletionSource<Dictionary<string, string>> accepted, CancellationToken stop)
     {
         using (client)
         {
@@ -284,6 +314,7 @@ public sealed class LoopbackGoogleSignIn(GoogleSignInSettings settings, IUrlOpen
                     limit.CancelAfter(ReadLimit);
                     head = await ReadHead(stream, limit.Token).ConfigureAwait(false);
                 }
+                doneWaiting();
                 var line = head.Split("\r\n", 2)[0].Split(' ');
                 var target = line.Length >= 2 ? line[1] : "";
                 var query = target.IndexOf('?', StringComparison.Ordinal);
@@ -309,6 +340,7 @@ public sealed class LoopbackGoogleSignIn(GoogleSignInSettings settings, IUrlOpen
             }
             finally
             {
+                doneWaiting();
                 if (answer is not null)
                 {
                     accepted.TrySetResult(answer);
