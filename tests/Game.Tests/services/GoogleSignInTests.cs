@@ -201,10 +201,12 @@ public sealed class GoogleSignInTests : IAsyncLifetime
         }
     }
 
-    [Fact]
-    public async Task Without_a_browser_the_player_is_told_and_the_listener_is_closed()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Without_a_browser_the_player_is_told_and_the_listener_is_closed(bool openerFailsLater)
     {
-        var browser = new TestBrowser { Refuse = true };
+        var browser = openerFailsLater ? new TestBrowser { FailLater = true } : new TestBrowser { Refuse = true };
         PlatformServices.GoogleSignIn = new LoopbackGoogleSignIn(Settings(), browser);
 
         _google.OnSignInnew();

@@ -95,11 +95,19 @@ public sealed class LoopbackGoogleSignIn(GoogleSignInSettings settings, IUrlOpen
                 ("code_challenge", challenge),
                 ("code_challenge_method", "S256"),
                 ("prompt", "select_account"));
-        if (!opener.Open(page))
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        var notOpened = 0;
+        void NotOpened()
+        {
+            // The opener found no browser after all: nothing will answer, the wait ends now.
+            Volatile.Write(ref notOpened, 1);
+            try { timeout.Cancel(); }
+            catch (ObjectDisposedException) { /* the sign-in has ended */ }
+        }
+        if (!opener.Open(page, NotOpened))
         {
             return GoogleSignInOutcome.NoBrowser();
         }
-        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         timeout.CancelAfter(AnswerTimeout);
         Dictionary<string, string> answer;
         try
@@ -108,7 +116,9 @@ public sealed class LoopbackGoogleSignIn(GoogleSignInSettings settings, IUrlOpen
         }
         catch (OperationCanceledException)
         {
-            return GoogleSignInOutcome.Cancel("No answer came from the browser.");
+            return Volatile.Read(ref notOpened) == 1 && !cancel.IsCancellationRequested
+                ? GoogleSignInOutcome.NoBrowser()
+                : GoogleSignInOutcome.Cancel("No answer came from the browser.");
         }
         if (answer.TryGetValue("error", out var error))
         {
