@@ -72,6 +72,12 @@ public static class Program
             DemoScene.Build(world);
             RulerDemo.Place();
         }
-        return host.Run();
+        var exit = host.Run();
+        // The profile sync sent at quit gets a moment to reach the server before the process ends.
+        _ = CoreWebAPI.QuitSync.Wait(QuitSyncWait);
+        return exit;
     }
+
+    /// <summary>How long the program's end waits for the profile sync sent at quit.</summary>
+    public static readonly TimeSpan QuitSyncWait = TimeSpan.FromSeconds(2);
 }

@@ -36,35 +36,46 @@ public static class PrivateFiles
         }
     }
 
-    /// <summary>Opens <paramref name="path"/> for writing with <paramref name="mode"/>; a file it creates is 0600.</summary>
+    /// <summary>
+    /// Opens <paramref name="path"/> for writing with <paramref name="mode"/>; a file it creates is 0600, and one
+    /// already there that others may read is closed to them before anything is written.
+    /// </summary>
     public static FileStream Open(string path, FileMode mode)
     {
         var options = new FileStreamOptions { Mode = mode, Access = FileAccess.Write, Share = FileShare.None };
-        if (!OperatingSystem.IsWindows())
+        if (OperatingSystem.IsWindows())
         {
-            options.UnixCreateMode = FileMode;
+            return new FileStream(path, options);
         }
-        return new FileStream(path, options);
+        options.UnixCreateMode = FileMode;
+        var stream = new FileStream(path, options);
+        try
+        {
+            if ((File.GetUnixFileMode(stream.SafeFileHandle) & ~FileMode) != 0)
+            {
+                File.SetUnixFileMode(stream.SafeFileHandle, FileMode);
+            }
+        }
+        catch
+        {
+            stream.Dispose();
+            throw;
+        }
+        return stream;
     }
 
     /// <summary>Appends <paramref name="text"/> to <paramref name="path"/>, creating it 0600 (and closing an existing one to others).</summary>
     public static void Append(string path, string text)
     {
-        using (var file = Open(path, System.IO.FileMode.Append))
-        {
-            file.Write(System.Text.Encoding.UTF8.GetBytes(text));
-        }
-        Restrict(path);
+        using var file = Open(path, System.IO.FileMode.Append);
+        file.Write(System.Text.Encoding.UTF8.GetBytes(text));
     }
 
     /// <summary>Writes <paramref name="text"/> to a new file <paramref name="path"/> (0600); an existing file is replaced.</summary>
     public static void Write(string path, string text)
     {
-        using (var file = Open(path, System.IO.FileMode.Create))
-        {
-            file.Write(System.Text.Encoding.UTF8.GetBytes(text));
-        }
-        Restrict(path);
+        using var file = Open(path, System.IO.FileMode.Create);
+        file.Write(System.Text.Encoding.UTF8.GetBytes(text));
     }
 
     /// <summary>Leaves <paramref name="path"/> readable by its owner only, when it is there and others may read it.</summary>

@@ -87,7 +87,7 @@ public sealed class HomeSceneController : SceneScript
     {
         if (CoreWebAPI.instance is { } api && api != null)
         {
-            World.StartDetachedRoutine(api.UpdateUserSeesion());
+            api.SyncAtQuit();
         }
     }
 

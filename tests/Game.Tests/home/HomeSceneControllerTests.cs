@@ -143,4 +143,24 @@ public class HomeSceneControllerTests
         home.Game.Frames.Skip(from)
             .Where(f => f.Type == "set_player_info" && (string?)f.Message!["timestamp"] == "")
             .Select(f => f.Message!).ToList();
+
+    [Fact]
+    public async Task Quitting_the_lobby_sends_the_profile_with_a_sync_that_outlives_the_quit()
+    {
+        using var home = new HomeWorld(start: false, servers: true);
+        home.Until(CoreSocket.IsConnectionOpen, "the connection");
+        home.Start();
+        home.Until(() => LocalPlayer.serverID.Length > 0 && !home.Api.IsSyncBusy && home.Rest.InFlight("PATCH", "usersession") == 0, "a server id and the syncs settled");
+        // A server far away: the reply takes a while. Changed and quit within one frame: only the quit's own sync
+        // can carry the change.
+        home.Rest.Script("PATCH", "usersession").Delay = TimeSpan.FromSeconds(2);
+        LocalPlayer.balance = 424_242;
+
+        home.Host.Quit();
+
+        Assert.False(CoreWebAPI.QuitSync.IsCompleted, "the quit left nothing to wait for");
+        await CoreWebAPI.QuitSync.WaitAsync(HomeWorld.Patience);
+        var id = long.Parse(LocalPlayer.serverID, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal("424242", home.Rest.Store.User(id)!["balance"]);
+    }
 }

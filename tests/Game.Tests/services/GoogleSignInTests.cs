@@ -165,9 +165,48 @@ public sealed class GoogleSignInTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task Without_a_browser_the_player_is_told_and_the_listener_is_closed()
+    public async Task Idle_connections_beyond_the_limit_end_the_longest_waiting_and_the_redirect_still_comes_in()
     {
-        var browser = new TestBrowser { Refuse = true };
+        var browser = new TestBrowser { Hold = true };
+        var layer = new LoopbackGoogleSignIn(Settings(), browser) { ReadLimit = TimeSpan.FromMinutes(10), MaxWaitingConnections = 2 };
+        var pending = layer.SignIn();
+        Assert.True(_rest.Until(() => browser.Opened.Count == 1, 20), "the browser was never asked");
+        var redirect = new Uri(LoopbackGoogleSignIn.ParseQuery(new Uri(browser.Opened[0]).Query.TrimStart('?'))["redirect_uri"]);
+
+        // Five sockets that never send a request, as a local program could open by the thousand.
+        var idle = new List<System.Net.Sockets.TcpClient>();
+        try
+        {
+            for (var i = 0; i < 5; i++)
+            {
+                var c = new System.Net.Sockets.TcpClient();
+                idle.Add(c);
+                await c.ConnectAsync(System.Net.IPAddress.Loopback, redirect.Port);
+            }
+
+            // Only the two newest are kept waiting: the listener ends the three that waited longest.
+            for (var i = 0; i < 3; i++)
+            {
+                Assert.Equal(0, await idle[i].GetStream().ReadAsync(new byte[16]).AsTask().WaitAsync(TimeSpan.FromSeconds(20)));
+            }
+
+            Assert.Equal(LoopbackGoogleSignIn.DonePage, await browser.VisitAsync(browser.Opened[0]));
+            Assert.Equal(GoogleSignInStatus.Succeeded, (await pending.WaitAsync(TimeSpan.FromSeconds(20))).Status);
+            // The listener's end closes the rest.
+            Assert.Equal(0, await idle[4].GetStream().ReadAsync(new byte[16]).AsTask().WaitAsync(TimeSpan.FromSeconds(20)));
+        }
+        finally
+        {
+            idle.ForEach(c => c.Dispose());
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Without_a_browser_the_player_is_told_and_the_listener_is_closed(bool openerFailsLater)
+    {
+        var browser = openerFailsLater ? new TestBrowser { FailLater = true } : new TestBrowser { Refuse = true };
         PlatformServices.GoogleSignIn = new LoopbackGoogleSignIn(Settings(), browser);
 
         _google.OnSignInnew();

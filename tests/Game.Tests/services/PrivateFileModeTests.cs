@@ -35,4 +35,23 @@ public sealed class PrivateFileModeTests : IDisposable
         Assert.Equal(PrivateFiles.FileMode, File.GetUnixFileMode(fresh));
         Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
     }
+
+    [Theory]
+    [InlineData(FileMode.Append)]
+    [InlineData(FileMode.Create)]
+    public void A_file_that_others_may_read_is_closed_to_them_before_anything_is_written(FileMode mode)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+        var path = Path.Combine(_dir, "left-by-an-older-run.json");
+        File.WriteAllText(path, "");
+        File.SetUnixFileMode(path, (UnixFileMode)0b110_100_100);
+
+        using (PrivateFiles.Open(path, mode))
+        {
+            Assert.Equal(PrivateFiles.FileMode, File.GetUnixFileMode(path));
+        }
+    }
 }

@@ -87,4 +87,18 @@ public sealed class ProgramStartTests : IDisposable
         Assert.True(outcome.Succeeded, outcome.Error);
         Assert.Equal("https://example.com/page", File.ReadAllText(done).Trim());
     }
+
+    [Fact]
+    public async Task An_opener_that_finds_no_browser_says_so_to_its_caller()
+    {
+        Script(Path.Combine(_system, "xdg-open"), "echo \"xdg-open: no method available for opening '$1'\" >&2; exit 3");
+        var runner = new SystemProcessRunner { SearchPath = _system };
+        var notOpened = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var warnings = new System.Collections.Concurrent.ConcurrentQueue<string>();
+
+        Assert.True(new DesktopUrlOpener(runner, warnings.Enqueue).Open("https://example.com/sign-in", () => notOpened.TrySetResult()));
+
+        await notOpened.Task.WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Contains(warnings, w => w.Contains("xdg-open ended with 3", StringComparison.Ordinal));
+    }
 }

@@ -26,12 +26,22 @@ public sealed class TestBrowser : IUrlOpener
     /// <summary>Opens nothing: the desktop has no browser.</summary>
     public bool Refuse { get; init; }
 
-    public bool Open(string url)
+    /// <summary>The opener starts, then reports that it found no browser.</summary>
+    public bool FailLater { get; init; }
+
+    public bool Open(string url) => Open(url, () => { });
+
+    public bool Open(string url, Action notOpened)
     {
         _opened.Enqueue(url);
         if (Refuse)
         {
             return false;
+        }
+        if (FailLater)
+        {
+            _ = Task.Run(notOpened);
+            return true;
         }
         if (!Hold)
         {

@@ -47,6 +47,9 @@ public class CoreWebAPI : SceneScript
     /// <summary>Logs every request and response with their bodies; off by default.</summary>
     public static bool LogTraffic;
 
+    /// <summary>The profile sync sent as the game quits (<see cref="SyncAtQuit"/>); completed when there is none.</summary>
+    public static Task QuitSync { get; private set; } = Task.CompletedTask;
+
     /// <summary>Use the second address set (<see cref="WebUrls.GetUrl"/>); read when the client is created.</summary>
     public bool isStaging;
 
@@ -91,6 +94,7 @@ public class CoreWebAPI : SceneScript
         HttpHandlerFactory = null;
         RequestTimeout = TimeSpan.FromSeconds(15);
         LogTraffic = false;
+        QuitSync = Task.CompletedTask;
         RestClientLinks.Clear();
         WebUrls.Reset();
     }
@@ -136,8 +140,42 @@ public class CoreWebAPI : SceneScript
     /// <inheritdoc />
     protected override void OnDestroyed()
     {
-        _http?.Dispose();
+        // The sync sent at quit outlives the object (the program's end waits for it a little); its client goes with it.
+        if (_http is { } http && !QuitSync.IsCompleted)
+        {
+            _ = QuitSync.ContinueWith(_ => http.Dispose(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        }
+        else
+        {
+            _http?.Dispose();
+        }
         _http = null;
+    }
+
+    /// <summary>
+    /// The profile sync of the quit: the same body as <see cref="UpdateUserSeesion"/>, sent at once and without a
+    /// routine, since the quit ends every routine; <see cref="QuitSync"/> completes when its reply is in or it
+    /// failed (within <see cref="RequestTimeout"/>). Nothing is sent while an account restore is under way.
+    /// </summary>
+    public void SyncAtQuit()
+    {
+        if (_restore is { IsDone: false } || !RestClientLinks.NetworkReachable() || !LocalPlayer.IsLoaded || _accountDeleted
+            || PathSegment(LocalPlayer.serverID) is not { } id)
+        {
+            return;
+        }
+        RestClientLinks.Run(RestClientLinks.SaveRewardData, "saving the reward records");
+        byte[] body;
+        try
+        {
+            body = Encoding.UTF8.GetBytes(JsonRecords.ToJson(BuildSession()));
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException)
+        {
+            World.Log.Exception(e, "[WEB_API] session body");
+            return;
+        }
+        QuitSync = Send(HttpMethod.Patch, urlUpdateSession + id, body, true).Task;
     }
 
     /// <summary>

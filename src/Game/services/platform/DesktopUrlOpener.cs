@@ -1,7 +1,7 @@
 /// <summary>
 /// Opens web addresses with <c>xdg-open</c>. Only absolute http and https addresses are handed over, each as one
 /// word. The opener is started and left alone (it may wait for the browser it started, which the game never
-/// stops); a failure is reported when it shows.
+/// stops); a failure is reported when it shows (an opener that found no browser ends with a failure).
 /// </summary>
 public sealed class DesktopUrlOpener(IProcessRunner runner, Action<string>? warn = null) : IUrlOpener
 {
@@ -10,7 +10,10 @@ public sealed class DesktopUrlOpener(IProcessRunner runner, Action<string>? warn
         Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp);
 
     /// <inheritdoc />
-    public bool Open(string url)
+    public bool Open(string url) => Open(url, null);
+
+    /// <inheritdoc />
+    public bool Open(string url, Action? notOpened)
     {
         if (!IsWebAddress(url))
         {
@@ -22,6 +25,7 @@ public sealed class DesktopUrlOpener(IProcessRunner runner, Action<string>? warn
             if (!outcome.Succeeded)
             {
                 warn?.Invoke("xdg-open failed: " + outcome.Error.Trim());
+                notOpened?.Invoke();
             }
         });
         return started;

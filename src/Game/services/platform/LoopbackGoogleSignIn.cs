@@ -43,6 +43,12 @@ public sealed class LoopbackGoogleSignIn(GoogleSignInSettings settings, IUrlOpen
     /// <summary>How long one connection to the listener may take to send its request.</summary>
     public TimeSpan ReadLimit { get; init; } = TimeSpan.FromSeconds(5);
 
+    /// <summary>
+    /// How many connections may wait at once for their request; a new one beyond that ends the one that has waited
+    /// longest, so idle connections can neither pile up nor keep the browser's redirect out.
+    /// </summary>
+    public int MaxWaitingConnections { get; init; } = 32;
+
     /// <inheritdoc />
     public bool Available { get; } = !string.IsNullOrWhiteSpace(settings.ClientId) && DesktopUrlOpener.IsWebAddress(settings.AuthorizationEndpoint) && IsPrivateChannel(settings.TokenEndpoint);
 
@@ -89,11 +95,19 @@ public sealed class LoopbackGoogleSignIn(GoogleSignInSettings settings, IUrlOpen
                 ("code_challenge", challenge),
                 ("code_challenge_method", "S256"),
                 ("prompt", "select_account"));
-        if (!opener.Open(page))
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        var notOpened = 0;
+        void NotOpened()
+        {
+            // The opener found no browser after all: nothing will answer, the wait ends now.
+            Volatile.Write(ref notOpened, 1);
+            try { timeout.Cancel(); }
+            catch (ObjectDisposedException) { /* the sign-in has ended */ }
+        }
+        if (!opener.Open(page, NotOpened))
         {
             return GoogleSignInOutcome.NoBrowser();
         }
-        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         timeout.CancelAfter(AnswerTimeout);
         Dictionary<string, string> answer;
         try
@@ -102,7 +116,9 @@ public sealed class LoopbackGoogleSignIn(GoogleSignInSettings settings, IUrlOpen
         }
         catch (OperationCanceledException)
         {
-            return GoogleSignInOutcome.Cancel("No answer came from the browser.");
+            return Volatile.Read(ref notOpened) == 1 && !cancel.IsCancellationRequested
+                ? GoogleSignInOutcome.NoBrowser()
+                : GoogleSignInOutcome.Cancel("No answer came from the browser.");
         }
         if (answer.TryGetValue("error", out var error))
         {
@@ -234,13 +250,15 @@ public sealed class LoopbackGoogleSignIn(GoogleSignInSettings settings, IUrlOpen
 
     /// <summary>
     /// Serves the listener's connections side by side until one brings this sign-in's answer on the redirect path:
-    /// each connection has <see cref="ReadLimit"/> to send its request; other paths get 404, an answer with another
+    /// each connection has <see cref="ReadLimit"/> to send its request (and at most <see cref="MaxWaitingConnections"/>
+    /// wait at once); other paths get 404, an answer with another
     /// state gets the refusal page and the wait goes on. Only the accepted answer is told to close the page.
     /// </summary>
     private async Task<Dictionary<string, string>> ReceiveRedirect(TcpListener listener, string state, CancellationToken cancel)
     {
         var accepted = new TaskCompletionSource<Dictionary<string, string>>(TaskCreationOptions.RunContinuationsAsynchronously);
         var claimed = 0;
+        var waiting = new LinkedList<TcpClient>();
         using var stop = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         var accepting = Task.Run(async () =>
         {
@@ -255,7 +273,29 @@ public sealed class LoopbackGoogleSignIn(GoogleSignInSettings settings, IUrlOpen
                 {
                     return;
                 }
-                _ = Serve(client, state, () => Interlocked.Exchange(ref claimed, 1) == 0, accepted, stop.Token);
+                TcpClient? longest = null;
+                LinkedListNode<TcpClient> node;
+                lock (waiting)
+                {
+                    if (waiting.Count >= Math.Max(1, MaxWaitingConnections))
+                    {
+                        longest = waiting.First!.Value;
+                        waiting.RemoveFirst();
+                    }
+                    node = waiting.AddLast(client);
+                }
+                longest?.Dispose();
+                void DoneWaiting()
+                {
+                    lock (waiting)
+                    {
+                        if (node.List is not null)
+                        {
+                            waiting.Remove(node);
+                        }
+                    }
+                }
+                _ = Serve(client, state, () => Interlocked.Exchange(ref claimed, 1) == 0, DoneWaiting, accepted, stop.Token);
             }
         }, CancellationToken.None);
         try
@@ -270,7 +310,7 @@ public sealed class LoopbackGoogleSignIn(GoogleSignInSettings settings, IUrlOpen
         }
     }
 
-    private async Task Serve(TcpClient client, string state, Func<bool> claim, TaskCompletionSource<Dictionary<string, string>> accepted, CancellationToken stop)
+    private async Task Serve(TcpClient client, string state, Func<bool> claim, Action doneWaiting, TaskCompletionSource<Dictionary<string, string>> accepted, CancellationToken stop)
     {
         using (client)
         {
@@ -284,6 +324,7 @@ public sealed class LoopbackGoogleSignIn(GoogleSignInSettings settings, IUrlOpen
                     limit.CancelAfter(ReadLimit);
                     head = await ReadHead(stream, limit.Token).ConfigureAwait(false);
                 }
+                doneWaiting();
                 var line = head.Split("\r\n", 2)[0].Split(' ');
                 var target = line.Length >= 2 ? line[1] : "";
                 var query = target.IndexOf('?', StringComparison.Ordinal);
@@ -309,6 +350,7 @@ public sealed class LoopbackGoogleSignIn(GoogleSignInSettings settings, IUrlOpen
             }
             finally
             {
+                doneWaiting();
                 if (answer is not null)
                 {
                     accepted.TrySetResult(answer);
