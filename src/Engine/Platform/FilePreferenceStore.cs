@@ -5,8 +5,8 @@ namespace Engine.Platform;
 
 /// <summary>
 /// The desktop preference store: one JSON file. A flush writes the whole store to a temporary file of its own
-/// beside the real one (no other writer shares its name), forces it to disk, moves the file it replaces aside as
-/// the last good copy ("*.bak") and renames the new one into place, so a crash at any moment leaves the old or the
+/// beside the real one (no other writer shares its name), forces it to disk, copies the file it replaces to the last
+/// good copy ("*.bak", through a temporary file of its own) and renames the new one into place, so a crash at any moment leaves the old or the
 /// new profile, never half of one. A file that cannot be read is reported in the log, kept aside as "*.corrupt",
 /// and the last good copy is read instead (an empty store when there is none); each file that failed is logged with
 /// its own error, and <see cref="Recovery"/> says what was loaded. A float that is not a finite number is refused
@@ -181,6 +181,7 @@ public class FilePreferenceStore : MemoryPreferenceStore
             _log.Error($"Preferences: {string.Join(", ", refused)} not saved (not a finite number).");
         }
         var temporary = NewTemporaryPath();
+        string? backup = null;
         try
         {
             PrivateFiles.EnsureFolder(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
@@ -191,8 +192,13 @@ public class FilePreferenceStore : MemoryPreferenceStore
             }
             if (_fileIsGood && File.Exists(FilePath))
             {
-                File.Move(FilePath, BackupPath, overwrite: true);
-                PrivateFiles.Restrict(BackupPath);
+                // The last good copy is written beside the profile and renamed into place: the profile itself stays
+                // where it is until the new one replaces it, so a kill at any moment finds one whole file there.
+                backup = NewTemporaryPath();
+                File.Copy(FilePath, backup);
+                PrivateFiles.Restrict(backup);
+                File.Move(backup, BackupPath, overwrite: true);
+                backup = null;
             }
             CommitTemporaryFile(temporary, FilePath);
             _fileIsGood = true;
@@ -200,7 +206,14 @@ public class FilePreferenceStore : MemoryPreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Error(string.Create(CultureInfo.InvariantCulture, $"Preferences could not be written to {FilePath}: {e.Message}"));
-            try { File.Delete(temporary); }
+            try
+            {
+                File.Delete(temporary);
+                if (backup is not null)
+                {
+                    File.Delete(backup);
+                }
+            }
             catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { /* left for the next start */ }
         }
     }

@@ -15,6 +15,35 @@ public sealed class FilePreferenceStoreTests : IDisposable
         protected override void CommitTemporaryFile(string temporaryPath, string path) => throw new IOException("power cut");
     }
 
+    // Looks at the folder at the last moment before the new profile is renamed into place, where a kill could land.
+    private sealed class WatchedStore(string path, Logger log) : FilePreferenceStore(path, log)
+    {
+        public long? BalanceOnDiskBeforeTheRename { get; private set; }
+
+        protected override void CommitTemporaryFile(string temporaryPath, string path)
+        {
+            BalanceOnDiskBeforeTheRename = File.Exists(path) ? new FilePreferenceStore(path, new Logger()).GetInt("_balance") : null;
+            base.CommitTemporaryFile(temporaryPath, path);
+        }
+    }
+
+    [Fact]
+    public void A_kill_just_before_a_save_lands_finds_the_previous_profile_in_its_place()
+    {
+        var log = new Logger();
+        var store = new WatchedStore(PathOf, log);
+        store.SetInt("_balance", 1000);
+        store.Flush();
+        store.SetInt("_balance", 2000);
+        store.Flush();
+
+        // The previous save stood in place, not only as the last good copy, until the new one replaced it.
+        Assert.Equal(1000, store.BalanceOnDiskBeforeTheRename);
+        Assert.Equal(2000, new FilePreferenceStore(PathOf, log).GetInt("_balance"));
+        Assert.Equal(1000, new FilePreferenceStore(PathOf + ".bak", log).GetInt("_balance"));
+        Assert.Empty(Directory.GetFiles(_dir, "preferences.json.*.tmp"));
+    }
+
     [Fact]
     public void ValuesOfEveryKindSurviveAReopen()
     {
