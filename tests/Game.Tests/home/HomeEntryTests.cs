@@ -93,8 +93,8 @@ public sealed class HomeEntryTests
     }
 
     [Theory]
-    [InlineData(false, HomeSceneLobby.NoInternetDialog)]
-    [InlineData(true, HomeSceneLobby.ReconnectDialog)]
+    [InlineData(false, "You're not connected to internert.")]
+    [InlineData(true, "You're disconnected from server, Reconnect?")]
     public void A_row_without_internet_or_without_the_server_only_says_so(bool internet, string dialog)
     {
         using var home = new HomeWorld();
@@ -140,7 +140,7 @@ public sealed class HomeEntryTests
         using var home = new HomeWorld();
         home.Host.Network.IsReachable = false;
         HomeUi.Click(home.Find("HomeCanvas/Tiles/QuickPlayButton"));
-        Assert.Equal(["toast:" + HomeSceneQuickPlay.NoInternetToast], home.Effects.Shown);
+        Assert.Equal(["toast:No internet! Please try again in sometime"], home.Effects.Shown);
         Assert.False(home.Ui.loadingscreen!.ActiveSelf);
     }
 
@@ -152,7 +152,7 @@ public sealed class HomeEntryTests
         home.Ui.loadingscreen!.SetActive(true);
         lobby.staticLobbyRooms = [];
         lobby.RoomJoinClickBtn(0);
-        Assert.Contains("toast:" + HomeSceneLobby.NoRoomToast, home.Effects.Shown);
+        Assert.Contains("toast:No room is open right now. Please try again in a moment.", home.Effects.Shown);
         Assert.False(lobby.IsJoinPending);
         home.Host.RunFor(2.1);
         Assert.False(home.Ui.loadingscreen.ActiveSelf);
@@ -216,7 +216,7 @@ public sealed class HomeEntryTests
         }
         else
         {
-            home.Until(() => home.Effects.Shown.Contains("toast:" + HomeSceneUIHandler.RejoinFailedToast), "the toast");
+            home.Until(() => home.Effects.Shown.Contains("toast:Sorry, could not load the game, please try again."), "the toast");
             Assert.Equal(0, Sent(home, "join_static_room"));
             Assert.Equal(0, home.TableLoads);
         }
@@ -248,8 +248,8 @@ public sealed class HomeEntryTests
     }
 
     [Theory]
-    [InlineData(false, HomeSceneTournment.NoInternetDialog)]
-    [InlineData(true, HomeSceneLobby.ReconnectDialog)]
+    [InlineData(false, "You're not connected to the internet")]
+    [InlineData(true, "You're disconnected from server, Reconnect?")]
     public void A_tournament_without_internet_or_without_the_server_only_says_so(bool internet, string dialog)
     {
         using var home = new HomeWorld();
@@ -268,7 +268,7 @@ public sealed class HomeEntryTests
         Assert.Equal(["tournament_0", "tournament_1", "tournament_2", "tournament_locked_3", "tournament_locked_4", "tournament_locked_5"],
             Enumerable.Range(0, 6).Select(i => HomeUi.LookOf(grid.GetChild(i))));
         HomeUi.Click(grid.GetChild(3));
-        Assert.Contains("toast:" + HomeSceneTournment.LowBalanceToast, home.Effects.Shown);
+        Assert.Contains("toast:Sorry you do not have enough balance to join this table.", home.Effects.Shown);
         home.RunReal(0.2);
         Assert.Equal(0, Sent(home, "join_tournment"));
 

@@ -181,11 +181,11 @@ public sealed class HomeSceneRankTests
         {
             var rank = Open(guest);
             rank.onIneerTabClickWeekly(0);
-            Assert.Contains("ok:" + HomeSceneRank.WeeklySocialLoginText, guest.Effects.Shown);
+            Assert.Contains("ok:To use this feature you need to login with Facebook.", guest.Effects.Shown);
             Assert.True(rank.WGLobalTab!.ActiveSelf);
             rank.onTabClick(1);
             rank.onIneerTabClickTournment(0);
-            Assert.Contains("ok:" + HomeSceneRank.TournamentSocialLoginText, guest.Effects.Shown);
+            Assert.Contains("ok:To use this feature you need to login with Facebook, would you like to login now?", guest.Effects.Shown);
         }
         using var w = World(signedIn: true);
         var board = Open(w);
