@@ -89,7 +89,7 @@ public class HomeDispatchTests
                 home.Until(() => PlayerInfoFrames(home) >= framesBefore + frames, "the profile frame");
             }
             home.RunReal(0.2);
-            Thread.Sleep(100);
+            Flush(home);
             Assert.Equal(framesBefore + frames, PlayerInfoFrames(home));
         }
     }
@@ -139,6 +139,14 @@ public class HomeDispatchTests
             .Concat(new[] { home.Ui.watchVideoPanelParent! }.Where(p => p.ActiveSelf).Select(p => p.Name))
             .Distinct().ToList();
 
+    /// <summary>Waits until everything the game sent so far has reached the stand-in: a marker sent after it has.</summary>
+    private static void Flush(HomeWorld home)
+    {
+        var marks = home.Game.Frames.Count(f => f.Type == "marker");
+        CoreSocket.Send(new PaxRequest.DynamicRequest("marker"));
+        home.Until(() => home.Game.Frames.Count(f => f.Type == "marker") > marks, "the marker");
+    }
+
     private static int PlayerInfoFrames(HomeWorld home) => home.Game?.Frames.Count(f => f.Type == "set_player_info") ?? 0;
 
     private static int Settle(HomeWorld home, bool open)
@@ -151,7 +159,7 @@ public class HomeDispatchTests
         while (true)
         {
             home.RunReal(0.3);
-            Thread.Sleep(50);
+            Flush(home);
             var now = PlayerInfoFrames(home);
             if (now == last)
             {

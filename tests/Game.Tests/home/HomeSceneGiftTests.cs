@@ -47,7 +47,9 @@ public sealed class HomeSceneGiftTests
         using var w = World(s => s.AddGift("500", "Bo", "g-bo", "g-ann", 1));
         var gifts = Open(w, 1);
         var id = (int)w.Rest.Store.AllGifts()[0]["giftid"];
-        w.Rest.Script("PATCH", "giftpatch").Delay = TimeSpan.FromSeconds(2);
+        // The consume is held on the server until the refresh below has happened.
+        var held = new TaskCompletionSource();
+        w.Rest.Script("PATCH", "giftpatch").Gate = held.Task;
         var row = gifts.RowOf(id)!;
         HomeUi.Click(Button(row, 3));
         Assert.False(Button(row, 3).ActiveSelf);
@@ -59,7 +61,9 @@ public sealed class HomeSceneGiftTests
         Assert.False(Button(gifts.RowOf(id)!, 3).ActiveSelf);
         gifts.OnGiftCollectButtonClick(id.ToString(CultureInfo.InvariantCulture), "500");
         Assert.Equal(50_000, LocalPlayer.balance);
+        Assert.Single(w.Rest.RequestsOf("PATCH", "giftpatch"));
 
+        held.SetResult();
         w.Until(() => LocalPlayer.balance == 50_500, "the credit");
         w.Until(() => gifts.RowOf(id) is null, "the row to go");
         w.Home.RunReal(0.7);
