@@ -49,4 +49,22 @@ public sealed class SoloExitRuleTests : IDisposable
         Assert.Equal(25_000, _t.StoredBalance);
         Assert.Equal(direct ? 0 : 1, _t.ExitSyncs);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_direct_exit_stops_the_speech_and_an_exit_by_the_question_lets_it_finish(bool direct)
+    {
+        var stops = _t.SpeechStops;
+        if (direct)
+        {
+            _t.Manager.DirectExit();
+        }
+        else
+        {
+            _t.Manager.OnButtonClick("back");
+            _t.AnswerYes();
+        }
+        Assert.Equal(stops + (direct ? 1 : 0), _t.SpeechStops);
+    }
 }
