@@ -13,6 +13,7 @@ public sealed class SharedSeatCounterTests
     [InlineData("clear", 500)]
     [InlineData("clearall", 0)]
     [InlineData("void", 0)]
+    [InlineData("restart", 0)]
     public void The_stake_counters_follow_what_stays_staked(string back, long staked)
     {
         using var t = new SharedTableFixture();
@@ -31,6 +32,10 @@ public sealed class SharedSeatCounterTests
                 break;
             case "void":
                 t.RoundOver(38);
+                break;
+            case "restart":
+                // A round that starts over stakes no round-over settled.
+                t.RoundStarted();
                 break;
         }
         Assert.Equal(t.StartBalance - staked, LocalPlayer.balance);
