@@ -77,4 +77,18 @@ public sealed class SharedSeatCounterTests
         Assert.Equal(0, t.Mine.Ledger.OpenTotal());
         Assert.Equal(t.StartBalance, LocalPlayer.balance);
     }
+
+    [Fact]
+    public void Each_round_start_counts_one_round_for_the_reward_task_and_the_statistics()
+    {
+        using var t = new SharedTableFixture();
+        t.SitWithBots();
+        var rounds = GameRewards.RewardsTaskVariable.RoundCount;
+        var played = GameRewards.playerStats.TRoundNo;
+        t.RoundStarted();
+        t.RoundOver(17);
+        t.RoundStarted();
+        Assert.Equal(rounds + 2, GameRewards.RewardsTaskVariable.RoundCount);
+        Assert.Equal(played + 2, GameRewards.playerStats.TRoundNo);
+    }
 }
