@@ -97,4 +97,24 @@ public sealed class RewardThresholdTests
         Assert.Equal(30_000, LocalPlayer.balance);
         Assert.Equal("30000", world.Preferences.GetString("_balance", ""));
     }
+
+    [Theory]
+    [InlineData(1, "25 50 100 200", "5000 6000 7200 8640")]
+    [InlineData(7, "5 10 20 50", "20000 30000 45000 67500")]
+    public void Collecting_a_task_moves_it_to_its_next_tier_and_pay(int index, string targets, string pays)
+    {
+        using var world = World();
+        var seen = new List<(long Target, long Paid)>();
+        for (var i = 0; i < 4; i++)
+        {
+            var target = index == 1 ? GameRewards.Rewardprevious.playGamesnum : GameRewards.Rewardprevious.giftcount;
+            Progress(index, target);
+            Assert.Contains(index, GameRewards.CheckforRewardStatus());
+            seen.Add((target, GameRewards.Collect(index).Paid));
+            GameRewards.SetRewards();
+            Assert.Equal(Status.NotComplete, GameRewards.GetStatus(index));
+        }
+        Assert.Equal(targets.Split(' ').Select(long.Parse), seen.Select(s => s.Target));
+        Assert.Equal(pays.Split(' ').Select(long.Parse), seen.Select(s => s.Paid));
+    }
 }
