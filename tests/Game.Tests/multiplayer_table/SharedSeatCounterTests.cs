@@ -91,4 +91,22 @@ public sealed class SharedSeatCounterTests
         Assert.Equal(rounds + 2, GameRewards.RewardsTaskVariable.RoundCount);
         Assert.Equal(played + 2, GameRewards.playerStats.TRoundNo);
     }
+
+    [Theory]
+    [InlineData(true, 17, 18_000)]
+    [InlineData(true, 5, 0)]
+    [InlineData(false, 17, 0)]
+    public void A_won_tournament_round_adds_its_wins_to_the_tournament_winnings(bool tournament, long ball, long winnings)
+    {
+        using var t = new SharedTableFixture();
+        GameVar.isBackfromTournment = tournament;
+        t.SitWithBots();
+        t.Choose(500);
+        t.Click("straight_17");
+        t.RoundOver(ball);
+        Assert.Equal(winnings, LocalPlayer.TournmentWinAmount);
+        Assert.Equal(winnings, LocalPlayer.TournmentStatBalance);
+        Assert.Equal(ball == 17 ? 18_000 : 0, GameRewards.playerStats.MaxWinNo);
+        Assert.Equal(ball == 17 ? 18_000 : 0, GameRewards.playerStats.TwinAmt);
+    }
 }
