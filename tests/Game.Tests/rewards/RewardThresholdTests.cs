@@ -117,4 +117,26 @@ public sealed class RewardThresholdTests
         Assert.Equal(targets.Split(' ').Select(long.Parse), seen.Select(s => s.Target));
         Assert.Equal(pays.Split(' ').Select(long.Parse), seen.Select(s => s.Paid));
     }
+
+    [Fact]
+    public void The_rank_task_ends_at_the_first_rank_and_then_pays_no_more()
+    {
+        using var world = World();
+        Progress(5, 1);
+        var targets = new List<long>();
+        for (var i = 0; i < 14; i++)
+        {
+            var target = GameRewards.Rewardprevious.ranktoset;
+            if (!GameRewards.CheckforRewardStatus().Contains(5))
+            {
+                break;
+            }
+            targets.Add(target);
+            Assert.True(GameRewards.Collect(5).Paid > 0);
+            GameRewards.SetRewards();
+        }
+        Assert.Equal([500, 250, 100, 50, 25, 10, 5, 3, 2, 1], targets);
+        Assert.Equal(1, GameRewards.Rewardprevious.ranktoset);
+        Assert.Equal(Status.Collected, GameRewards.GetStatus(5));
+    }
 }
