@@ -109,4 +109,22 @@ public sealed class SharedSeatCounterTests
         Assert.Equal(ball == 17 ? 18_000 : 0, GameRewards.playerStats.MaxWinNo);
         Assert.Equal(ball == 17 ? 18_000 : 0, GameRewards.playerStats.TwinAmt);
     }
+
+    [Theory]
+    [InlineData("straight_3", 0)]
+    [InlineData("straight_3", -500)]
+    [InlineData("nowhere", 500)]
+    [InlineData("player", 500)]
+    public void Another_occupant_s_bet_of_no_value_or_on_no_spot_books_nothing(string spot, long value)
+    {
+        using var t = new SharedTableFixture();
+        t.SitWithBots();
+        var bot = t.Seats.Single(s => s.Holds("t1"));
+        var balance = bot.playerBalance;
+        t.RemoteBet("t1", spot, value);
+        t.RemoteBet("t1", "straight_4", 100);
+        Assert.Equal(100, bot.Ledger.OpenTotal());
+        Assert.Equal(balance - 100, bot.playerBalance);
+        Assert.Equal(t.StartBalance, LocalPlayer.balance);
+    }
 }
