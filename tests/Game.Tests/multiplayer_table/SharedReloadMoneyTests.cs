@@ -41,4 +41,25 @@ public sealed class SharedReloadMoneyTests
         Assert.Equal(t.StartBalance, t.StoredBalance);
         Assert.Equal("HomeScene", t.Host.World.Scenes.ActiveSceneName);
     }
+
+    [Fact]
+    public void A_rejoin_the_server_never_answers_gives_the_stakes_back_when_the_load_watchdog_gives_up()
+    {
+        using var t = Staked();
+        t.Open = false;
+        t.Host.Pause();
+        t.Host.Resume();
+        t.Host.RunFor(1);
+        t.Open = true;
+        t.Host.RunFor(1);
+        Assert.True(t.Manager.JoinPending);
+        Assert.Equal(t.StartBalance - 2000, LocalPlayer.balance);
+        t.Host.RunFor(MPX_Multiplayer3DManager.LoadWatchdogSeconds);
+        Assert.Equal(t.StartBalance, LocalPlayer.balance);
+        Assert.Equal(t.StartBalance, t.StoredBalance);
+        Assert.Contains(t.Sent, m => m.Contains("\"leave_room\"", StringComparison.Ordinal));
+        t.Host.RunFor(3);
+        Assert.Equal("HomeScene", t.Host.World.Scenes.ActiveSceneName);
+        Assert.Equal(t.StartBalance, LocalPlayer.balance);
+    }
 }
