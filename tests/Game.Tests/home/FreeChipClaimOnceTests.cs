@@ -34,6 +34,12 @@ public sealed class FreeChipClaimOnceTests
         Assert.Equal(25_000 + gift.LastPrize, LocalPlayer.balance);
         Assert.Equal((25_000 + gift.LastPrize).ToString(CultureInfo.InvariantCulture), home.Preferences.GetString("_balance"));
         Assert.Equal(1, home.Analytics.Count("MysteryGift_Claim"));
+        // The next gift waits its hours: its action asked now opens nothing.
+        var paid = LocalPlayer.balance;
+        gift.Display();
+        home.Host.RunFrames(200);
+        Assert.True(gifts.canToggle);
+        Assert.Equal(paid, LocalPlayer.balance);
     }
 
     [Fact]
