@@ -112,9 +112,12 @@ public class GeneralFX : SceneScript
         // The synthesised sounds are made off the main thread, and only when something can play them.
         if (AudioSystem.Of(World).DeviceAvailable)
         {
-            _ = AudioClip.RenderInBackground(audioClips);
+            SoundsMadeAhead = AudioClip.RenderInBackground(audioClips);
         }
     }
+
+    /// <summary>The worker making the sounds ahead; none without a device.</summary>
+    internal Task? SoundsMadeAhead { get; private set; }
 
     // ---- Sounds --------------------------------------------------------------------------------------
 

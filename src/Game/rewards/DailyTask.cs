@@ -26,12 +26,6 @@ public class DailyTask : SceneScript
     /// <summary>The keys in the order of the last draw's shuffle.</summary>
     public static List<int> League1TaskNo { get; } = [];
 
-    /// <summary>How often the day's tasks were checked at start-up.</summary>
-    public int CheckCount { get; private set; }
-
-    /// <summary>How often the day's tasks were written into the profile by the boot object.</summary>
-    public int SaveCount { get; private set; }
-
     static DailyTask() => GameStatics.RegisterReset(static () =>
     {
         instance = null;
@@ -52,7 +46,6 @@ public class DailyTask : SceneScript
     /// <summary>Keeps the stored tasks, or draws new ones when a day has passed since the last draw.</summary>
     public virtual void CheckAndSetDailyTask()
     {
-        CheckCount++;
         var now = Engine.Core.World.Current.WallClock.Now;
         if (!LocalPlayer.TryReadDate(LocalPlayer.DailyTasktime, out var drawn) || drawn.AddDays(1) <= now)
         {
@@ -116,7 +109,6 @@ public class DailyTask : SceneScript
     /// <summary>Writes the boot object's save of the day's tasks (see <see cref="StoreTasks"/>).</summary>
     public virtual void saveDailyTask()
     {
-        SaveCount++;
         StoreTasks();
     }
 

@@ -69,9 +69,6 @@ public sealed class SeatLedger
     /// <summary>True once the round's money is settled.</summary>
     public bool IsSettled { get; private set; }
 
-    /// <summary>The sum of every settled round's payouts minus its stakes, since the ledger was made.</summary>
-    public long SettledResult { get; private set; }
-
     /// <summary>The chips credited that were no stake or payout (bonuses, rewarded videos), since the ledger was made.</summary>
     public long Credited { get; private set; }
 
@@ -146,25 +143,6 @@ public sealed class SeatLedger
         Balance = ChipMath.SaturatingAdd(Balance, total);
         ReportOpen();
         return total;
-    }
-
-    /// <summary>Gives back part of a spot's open stake (at most what is open); returns the amount.</summary>
-    public long WithdrawPart(string key, long amount)
-    {
-        var total = OpenOn(key);
-        if (amount <= 0 || total <= 0 || IsPile(key) || IsSettled)
-        {
-            return 0;
-        }
-        if (amount >= total)
-        {
-            return Withdraw(key);
-        }
-        Book[key] = [total - amount];
-        Stakes -= amount;
-        Balance = ChipMath.SaturatingAdd(Balance, amount);
-        ReportOpen();
-        return amount;
     }
 
     /// <summary>Every open stake goes back; returns the sum. Afterwards nothing is open, so a second call gives 0.</summary>
@@ -244,7 +222,6 @@ public sealed class SeatLedger
             return _settlement;
         }
         IsSettled = true;
-        _settlement.Clear();
         long wins = 0;
         foreach (var (key, total) in OpenStakes())
         {
@@ -264,12 +241,6 @@ public sealed class SeatLedger
         {
             Balance = ChipMath.SaturatingAdd(Balance, wins);
         }
-        long staked = 0;
-        foreach (var spot in _settlement)
-        {
-            staked = ChipMath.SaturatingAdd(staked, spot.Stake);
-        }
-        SettledResult = ChipMath.SaturatingAdd(SettledResult, wins - staked);
         ReportOpen();
         return _settlement;
     }

@@ -199,15 +199,20 @@ public class GeneralFXTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_sounds_are_made_ahead_on_a_worker_only_when_a_device_can_play_them(bool device)
+    public async Task The_sounds_are_made_ahead_on_a_worker_only_when_a_device_can_play_them(bool device)
     {
         using var f = new Fx(runFirstFrame: false);
         AudioSystem.Of(f.Game.Host.World).DeviceAvailable = device;
         f.Game.Host.RunFrames(1);
 
-        Assert.Equal(device, SpinWait.SpinUntil(() => f.FX.audioClips.TrueForAll(c => c.IsRendered), TimeSpan.FromSeconds(device ? 30 : 0.5)));
-        if (!device)
+        if (device)
         {
+            await f.FX.SoundsMadeAhead!.WaitAsync(TimeSpan.FromSeconds(30));
+            Assert.True(f.FX.audioClips.TrueForAll(c => c.IsRendered));
+        }
+        else
+        {
+            Assert.Null(f.FX.SoundsMadeAhead);
             Assert.DoesNotContain(f.FX.audioClips, c => c.IsRendered);
         }
     }

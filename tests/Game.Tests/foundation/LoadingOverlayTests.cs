@@ -191,7 +191,7 @@ public class LoadingOverlayTests
         var overlay = SplashView.Build<LoadingScreenbar>("Overlay", "");
         GameVar.RealtimeLoadingPercentage = 0.95f;
         g.Host.RunFrames(2);
-        var shown = g.World.FindAll<UiText>().Any(t => t.Text == LoadingScreenbar.NoInternetToast);
+        var shown = g.World.FindAll<UiText>().Any(t => t.Text == "You are not connect to internet.");
         Assert.Equal(toast, shown);
         g.Host.RunFor(2.1);
         Assert.Equal(!toast, overlay.Owner.ActiveSelf);

@@ -15,16 +15,16 @@ public sealed class BonusSlotTests
     private static HomeSceneBouns Slot(HomeWorld home) => (HomeSceneBouns)home.Ui.BounsPanel!;
 
     [Theory]
-    [InlineData("1", 10, 50)]
-    [InlineData("2", 10, 50)]
-    [InlineData("not a level", 10, 50)]
-    [InlineData("3", 20, 100)]
-    [InlineData("7", 30, 200)]
-    [InlineData("11", 40, 300)]
-    [InlineData("12", 50, 400)]
-    [InlineData("15", 60, 500)]
-    [InlineData("90", 60, 500)]
-    public void The_reel_shows_prizes_of_the_saved_level_s_table(string level, long low, long high)
+    [InlineData("1", new long[] { 10, 15, 20, 25, 30, 35, 40, 45, 50 })]
+    [InlineData("2", new long[] { 10, 15, 20, 25, 30, 35, 40, 45, 50 })]
+    [InlineData("not a level", new long[] { 10, 15, 20, 25, 30, 35, 40, 45, 50 })]
+    [InlineData("3", new long[] { 20, 30, 40, 50, 60, 70, 80, 90, 100 })]
+    [InlineData("7", new long[] { 30, 50, 70, 90, 100, 120, 150, 180, 200 })]
+    [InlineData("11", new long[] { 40, 70, 100, 120, 150, 180, 200, 250, 300 })]
+    [InlineData("12", new long[] { 50, 100, 150, 180, 200, 220, 250, 300, 400 })]
+    [InlineData("15", new long[] { 60, 100, 150, 180, 200, 250, 300, 400, 500 })]
+    [InlineData("90", new long[] { 60, 100, 150, 180, 200, 250, 300, 400, 500 })]
+    public void The_reel_shows_prizes_of_the_saved_level_s_table(string level, long[] values)
     {
         using var home = Lobby();
         // The level of the last save, as the store holds it.
@@ -33,10 +33,8 @@ public sealed class BonusSlotTests
         var slot = Slot(home);
         var labels = slot.LabelTexts().ToList();
         Assert.Equal(101, labels.Count);
-        var table = PrizeTable.Bonus.For(PrizeTable.StoredLevel(home.Preferences)).Select(v => "$" + (v * 200).ToString(CultureInfo.InvariantCulture)).ToHashSet();
+        var table = values.Select(v => "$" + (v * 200).ToString(CultureInfo.InvariantCulture)).ToHashSet();
         Assert.All(labels, l => Assert.Contains(l, table));
-        Assert.Equal(low, PrizeTable.Bonus.For(PrizeTable.StoredLevel(home.Preferences)).Min());
-        Assert.Equal(high, PrizeTable.Bonus.For(PrizeTable.StoredLevel(home.Preferences)).Max());
         Assert.True(labels.Distinct().Count() > 3);
     }
 
@@ -66,6 +64,10 @@ public sealed class BonusSlotTests
         home.Host.RunFrames(2);
         Assert.False(slot.isActive);
         Assert.False(slot.Owner.ActiveSelf);
+        // Closing pays nothing more: the balance after the whole claim is the one credit.
+        home.Host.RunFrames(5);
+        Assert.Equal(25_000 + slot.valuetoupdate, LocalPlayer.balance);
+        Assert.Equal((25_000 + slot.valuetoupdate).ToString(CultureInfo.InvariantCulture), home.Preferences.GetString("_balance"));
         // The next two hours the button opens nothing.
         home.Ui.OnUIButtonClick("bouns");
         Assert.False(slot.isActive);

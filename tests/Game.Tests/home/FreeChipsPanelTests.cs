@@ -76,7 +76,7 @@ public sealed class FreeChipsPanelTests
         gifts.Toggle();
         var wheel = gifts.Wheel!;
         Assert.True(wheel.availablePanel!.ActiveSelf);
-        Assert.Equal(PrizeTable.Wheel.For(5).Select(v => v.ToString(CultureInfo.InvariantCulture)), wheel.SpinWheelText);
+        Assert.Equal(["15000", "20000", "26500", "5000", "8000", "27000", "28000", "29000", "200000", "4000", "31000", "75000"], wheel.SpinWheelText);
         home.World.Random = new ScriptedRandomSource([18]);
         HomeUi.Click(wheel.SpinWheelButtonEnable);
         Assert.False(gifts.canToggle);
@@ -97,6 +97,12 @@ public sealed class FreeChipsPanelTests
         Assert.True(wheel.congratsPanel!.ActiveSelf && wheel.notAvailablePanel!.ActiveSelf && !wheel.availablePanel.ActiveSelf);
         Assert.Equal(1, home.Analytics.Count("SpinWheel_Claim"));
         Assert.Contains("clip:spinwheelslow", home.Effects.Calls);
+        // Closing the prize message after the claim pays nothing more.
+        wheel.HideCongratsPanel();
+        home.Host.RunFrames(5);
+        Assert.False(wheel.congratsPanel.ActiveSelf);
+        Assert.Equal(45_000, LocalPlayer.balance);
+        Assert.Equal("45000", home.Preferences.GetString("_balance"));
         // No second spin.
         wheel.Display();
         wheel.OnSpinButtonClicked();
@@ -117,13 +123,23 @@ public sealed class FreeChipsPanelTests
     }
 
     [Theory]
-    [InlineData(2, 1)]
-    [InlineData(3, 4)]
-    [InlineData(7, 5)]
-    [InlineData(8, 11)]
-    [InlineData(12, 40)]
-    public void The_wheel_table_follows_the_saved_level(int level, int band) =>
-        Assert.Equal(PrizeTable.Wheel.For(band), PrizeTable.Wheel.For(level));
+    [InlineData(1, "5000 8000 16000 15000 8000 27000 18000 9000 120000 20000 1000 55000")]
+    [InlineData(2, "5000 8000 16000 15000 8000 27000 18000 9000 120000 20000 1000 55000")]
+    [InlineData(3, "10000 15000 26500 15000 8000 27000 8000 29000 150000 30000 21000 65000")]
+    [InlineData(4, "10000 15000 26500 15000 8000 27000 8000 29000 150000 30000 21000 65000")]
+    [InlineData(5, "15000 20000 26500 5000 8000 27000 28000 29000 200000 4000 31000 75000")]
+    [InlineData(7, "15000 20000 26500 5000 8000 27000 28000 29000 200000 4000 31000 75000")]
+    [InlineData(8, "25000 30000 36500 35000 8000 17000 38000 3900 300000 5000 41000 190000")]
+    [InlineData(11, "25000 30000 36500 35000 8000 17000 38000 3900 300000 5000 41000 190000")]
+    [InlineData(12, "50000 60000 36500 135000 8000 117000 38000 3900 1300000 5000 141000 190000")]
+    [InlineData(40, "50000 60000 36500 135000 8000 117000 38000 3900 1300000 5000 141000 190000")]
+    public void The_wheel_shows_the_saved_level_s_table(int level, string slots)
+    {
+        using var home = Lobby(() => LocalPlayer.level = level);
+        home.Ui.OnUIButtonClick("gift");
+        Gifts(home).Toggle();
+        Assert.Equal(slots.Split(' '), Gifts(home).Wheel!.SpinWheelText);
+    }
 
     [Fact]
     public void A_countdown_that_runs_out_shows_the_ready_wheel_and_never_goes_below_zero()
@@ -180,7 +196,7 @@ public sealed class FreeChipsPanelTests
         // Seven frames of 0.2 s, then half a second.
         Assert.Equal(1.9, home.World.Time.GameTime - start, 0.1);
         Assert.Equal(1, home.Effects.Calls.Count(c => c == "clip:cheatbox"));
-        Assert.Contains(gift.LastPrize / 500, PrizeTable.Bonus.For(1));
+        Assert.Contains(gift.LastPrize, new long[] { 5000, 7500, 10000, 12500, 15000, 17500, 20000, 22500, 25000 });
         Assert.Equal(0, gift.LastPrize % 500);
         Assert.Equal(25_000 + gift.LastPrize, LocalPlayer.balance);
         Assert.Equal((25_000 + gift.LastPrize).ToString(CultureInfo.InvariantCulture), home.Preferences.GetString("_balance"));
@@ -191,6 +207,12 @@ public sealed class FreeChipsPanelTests
         Assert.Equal(1, home.Analytics.Count("MysteryGift_Claim"));
         HomeUi.Click(gift.MysteryGiftButton);
         Assert.True(gifts.canToggle);
+        // Closing the prize message and the panel after the claim pays nothing more.
+        gift.HideCongratsPanel();
+        gifts.Hide();
+        home.Host.RunFrames(5);
+        Assert.Equal(25_000 + gift.LastPrize, LocalPlayer.balance);
+        Assert.Equal((25_000 + gift.LastPrize).ToString(CultureInfo.InvariantCulture), home.Preferences.GetString("_balance"));
     }
 
     [Fact]

@@ -15,11 +15,11 @@ public class HomeDispatchTests
             Add("watchvideopanel", internet, open, [], internet ? "WatchVideoPanel" : "", internet ? [] : ["popup:noInternet"], 0);
             Add("friendlist", internet, open, [], "", [], 0);
             // The invitation goes to the clipboard with a toast; without the internet there is nothing to invite to.
-            Add("invite", internet, open, ["Invite_Clicked"], "", [internet ? "toast:" + InvitationShare.CopiedToast : "popup:noInternet"], 0);
+            Add("invite", internet, open, ["Invite_Clicked"], "", [internet ? "toast:Invitation copied to the clipboard. Paste it to your friends!" : "popup:noInternet"], 0);
             // With the internet but no connection the panel opens, and the connection watch closes it on the next
             // frame with its dialog.
             Add("tournment", internet, open, internet ? ["Tournament_Clicked", "Tournament_open_click"] : ["Tournament_Clicked"],
-                open ? "TournamentPanel" : "", !internet ? ["popup:noInternet"] : open ? [] : ["ok:" + HomeSceneUIHandler.OfflineDialog], open ? 1 : 0);
+                open ? "TournamentPanel" : "", !internet ? ["popup:noInternet"] : open ? [] : ["ok:You're disconnected from the internet"], open ? 1 : 0);
             Add("singleplayer", internet, open, ["Offline_Clicked"], "SelectPanel", [], 0);
             Add("fblogin", internet, open, [], "", [], 0);
             Add("feedback", internet, open, ["feedback_Clicked"], internet ? "FeedbackPanel" : "", internet ? [] : ["popup:noInternet"], 0);
@@ -32,10 +32,10 @@ public class HomeDispatchTests
             Add("gift", internet, open, ["FreeChip_click"], "GiftsPanel", [], 0);
             Add("rules", internet, open, ["rules_Clicked"], "RulesPanel", [], 0);
             Add("rank", internet, open, ["Leaderboard_Clicked"], open ? "RankPanel" : "",
-                !internet ? ["popup:noInternet"] : open ? [] : ["ok:" + HomeSceneUIHandler.OfflineDialog], 0);
+                !internet ? ["popup:noInternet"] : open ? [] : ["ok:You're disconnected from the internet"], 0);
             // Open: the dispatcher's profile, then the room list's refresh loop sends its own with the list request.
             Add("multiplayer", internet, open, ["Multiplayer_Clicked"], open ? "LobbyPanel" : "",
-                !internet ? ["popup:noInternet"] : open ? [] : ["yesno:" + HomeSceneUIHandler.DisconnectedDialog], open ? 2 : 0);
+                !internet ? ["popup:noInternet"] : open ? [] : ["yesno:Disconnected from server, Do you want to try connecting again?"], open ? 2 : 0);
             Add("watchvideo", internet, open, internet ? ["watchvideo_Clicked"] : [], "", [], 0);
             Add("no-such-button", internet, open, [], "", [], 0);
         }
@@ -89,7 +89,7 @@ public class HomeDispatchTests
                 home.Until(() => PlayerInfoFrames(home) >= framesBefore + frames, "the profile frame");
             }
             home.RunReal(0.2);
-            Thread.Sleep(100);
+            Flush(home);
             Assert.Equal(framesBefore + frames, PlayerInfoFrames(home));
         }
     }
@@ -139,6 +139,14 @@ public class HomeDispatchTests
             .Concat(new[] { home.Ui.watchVideoPanelParent! }.Where(p => p.ActiveSelf).Select(p => p.Name))
             .Distinct().ToList();
 
+    /// <summary>Waits until everything the game sent so far has reached the stand-in: a marker sent after it has.</summary>
+    private static void Flush(HomeWorld home)
+    {
+        var marks = home.Game.Frames.Count(f => f.Type == "marker");
+        CoreSocket.Send(new PaxRequest.DynamicRequest("marker"));
+        home.Until(() => home.Game.Frames.Count(f => f.Type == "marker") > marks, "the marker");
+    }
+
     private static int PlayerInfoFrames(HomeWorld home) => home.Game?.Frames.Count(f => f.Type == "set_player_info") ?? 0;
 
     private static int Settle(HomeWorld home, bool open)
@@ -151,7 +159,7 @@ public class HomeDispatchTests
         while (true)
         {
             home.RunReal(0.3);
-            Thread.Sleep(50);
+            Flush(home);
             var now = PlayerInfoFrames(home);
             if (now == last)
             {

@@ -159,8 +159,8 @@ public sealed class HomeEntryTests
     }
 
     [Theory]
-    [InlineData(false, HomeSceneLobby.NoInternetDialog)]
-    [InlineData(true, HomeSceneLobby.ReconnectDialog)]
+    [InlineData(false, "You're not connected to internert.")]
+    [InlineData(true, "You're disconnected from server, Reconnect?")]
     public void A_row_without_internet_or_without_the_server_only_says_so(bool internet, string dialog)
     {
         using var home = new HomeWorld();
@@ -206,7 +206,7 @@ public sealed class HomeEntryTests
         using var home = new HomeWorld();
         home.Host.Network.IsReachable = false;
         HomeUi.Click(home.Find("HomeCanvas/Tiles/QuickPlayButton"));
-        Assert.Equal(["toast:" + HomeSceneQuickPlay.NoInternetToast], home.Effects.Shown);
+        Assert.Equal(["toast:No internet! Please try again in sometime"], home.Effects.Shown);
         Assert.False(home.Ui.loadingscreen!.ActiveSelf);
     }
 
@@ -218,7 +218,7 @@ public sealed class HomeEntryTests
         home.Ui.loadingscreen!.SetActive(true);
         lobby.staticLobbyRooms = [];
         lobby.RoomJoinClickBtn(0);
-        Assert.Contains("toast:" + HomeSceneLobby.NoRoomToast, home.Effects.Shown);
+        Assert.Contains("toast:No room is open right now. Please try again in a moment.", home.Effects.Shown);
         Assert.False(lobby.IsJoinPending);
         home.Host.RunFor(2.1);
         Assert.False(home.Ui.loadingscreen.ActiveSelf);
@@ -282,7 +282,7 @@ public sealed class HomeEntryTests
         }
         else
         {
-            home.Until(() => home.Effects.Shown.Contains("toast:" + HomeSceneUIHandler.RejoinFailedToast), "the toast");
+            home.Until(() => home.Effects.Shown.Contains("toast:Sorry, could not load the game, please try again."), "the toast");
             Assert.Equal(0, Sent(home, "join_static_room"));
             Assert.Equal(0, home.TableLoads);
         }
@@ -314,8 +314,8 @@ public sealed class HomeEntryTests
     }
 
     [Theory]
-    [InlineData(false, HomeSceneTournment.NoInternetDialog)]
-    [InlineData(true, HomeSceneLobby.ReconnectDialog)]
+    [InlineData(false, "You're not connected to the internet")]
+    [InlineData(true, "You're disconnected from server, Reconnect?")]
     public void A_tournament_without_internet_or_without_the_server_only_says_so(bool internet, string dialog)
     {
         using var home = new HomeWorld();
@@ -338,7 +338,7 @@ public sealed class HomeEntryTests
             Enumerable.Range(0, 6).Select(i => grid.GetChild(i).Find(HomeSceneTournment.LockBadgeName)!.ActiveSelf));
         Assert.Equal(HomeSceneTournment.LockedText, HomeUi.TextOf(grid.GetChild(3).Find(HomeSceneTournment.LockBadgeName + "/Text")));
         HomeUi.Click(grid.GetChild(3));
-        Assert.Contains("toast:" + HomeSceneTournment.LowBalanceToast, home.Effects.Shown);
+        Assert.Contains("toast:Sorry you do not have enough balance to join this table.", home.Effects.Shown);
         home.RunReal(0.2);
         Assert.Equal(0, Sent(home, "join_tournment"));
 

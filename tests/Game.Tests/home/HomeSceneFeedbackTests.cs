@@ -46,11 +46,11 @@ public sealed class HomeSceneFeedbackTests
     }
 
     [Theory]
-    [InlineData("", HomeSceneFeedback.EmptyToast)]
-    [InlineData("            ", HomeSceneFeedback.EmptyToast)]
-    [InlineData("\t \t", HomeSceneFeedback.EmptyToast)]
-    [InlineData("123456789", HomeSceneFeedback.LengthToast)]
-    [InlineData("123456789012345678901234567890123456789012345678901", HomeSceneFeedback.LengthToast)]
+    [InlineData("", "Feedback cannot be empty!")]
+    [InlineData("            ", "Feedback cannot be empty!")]
+    [InlineData("\t \t", "Feedback cannot be empty!")]
+    [InlineData("123456789", "Message length must be 10-50 characters (including spaces)!")]
+    [InlineData("123456789012345678901234567890123456789012345678901", "Message length must be 10-50 characters (including spaces)!")]
     [InlineData("1234567890", null)]
     [InlineData("12345678901234567890123456789012345678901234567890", null)]
     [InlineData("  spaced out  ", null)]
@@ -68,7 +68,7 @@ public sealed class HomeSceneFeedbackTests
             Assert.Empty(w.Rest.RequestsOf("POST", "feedback"));
             return;
         }
-        w.Until(() => w.Effects.Shown.Contains("toast:" + HomeSceneFeedback.SubmittedToast), "the submitted toast");
+        w.Until(() => w.Effects.Shown.Contains("toast:Message submitted. "), "the submitted toast");
         var stored = Assert.Single(w.Rest.Store.FeedbackOf(w.ServerId));
         Assert.Equal(text, stored["message"]);
         Assert.Equal("1", stored["messagetype"]);
@@ -83,16 +83,16 @@ public sealed class HomeSceneFeedbackTests
         chat.feedbackText!.Text = "Great wheel, thanks!";
         HomeUi.Click(w.Home.Find("HomeCanvas/FeedbackPanel/Frame/SendButton"));
         Assert.True(chat.IsSubmitting);
-        Assert.DoesNotContain("toast:" + HomeSceneFeedback.SubmittedToast, w.Effects.Shown);
+        Assert.DoesNotContain("toast:Message submitted. ", w.Effects.Shown);
         // A second press while the first is on its way sends nothing more.
         chat.OnUIButtonClick("feedback");
-        w.Until(() => w.Effects.Shown.Contains("toast:" + HomeSceneFeedback.SubmittedToast), "the submitted toast");
+        w.Until(() => w.Effects.Shown.Contains("toast:Message submitted. "), "the submitted toast");
         Assert.Equal("", chat.feedbackText.Text);
-        Assert.Equal(HomeSceneFeedback.Hint, chat.feedbackText.Placeholder);
+        Assert.Equal("Write your feedback here", chat.feedbackText.Placeholder);
         Assert.Single(w.Rest.RequestsOf("POST", "feedback"));
         // Pressing again with the hint showing sends nothing: the field is empty.
         chat.OnUIButtonClick("feedback");
-        Assert.Contains("toast:" + HomeSceneFeedback.EmptyToast, w.Effects.Shown);
+        Assert.Contains("toast:Feedback cannot be empty!", w.Effects.Shown);
     }
 
     [Fact]
@@ -103,8 +103,8 @@ public sealed class HomeSceneFeedbackTests
         w.Rest.Script("POST", "feedback").Status = 500;
         chat.feedbackText!.Text = "Please add more tables";
         chat.OnUIButtonClick("feedback");
-        w.Until(() => w.Effects.Shown.Contains("toast:" + HomeSceneFeedback.FailedToast), "the failure toast");
-        Assert.DoesNotContain("toast:" + HomeSceneFeedback.SubmittedToast, w.Effects.Shown);
+        w.Until(() => w.Effects.Shown.Contains("toast:Couldn't send your message. Please try again."), "the failure toast");
+        Assert.DoesNotContain("toast:Message submitted. ", w.Effects.Shown);
         Assert.Equal("Please add more tables", chat.feedbackText.Text);
     }
 

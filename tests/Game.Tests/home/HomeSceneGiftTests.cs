@@ -70,7 +70,9 @@ public sealed class HomeSceneGiftTests
         using var w = World(s => s.AddGift("500", "Bo", "g-bo", "g-ann", 1));
         var gifts = Open(w, 1);
         var id = (int)w.Rest.Store.AllGifts()[0]["giftid"];
-        w.Rest.Script("PATCH", "giftpatch").Delay = TimeSpan.FromSeconds(2);
+        // The consume is held on the server until the refresh below has happened.
+        var held = new TaskCompletionSource();
+        w.Rest.Script("PATCH", "giftpatch").Gate = held.Task;
         var row = gifts.RowOf(id)!;
         HomeUi.Click(Button(row, 3));
         Assert.False(Button(row, 3).ActiveSelf);
@@ -82,7 +84,9 @@ public sealed class HomeSceneGiftTests
         Assert.False(Button(gifts.RowOf(id)!, 3).ActiveSelf);
         gifts.OnGiftCollectButtonClick(id.ToString(CultureInfo.InvariantCulture), "500");
         Assert.Equal(50_000, LocalPlayer.balance);
+        Assert.Single(w.Rest.RequestsOf("PATCH", "giftpatch"));
 
+        held.SetResult();
         w.Until(() => LocalPlayer.balance == 50_500, "the credit");
         w.Until(() => gifts.RowOf(id) is null, "the row to go");
         w.Home.RunReal(0.7);
@@ -108,7 +112,7 @@ public sealed class HomeSceneGiftTests
         var id = (int)w.Rest.Store.AllGifts()[0]["giftid"];
         w.Rest.Script("PATCH", "giftpatch").Status = 500;
         HomeUi.Click(Button(gifts.RowOf(id)!, 3));
-        w.Until(() => w.Effects.Shown.Contains("toast:" + HomeSceneGift.CollectFailedToast), "the failure toast");
+        w.Until(() => w.Effects.Shown.Contains("toast:Couldn't collect the gift. Please try again."), "the failure toast");
         Assert.Equal(50_000, LocalPlayer.balance);
         w.Until(() => gifts.RowOf(id) is { } r && Button(r, 3).ActiveSelf, "the row back");
 
@@ -146,18 +150,18 @@ public sealed class HomeSceneGiftTests
         Assert.Equal("Send chips to Cy", LobbyWorld.Text(gifts.targetText));
         HomeUi.Click(w.Home.Find("HomeCanvas/FriendGiftPanel/Frame/SendPage/AmountPage/Amount1000"));
         Assert.Equal(49_000, LocalPlayer.balance);
-        w.Until(() => w.Effects.Shown.Contains("toast:" + HomeSceneGift.SendFailedToast), "the failure toast");
+        w.Until(() => w.Effects.Shown.Contains("toast:Couldn't send gift. Your chips are back, please try again later."), "the failure toast");
         Assert.Equal(50_000, LocalPlayer.balance);
         Assert.Equal(0, counted);
         Assert.Empty(w.Rest.RequestsOf("PATCH", "giftpatch"));
-        Assert.DoesNotContain("toast:" + HomeSceneGift.SentToast, w.Effects.Shown);
+        Assert.DoesNotContain("toast:Gift has been sent to your friend.", w.Effects.Shown);
 
         w.Rest.ClearScripts();
         gifts.OnUIButtonClick("recv");
         w.Until(() => gifts.RowOf(requestId) is { } r && Button(r, 5).ActiveSelf, "the request row");
         HomeUi.Click(Button(gifts.RowOf(requestId)!, 5));
         gifts.OnGiftButtonClick(1000);
-        w.Until(() => w.Effects.Shown.Contains("toast:" + HomeSceneGift.SentToast), "the sent toast");
+        w.Until(() => w.Effects.Shown.Contains("toast:Gift has been sent to your friend."), "the sent toast");
         Assert.Equal(49_000, LocalPlayer.balance);
         Assert.Equal(1, counted);
         w.Until(() => (bool)w.Rest.Store.AllGifts().Single(g => (int)g["giftid"] == requestId)["consumed"], "the request consumed");
@@ -172,16 +176,16 @@ public sealed class HomeSceneGiftTests
         using var w = World(s => s.AddGift("0", "Cy", "g-cy", "g-ann", 3));
         var gifts = Open(w, 1);
         gifts.OnGiftButtonClick(1000);
-        Assert.Contains("toast:" + HomeSceneGift.NoTargetToast, w.Effects.Shown);
+        Assert.Contains("toast:Choose who gets your gift first.", w.Effects.Shown);
         HomeUi.Click(Button(PanelRows.Of(gifts.RecievContainer)[0], 5));
         gifts.OnGiftButtonClick(100_000);
-        Assert.Contains("toast:" + HomeSceneGift.NotEnoughToast, w.Effects.Shown);
+        Assert.Contains("toast:Couldn't send gift. You don't have enough money!", w.Effects.Shown);
         Assert.Equal(50_000, LocalPlayer.balance);
         // Exactly the whole balance may go.
         HomeUi.Click(Button(PanelRows.Of(gifts.RecievContainer)[0], 5));
         gifts.OnGiftButtonClick(50_000);
         Assert.Equal(0, LocalPlayer.balance);
-        w.Until(() => w.Effects.Shown.Contains("toast:" + HomeSceneGift.SentToast), "the sent toast");
+        w.Until(() => w.Effects.Shown.Contains("toast:Gift has been sent to your friend."), "the sent toast");
         Assert.Single(w.Rest.RequestsOf("POST", "creategift"));
     }
 

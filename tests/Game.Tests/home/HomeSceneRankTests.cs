@@ -183,13 +183,13 @@ public sealed class HomeSceneRankTests
             var signIns = 0;
             HomeSceneServices.SignIn = () => signIns++;
             rank.onIneerTabClickWeekly(0);
-            Assert.Contains("yesno:" + HomeSceneRank.SocialSignInText, guest.Effects.Shown);
+            Assert.Contains("yesno:To use this feature you need to sign in with Google. Would you like to sign in now?", guest.Effects.Shown);
             Assert.True(rank.WGLobalTab!.ActiveSelf);
             guest.Effects.Dialogs[^1].Yes!();
             Assert.Equal(1, signIns);
             rank.onTabClick(1);
             rank.onIneerTabClickTournment(0);
-            Assert.Equal("yesno:" + HomeSceneRank.SocialSignInText, guest.Effects.Shown[^1]);
+            Assert.Equal("yesno:To use this feature you need to sign in with Google. Would you like to sign in now?", guest.Effects.Shown[^1]);
             guest.Effects.Dialogs[^1].No!();
             Assert.Equal(1, signIns);
         }

@@ -120,7 +120,7 @@ public sealed class HomeSceneSettingsTests
         home.Host.Network.IsReachable = true;
         settings.OnUIButtonClick("delete");
         var (message, yes, no) = home.Effects.Dialogs.Last();
-        Assert.Equal(HomeSceneSettings.DeleteQuestion, message);
+        Assert.Equal("Delete your account? Your chips, level and progress will be lost for good.", message);
         no!();
         Assert.False(home.Ui.loadingscreen!.ActiveSelf);
     }
@@ -225,7 +225,7 @@ public sealed class LogOutTests : IAsyncLifetime
         // The new guest keeps the profile's name.
         Assert.Equal(name, LocalPlayer.name);
         Assert.Equal(_identity.User.Subject, _home.Rest.Store.User(account)!["userid"]);
-        Assert.Contains("ok:" + HomeSceneSettings.LoggedOutDialog, _home.Effects.Calls);
+        Assert.Contains("ok:You have logged out", _home.Effects.Calls);
         Assert.False(overlay.ActiveSelf);
         // The next showing is a table's again.
         overlay.SetActive(true);

@@ -63,7 +63,7 @@ public sealed class HomeSceneStatisticsTests
 
         panel.SaveEditChanges();
 
-        Assert.Contains("toast:" + HomeSceneStatistics.NameToast, home.Effects.Calls);
+        Assert.Contains("toast:Name must alphanumeric and between 1-10 characters and no spaces", home.Effects.Calls);
         Assert.True(panel.EditBox!.ActiveSelf);
         Assert.Equal(name, LocalPlayer.name);
     }

@@ -210,7 +210,7 @@ public class HomeSceneUIHandlerTests
         Assert.False(GameVar.ReloadOnAppPause);
         Assert.False(GameVar.isBackfromMultiplayer);
         Assert.False(GameVar.isBackfromTournment);
-        Assert.Contains("toast:" + HomeSceneUIHandler.RejoinFailedToast, home.Effects.Shown);
+        Assert.Contains("toast:Sorry, could not load the game, please try again.", home.Effects.Shown);
         home.Host.RunFor(2.1);
         Assert.False(home.Ui.loadingscreen.ActiveSelf);
     }

@@ -122,7 +122,7 @@ public sealed class MainRoadTests : IDisposable
         board.ClickSpot("outside_black");
         Assert.Equal(afterRound - board.selectedChipValue, LocalPlayer.balance);
         OfflineManager.instance!.OnButtonClick("back");
-        var question = World.FindAll<UiText>().Single(t => t.Text == OfflineManager.ExitQuestion).Owner.Parent!;
+        var question = World.FindAll<UiText>().Single(t => t.Text == "Are you sure you want to exit?").Owner.Parent!;
         var yes = question.FindDeep("YES Button")!;
         yes.GetScript<UiButton>()!.Click();
 
@@ -155,7 +155,7 @@ public sealed class MainRoadTests : IDisposable
             case "back":
                 Until(() => board.canBet, "betting to open", 20_000);
                 OfflineManager.instance!.OnButtonClick("back");
-                World.FindAll<UiText>().Single(t => t.Text == OfflineManager.ExitQuestion).Owner.Parent!
+                World.FindAll<UiText>().Single(t => t.Text == "Are you sure you want to exit?").Owner.Parent!
                     .FindDeep("YES Button")!.GetScript<UiButton>()!.Click();
                 break;
             case "direct":

@@ -58,7 +58,7 @@ public sealed class TaskPanelTests
         home.Ui.OnUIButtonClick("dailytask");
         var panel = Panel(home);
         HomeUi.Click(panel.Rows[1].ClamButtonImage);
-        Assert.Equal(["toast:" + DailyTask.NotCompleteToast], home.Effects.Shown);
+        Assert.Equal(["toast:You have not completed this task yet."], home.Effects.Shown);
         HomeUi.Click(panel.Rows[0].ClamButtonImage);
         Assert.Equal(25_500, LocalPlayer.balance);
         Assert.Equal("25500", home.Preferences.GetString("_balance"));
@@ -141,7 +141,7 @@ public sealed class TaskPanelTests
         Assert.Equal(Status.Complete, rewards.AllrewardStatus[0]);
         home.Effects.Calls.Clear();
         HomeUi.Click(rewards.Rows[1].collectbtn);
-        Assert.Equal(["toast:" + HomeSceneRewards.NotCompleteToast], home.Effects.Shown);
+        Assert.Equal(["toast:This task is not yet complete"], home.Effects.Shown);
         home.Effects.Calls.Clear();
         HomeUi.Click(rewards.Rows[0].collectbtn);
         Assert.Equal(["toast:You have recieved $10000 chips"], home.Effects.Shown);

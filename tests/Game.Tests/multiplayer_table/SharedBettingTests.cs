@@ -45,7 +45,7 @@ public sealed class SharedBettingTests
         t.Choose(500);
         t.Click("straight_3");
         Assert.Empty(t.SentOf("player_bet"));
-        Assert.Equal(("Not Enough Balance", Offlinetable.LowBalanceBody), t.Board.BalancePopTexts);
+        Assert.Equal(("Not Enough Balance", "Your balance is low. You can claim free chips by watching ads."), t.Board.BalancePopTexts);
         Assert.Equal(400, LocalPlayer.balance);
     }
 
@@ -149,7 +149,7 @@ public sealed class SharedBettingTests
         Assert.Empty(t.SentOf("player_clear_all"));
         Assert.Equal(500, t.Mine.GetBetValue("straight_17"));
         Assert.Equal(0, t.Mine.GetBetValue("straight_18"));
-        Assert.Contains(MPX_Multiplayer3DTable.OfflineText, t.Toasts);
+        Assert.Contains("You are not connected to the game server. Please wait for the connection.", t.Toasts);
     }
 
     [Fact]
@@ -168,7 +168,7 @@ public sealed class SharedBettingTests
     }
 
     [Fact]
-    public void TheDebugKeyDoesNothingAndTheBoardUsesTheSharedTableLevels()
+    public void TheBoardUsesTheSharedTableLevels()
     {
         Assert.Equal([0, 0, 1, 1, 2, 2, 3, 3, 4, 4, 5, 5, 0], Enumerable.Range(0, 13).Select(MPX_Multiplayer3DTable.getIndex).ToArray());
     }

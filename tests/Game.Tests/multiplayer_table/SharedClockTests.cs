@@ -68,8 +68,12 @@ public sealed class SharedClockTests
         using var t = new SharedTableFixture();
         t.Feed(t.TableInfo(true, [SharedTableFixture.Me_], tableTime: 5, roundTime: 0));
         t.RoundStarted(duration: 0);
-        t.Host.RunFor(3);
-        Assert.False(float.IsNaN(t.View.Fill));
+        // No full length to share: the fills stay empty every frame (no NaN, no infinity).
+        for (var f = 0; f < 180; f++)
+        {
+            t.Host.RunFrames(1);
+            Assert.Equal(0f, t.View.Fill);
+        }
     }
 
     [Fact]

@@ -146,7 +146,13 @@ public sealed class SharedExitTests
         }
         Assert.Equal(t.StartBalance, LocalPlayer.balance);
         Assert.Equal(1000, t.Manager.RefundedTotal);
+        // The exit is certain: a click books nothing more, so nothing is left for a later refund either.
+        t.Click("straight_5");
+        Assert.Equal(t.StartBalance, LocalPlayer.balance);
+        Assert.Empty(t.SentOf("player_bet").Skip(1));
         Assert.Equal(0, t.Manager.TakeStakesBack());
+        Assert.Equal(t.StartBalance, LocalPlayer.balance);
+        Assert.Equal(1000, t.Manager.RefundedTotal);
     }
 
     [Fact]

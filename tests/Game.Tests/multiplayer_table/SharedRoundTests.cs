@@ -289,8 +289,13 @@ public sealed class SharedRoundTests
         Assert.True(CoreAdmob.SharedSeatCredit!(10_000));
         Assert.Equal(t.StartBalance + 10_000, LocalPlayer.balance);
         Assert.Equal(t.StartBalance + 10_000, t.Mine.playerBalance);
-        t.Host.RunFrames(1);
-        Assert.Equal(LocalPlayer.balance, t.StoredBalance);
+        // Read after the credit has gone through the seat's frames and a round: still paid once.
+        t.Host.RunFrames(30);
+        t.RoundStarted();
+        t.Host.RunFrames(30);
+        Assert.Equal(t.StartBalance + 10_000, LocalPlayer.balance);
+        Assert.Equal(t.StartBalance + 10_000, t.Mine.playerBalance);
+        Assert.Equal(t.StartBalance + 10_000, t.StoredBalance);
     }
 }
 

@@ -104,7 +104,7 @@ public sealed class SharedSeatingTests
         LocalPlayer.serverID = "";
         Assert.False(MPX_Multiplayer3DPlayer.IsThePlayer(new PaxResponse.ServerPlayer { server_id = "", token = "" }));
         Assert.False(SharedTableEntry.CanEnter());
-        Assert.Contains(SharedTableEntry.NoServerIdText, t.Toasts);
+        Assert.Contains("Your player is not registered yet. Please check your internet connection and try again.", t.Toasts);
         Assert.False(SharedTableEntry.Enter(SharedTableEntry.RoomKind.Lobby, 0, 1000, "room"));
     }
 

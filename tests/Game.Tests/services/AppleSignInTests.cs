@@ -154,7 +154,7 @@ public sealed class AppleSignInTests : IDisposable
         Assert.True(task.IsCompletedSuccessfully);
         var result = await task;
         Assert.False(result.Success);
-        Assert.Equal(AppleSignInManager.NotSupportedMessage, result.ErrorMessage);
+        Assert.Equal("Sign in with Apple is not supported on this platform.", result.ErrorMessage);
         Assert.Equal(before, (LocalPlayer.GmailID, LocalPlayer.name, LocalPlayer.isLoggedIn));
         Assert.Empty(_effects.Shown);
         Assert.True(await manager.Logout());
@@ -175,7 +175,7 @@ public sealed class AppleSignInTests : IDisposable
         _service.Quick = () => (null, new AppleServiceError(1000, "x"));
         _service.Full = () => (null, new AppleServiceError(1000, "Network down"));
         Run(manager.SignInAsync());
-        Assert.Equal(["toast:" + VelmoraAppleSignInManager.FailedToast + " 1000: Network down"], _effects.Shown);
+        Assert.Equal(["toast:Sorry, failed to sign in with Apple, please try again later. 1000: Network down"], _effects.Shown);
     }
 
     [Theory]

@@ -310,7 +310,7 @@ public sealed class GoogleSignInSwitchTests : IDisposable
 
         HomeSceneServices.SignIn();
 
-        Assert.Equal(["toast:" + SigninSampleScript.NotAvailableToast], _effects.Shown);
+        Assert.Equal(["toast:Google sign-in is not available: no client id is configured."], _effects.Shown);
         Assert.Equal("", LocalPlayer.GmailID);
         Assert.False(LocalPlayer.isLoggedIn);
         Assert.Same(google, GameVar.googleScript);

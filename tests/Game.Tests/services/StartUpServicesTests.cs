@@ -145,7 +145,7 @@ public sealed class InvitationShareTests
 
         var text = home.World.Clipboard.GetText();
         Assert.StartsWith("Play Roulette with me!\n", text, StringComparison.Ordinal);
-        Assert.Contains("toast:" + InvitationShare.CopiedToast, home.Effects.Calls);
+        Assert.Contains("toast:Invitation copied to the clipboard. Paste it to your friends!", home.Effects.Calls);
         Assert.Equal(["Invite_Clicked"], home.Analytics.Names);
     }
 }

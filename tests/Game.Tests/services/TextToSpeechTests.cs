@@ -78,9 +78,11 @@ public sealed class TextToSpeechTests : IAsyncLifetime
         LocalPlayer.isSoundEnabled = false;
         var r = Say("Last bets.");
         Assert.True(r.IsDone);
-        _game.Host.RunUntilReal(() => false, TimeSpan.FromMilliseconds(300));
-        Assert.Empty(_peer.Requests);
+        // No download was started, so none can reach the peer later.
         Assert.Equal(0, _tts.RequestsStarted);
+        _game.Host.RunFrames(3);
+        Assert.Equal(0, _tts.RequestsStarted);
+        Assert.Empty(_peer.Requests);
     }
 
     [Theory]
@@ -147,12 +149,14 @@ public sealed class TextToSpeechTests : IAsyncLifetime
     [Fact]
     public void StopAudio_during_a_download_plays_nothing()
     {
-        _peer.Delay = TimeSpan.FromMilliseconds(400);
+        // The reply is held until the game gives the request up.
+        _peer.GateFor["Double zero"] = new TaskCompletionSource().Task;
         var r = Say("Double zero");
         Assert.True(Run(() => _peer.Requests.Count == 1));
         _tts.StopAudio();
         Assert.True(r.IsDone || Run(() => r.IsDone));
-        _game.Host.RunUntilReal(() => false, TimeSpan.FromMilliseconds(700));
+        Assert.True(Run(() => _peer.Abandoned == 1), "the download was never given up");
+        _game.Host.RunFrames(3);
         Assert.False(_tts.speech!.IsPlaying);
         Assert.Null(_tts.speech.Clip);
     }
@@ -170,12 +174,14 @@ public sealed class TextToSpeechTests : IAsyncLifetime
     [Fact]
     public void A_second_clip_replaces_the_first_as_soon_as_it_arrives()
     {
-        _peer.DelayFor["second"] = TimeSpan.FromMilliseconds(500);
+        var held = new TaskCompletionSource();
+        _peer.GateFor["second"] = held.Task;
         var first = Say("first");
         var second = Say("second");
         Assert.True(Run(() => first.IsDone));
         Assert.Equal("first", _tts.speech!.Clip!.Name);
         Assert.True(_tts.speech.IsPlaying);
+        held.SetResult();
         Assert.True(Run(() => second.IsDone));
         Assert.Equal("second", _tts.speech.Clip!.Name);
         Assert.True(_tts.speech.IsPlaying);

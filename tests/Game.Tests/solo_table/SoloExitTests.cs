@@ -32,7 +32,7 @@ public sealed class SoloExitTests : IDisposable
         else
         {
             _t.Manager.OnButtonClick("back");
-            Assert.Equal(OfflineManager.ExitQuestion, _t.Questions[^1].Message);
+            Assert.Equal("Are you sure you want to exit?", _t.Questions[^1].Message);
             _t.AnswerYes();
         }
         Assert.True(_t.Host.RunUntil(() => _t.Host.World.Scenes.ActiveSceneName == OfflineManager.HomeSceneName, 100));
@@ -97,7 +97,7 @@ public sealed class SoloExitTests : IDisposable
         var pressed = true;
         OfflineManager.BackKeyDown = () => pressed && !(pressed = false);
         _t.Host.RunFrames(2);
-        Assert.Equal(OfflineManager.ExitQuestion, Assert.Single(_t.Questions).Message);
+        Assert.Equal("Are you sure you want to exit?", Assert.Single(_t.Questions).Message);
     }
 
     [Fact]
@@ -108,7 +108,7 @@ public sealed class SoloExitTests : IDisposable
         t.Host.World.Scenes.Register(OfflineManager.HomeSceneName, static () => { });
         t.RunUntilBetting();
         var (message, _, _) = Assert.Single(t.Questions);
-        Assert.Equal(Offlinetable.LowBalanceQuestion, message);
+        Assert.Equal("Your balance is too low to bet at this table. Do you want to return to the lobby?", message);
         Assert.Contains("nocoin", t.Clips);
         t.Seat.AddAdsBalance(10_000);
         t.Choose(500);

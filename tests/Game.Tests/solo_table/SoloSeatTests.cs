@@ -35,7 +35,7 @@ public sealed class SoloSeatTests : IDisposable
         Assert.Equal(400, LocalPlayer.balance);
         Assert.Equal(0, t.Stats.playerBets);
         Assert.Empty(t.Seat.GetBlockBets());
-        Assert.Equal(("Not Enough Balance", Offlinetable.LowBalanceBody), t.Board.BalancePopTexts);
+        Assert.Equal(("Not Enough Balance", "Your balance is low. You can claim free chips by watching ads."), t.Board.BalancePopTexts);
         Assert.Contains("nocoin", t.Clips);
     }
 

@@ -145,6 +145,11 @@ public sealed class RestStandIn : IAsyncDisposable, IDisposable
                 try { await Task.Delay(script.Delay, ctx.RequestAborted).ConfigureAwait(false); }
                 catch (OperationCanceledException) { return; }
             }
+            if (script?.Gate is { } gate)
+            {
+                try { await gate.WaitAsync(ctx.RequestAborted).ConfigureAwait(false); }
+                catch (OperationCanceledException) { return; }
+            }
             if (picture && script is null)
             {
                 ctx.Response.StatusCode = 200;

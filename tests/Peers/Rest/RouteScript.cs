@@ -9,6 +9,9 @@ public sealed class RouteScript
     /// <summary>Wait this long before answering.</summary>
     public TimeSpan Delay { get; set; }
 
+    /// <summary>Answer only once this task has completed (after <see cref="Delay"/>): the test decides when.</summary>
+    public Task? Gate { get; set; }
+
     /// <summary>Serve the route but answer with the envelope's <c>success</c> false (and no payload).</summary>
     public bool SuccessFalse { get; set; }
 

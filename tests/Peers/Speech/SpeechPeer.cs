@@ -24,6 +24,7 @@ public sealed class SpeechPeer : IAsyncDisposable
     private readonly WebApplication _app;
     private readonly ConcurrentQueue<SpeechRequest> _requests = new();
     private int _answered;
+    private int _abandoned;
 
     private SpeechPeer(WebApplication app, Uri baseAddress)
     {
@@ -48,6 +49,12 @@ public sealed class SpeechPeer : IAsyncDisposable
 
     /// <summary>Per-text delays, checked before <see cref="Delay"/> (the "q" key decides).</summary>
     public ConcurrentDictionary<string, TimeSpan> DelayFor { get; } = new();
+
+    /// <summary>Per-text gates, after the delay: the reply waits until the text's task completes (the "q" key decides).</summary>
+    public ConcurrentDictionary<string, Task> GateFor { get; } = new();
+
+    /// <summary>How many requests the client gave up before their reply was sent.</summary>
+    public int Abandoned => Volatile.Read(ref _abandoned);
 
     /// <summary>Every request received so far, in arrival order.</summary>
     public IReadOnlyList<SpeechRequest> Requests => _requests.ToArray();
@@ -92,6 +99,10 @@ public sealed class SpeechPeer : IAsyncDisposable
             {
                 await Task.Delay(delay, ctx.RequestAborted).ConfigureAwait(false);
             }
+            if (record.Q is not null && GateFor.TryGetValue(record.Q, out var gate))
+            {
+                await gate.WaitAsync(ctx.RequestAborted).ConfigureAwait(false);
+            }
             switch (Mode)
             {
                 case SpeechReplyMode.Clip:
@@ -121,6 +132,7 @@ public sealed class SpeechPeer : IAsyncDisposable
         catch (OperationCanceledException)
         {
             // The client went away while we waited.
+            Interlocked.Increment(ref _abandoned);
         }
     }
 

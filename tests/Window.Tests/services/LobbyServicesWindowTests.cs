@@ -51,6 +51,7 @@ public sealed class LobbyServicesWindowTests
         Assert.IsNotType<MemoryClipboard>(window.On(() => window.World.Clipboard));
         Assert.StartsWith("Play Roulette with me!\nJoin me at the roulette table", text, StringComparison.Ordinal);
         Assert.NotNull(window.On(() => window.World.Find("HomeCanvas/Toast")));
+        Assert.True(window.On(() => window.World.FindAll<Engine.Ui.UiText>().Any(t => t.Text == "Invitation copied to the clipboard. Paste it to your friends!")));
         window.Capture("invitation.png");
     }
 
@@ -81,11 +82,14 @@ public sealed class LobbyServicesWindowTests
                 return true;
             });
             window.Capture("feedback-popup.png");
+            Assert.Equal("The wheel looks great!", window.On(() => window.World.Find("HomeCanvas/FeedbackPopup")!.GetScript<ExitpopScript>()!.FeedbackInput!.Text));
             window.On(() =>
             {
                 window.World.Find("HomeCanvas/FeedbackPopup")!.GetScript<ExitpopScript>()!.Close();
                 return true;
             });
+            window.StepFor(0.1);
+            Assert.Null(window.On(() => window.World.Find("HomeCanvas/FeedbackPopup")));
 
             window.On(() =>
             {
@@ -100,14 +104,26 @@ public sealed class LobbyServicesWindowTests
             });
             window.StepFor(0.2);
             window.Capture("rating-popup.png");
+            // The fourth star lights the first four; the store page is set, so the rating button shows.
+            Assert.Equal(4, window.On(() => window.World.Find("HomeCanvas/RatingPopup")!.GetScript<RatingPop>()!.LitStars));
+            Assert.True(window.On(() => window.World.Find("HomeCanvas/RatingPopup")!.GetScript<RatingPop>()!.yesButton!.ActiveSelf));
             window.On(() =>
             {
                 window.World.Find("HomeCanvas/RatingPopup")!.GetScript<RatingPop>()!.onNoClick();
+                return true;
+            });
+            window.StepFor(0.1);
+            Assert.Null(window.On(() => window.World.Find("HomeCanvas/RatingPopup")));
+            window.On(() =>
+            {
                 HomeSceneUIHandler.instance!.OnUIButtonClick("moregames");
                 return true;
             });
             window.StepFor(0.3);
+            Assert.NotNull(window.On(() => window.World.Find("HomeCanvas/MoreGamesPopup/Game blackjack")));
             Assert.NotNull(window.On(() => window.World.Find("HomeCanvas/MoreGamesPopup/Game slots")));
+            Assert.True(window.On(() => window.World.FindAll<Engine.Ui.UiText>().Any(t => t.Text == "Blackjack Royale")));
+            Assert.True(window.On(() => window.World.FindAll<Engine.Ui.UiText>().Any(t => t.Text == "Lucky Slots")));
             window.Capture("more-games-popup.png");
         }
         finally

@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Server;
 using System.Text.Json;
 using Engine.Core;
 using Peers.GameServer;
@@ -151,12 +151,22 @@ public sealed class CoreSocketTests : IDisposable
     [Fact]
     public void A_restarted_server_is_found_again()
     {
+        var made = 0;
+        var closed = 0;
+        GameServerClient.SocketFactory = () =>
+        {
+            Interlocked.Increment(ref made);
+            var socket = GameServerClient.DefaultSocketFactory();
+            socket.Closed += (_, _) => Interlocked.Increment(ref closed);
+            return socket;
+        };
         _rig.StartConnection();
         _rig.WaitForProfile(1);
 
         _rig.StandIn.StopAsync().Finish();
         _rig.RunUntil(() => !CoreSocket.IsConnectionOpen(), "the loss");
-        _rig.Host.RunUntilReal(() => false, TimeSpan.FromMilliseconds(300));
+        // The stopped server is tried at least once, and that try fails, before the server is back.
+        _rig.RunUntil(() => Volatile.Read(ref made) >= 2 && Volatile.Read(ref closed) >= 2, "a failed try");
         _rig.StandIn.RestartAsync().Finish();
 
         _rig.WaitForProfile(2);
@@ -164,16 +174,17 @@ public sealed class CoreSocketTests : IDisposable
     }
 
     [Fact]
-    public void A_server_that_stops_answering_pings_is_left_and_a_new_connection_opens_within_about_seven_seconds()
+    public void A_server_that_stops_answering_pings_is_left_and_a_new_connection_opens()
     {
+        // The socket's own ping timer gives up (its five seconds are the socket's tests' part): a short wait
+        // keeps this test short, and the new connection is waited for, not timed.
+        GameServerClient.SocketFactory = static () => new SockwellClient { KeepAliveTimeout = TimeSpan.FromSeconds(1) };
         _rig.StartConnection();
         _rig.WaitForProfile(1);
-        var watch = Stopwatch.StartNew();
 
         _rig.StandIn.Latest!.StopReading();
         _rig.WaitForProfile(2);
 
-        Assert.InRange(watch.Elapsed.TotalSeconds, 4.5, 9.0);
         Assert.True(_rig.StandIn.Connections[0].IsOpen, "the stand-in's side only notices once it reads again");
     }
 

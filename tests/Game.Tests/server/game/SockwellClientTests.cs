@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -10,7 +9,7 @@ using Server;
 namespace Game.Tests.ServerGame;
 
 /// <summary>The websocket over real loopback sockets against the stand-in.</summary>
-public sealed class SockwellClientTests(Xunit.Abstractions.ITestOutputHelper output) : IAsyncLifetime
+public sealed class SockwellClientTests : IAsyncLifetime
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
     private readonly RecordingLogSink _log = new();
@@ -25,14 +24,21 @@ public sealed class SockwellClientTests(Xunit.Abstractions.ITestOutputHelper out
     public async Task InitializeAsync()
     {
         _standIn = await GameServerStandIn.StartAsync();
+        _client = Client(SockwellClient.PingTimeout);
+    }
+
+    private SockwellClient Client(TimeSpan pingTimeout)
+    {
         var logger = new Logger();
         logger.AddSink(_log);
-        _client = new SockwellClient(logger);
+        var client = new SockwellClient(logger) { KeepAliveTimeout = pingTimeout };
+        _client = client;
         _client.Opened += () => Interlocked.Increment(ref _opened);
         _client.TextMessageReceived += _texts.Enqueue;
         _client.BinaryMessageReceived += _binaries.Enqueue;
         _client.Closed += (code, reason) => _closes.Enqueue((code, reason));
         _client.ErrorReceived += (_, message) => _errors.Enqueue(message);
+        return client;
     }
 
     public async Task DisposeAsync()
@@ -171,18 +177,24 @@ public sealed class SockwellClientTests(Xunit.Abstractions.ITestOutputHelper out
     }
 
     [Fact]
-    public void A_server_that_stops_answering_pings_is_given_up_after_five_seconds()
+    public void The_socket_pings_every_second_and_waits_five_seconds_for_the_answer()
     {
         Open();
-        var watch = Stopwatch.StartNew();
+        Assert.Equal(TimeSpan.FromSeconds(1), _client.Options!.KeepAliveInterval);
+        Assert.Equal(TimeSpan.FromSeconds(5), _client.Options.KeepAliveTimeout);
+    }
+
+    [Fact]
+    public void A_server_that_stops_answering_pings_is_given_up()
+    {
+        // The library's own timer gives up: a short wait keeps the test short; the close is waited for, not timed.
+        _client.Dispose();
+        Client(TimeSpan.FromMilliseconds(800));
+        Open();
 
         _standIn.Latest!.StopReading();
 
-        Assert.True(SpinWait.SpinUntil(() => !_closes.IsEmpty, TimeSpan.FromSeconds(12)), "the client never gave up");
-        var after = watch.Elapsed;
-        output.WriteLine($"given up after {after.TotalSeconds:F2} s");
-        // One ping a second, each given five seconds: the first one left unanswered ends the connection.
-        Assert.InRange(after.TotalSeconds, 4.5, 8.0);
+        WaitFor(() => !_closes.IsEmpty, "the client giving up");
         Assert.False(_client.IsConnected);
         Assert.Single(_closes);
     }

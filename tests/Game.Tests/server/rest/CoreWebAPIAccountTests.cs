@@ -46,11 +46,16 @@ public sealed class CoreWebAPIAccountTests
     public void Three_concurrent_registrations_make_one_request()
     {
         using var w = new RestWorld();
-        w.Server.Script("POST", "usercreate").Delay = TimeSpan.FromMilliseconds(300);
+        // The registration is held on the server until all three have asked.
+        var held = new TaskCompletionSource();
+        w.Server.Script("POST", "usercreate").Gate = held.Task;
         var results = new List<bool>();
         var boot = new SceneObject("Boot").StartRoutine(w.Api.RigsterUser(results.Add));
         var retry = new SceneObject("HomeRetry").StartRoutine(w.Api.RigsterUser(results.Add));
         var lobby = new SceneObject("Lobby").StartRoutine(w.Api.RigsterUser(results.Add));
+        Assert.True(w.Until(() => w.Server.InFlight("POST", "usercreate") == 1));
+        w.Host.RunFrames(3);
+        held.SetResult();
         Assert.True(w.Until(() => boot.IsDone && retry.IsDone && lobby.IsDone));
         Assert.Single(w.Server.RequestsOf("POST", "usercreate"));
         Assert.Equal(1, w.Server.Store.UserCount);
@@ -63,11 +68,15 @@ public sealed class CoreWebAPIAccountTests
     public void A_registration_survives_the_object_that_started_it()
     {
         using var w = new RestWorld();
-        w.Server.Script("POST", "usercreate").Delay = TimeSpan.FromMilliseconds(200);
+        // The registration is held on the server until the object that started it is gone.
+        var held = new TaskCompletionSource();
+        w.Server.Script("POST", "usercreate").Gate = held.Task;
         var panel = new SceneObject("Lobby");
         panel.StartRoutine(w.Api.RigsterUser());
         w.Host.RunFrames(1);
         panel.Destroy();
+        w.Host.RunFrames(1);
+        held.SetResult();
         Assert.True(w.Until(() => LocalPlayer.serverID.Length > 0));
     }
 

@@ -6,11 +6,14 @@ namespace Game.Tests.Server.Rest;
 /// <summary>Replies read leniently (numbers and texts either way, booleans as the server writes them), and what still fails.</summary>
 public sealed class CoreWebAPILenientTests
 {
-    // The sign-in sets the social id; its own profile sync (slowed here) would otherwise link the local account first.
-    private static void SignIn(RestWorld w)
+    // The sign-in sets the social id; its own profile sync (held here until the restore has ended) would otherwise
+    // link the local account first.
+    private static TaskCompletionSource SignIn(RestWorld w)
     {
-        w.Server.Script("PATCH", "usersession").Delay = TimeSpan.FromMilliseconds(300);
+        var held = new TaskCompletionSource();
+        w.Server.Script("PATCH", "usersession").Gate = held.Task;
         LocalPlayer.GmailID = "g-77";
+        return held;
     }
 
     [Theory]
@@ -26,11 +29,12 @@ public sealed class CoreWebAPILenientTests
         w.GuestOnServer();
         LocalPlayer.balance = 700;
         w.Settle();
-        SignIn(w);
+        var held = SignIn(w);
         w.Server.Script("GET", "useremaillogin").RawBody = body;
 
         var results = new List<bool>();
         Assert.True(w.Run(w.Api.CheckServerHasGmailID(results.Add)));
+        held.SetResult();
 
         Assert.Equal([true], results);
         Assert.Equal((1000L, 7L, "5", true), (LocalPlayer.balance, LocalPlayer.level, LocalPlayer.serverID, LocalPlayer.isLoggedIn));
@@ -52,11 +56,12 @@ public sealed class CoreWebAPILenientTests
         var id = w.GuestOnServer();
         LocalPlayer.balance = 700;
         w.Settle();
-        SignIn(w);
+        var held = SignIn(w);
         w.Server.Script("GET", "useremaillogin").RawBody = body;
 
         var results = new List<bool>();
         Assert.True(w.Run(w.Api.CheckServerHasGmailID(results.Add)));
+        held.SetResult();
 
         Assert.Equal([false], results);
         Assert.Equal((700L, 1L, id, false, -1), (LocalPlayer.balance, LocalPlayer.level, LocalPlayer.serverID, LocalPlayer.isLoggedIn, LocalPlayer.AvatarIndex));
@@ -94,12 +99,13 @@ public sealed class CoreWebAPILenientTests
         using var w = new RestWorld();
         w.GuestOnServer();
         w.Settle();
-        SignIn(w);
+        var held = SignIn(w);
         var padding = new string(' ', CoreWebAPI.MaxReplyBytes);
         w.Server.Script("GET", "useremaillogin").RawBody = """{"success":false,"payload":null}""" + padding;
 
         var results = new List<bool>();
         Assert.True(w.Run(w.Api.CheckServerHasGmailID(results.Add)));
+        held.SetResult();
 
         Assert.Equal([false], results);
         Assert.False(LocalPlayer.isLoggedIn);

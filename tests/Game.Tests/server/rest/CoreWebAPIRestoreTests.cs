@@ -24,10 +24,11 @@ public sealed class CoreWebAPIRestoreTests
         var avatarCells = new List<int>();
         RestClientLinks.SelectAvatarCell = avatarCells.Add;
         w.Settle();
-        SignIn(w);
+        var held = SignIn(w);
 
         var results = new List<bool>();
         Assert.True(w.Run(w.Api.CheckServerHasGmailID(results.Add)));
+        held.SetResult();
 
         var knownId = known.ToString(CultureInfo.InvariantCulture);
         Assert.Equal([true], results);
@@ -105,11 +106,12 @@ public sealed class CoreWebAPIRestoreTests
         var id = long.Parse(w.GuestOnServer(), CultureInfo.InvariantCulture);
         LocalPlayer.balance = 700;
         w.Settle();
-        SignIn(w);
+        var held = SignIn(w);
 
         var first = new SceneObject("GoogleSignIn").StartRoutine(w.Api.CheckServerHasGmailID());
         var second = new SceneObject("AppleSignIn").StartRoutine(w.Api.CheckServerHasGmailID());
         Assert.True(w.Until(() => first.IsDone && second.IsDone));
+        held.SetResult();
 
         Assert.Single(w.Server.RequestsOf("GET", "useremaillogin"));
         Assert.Equal(50_700, LocalPlayer.balance);
@@ -127,12 +129,14 @@ public sealed class CoreWebAPIRestoreTests
         Assert.Equal(50_700, LocalPlayer.balance);
     }
 
-    // The sign-in sets the social id; its own profile sync (slowed here) would otherwise link the local
-    // account on the stand-in before the lookup is answered.
-    private static void SignIn(RestWorld w)
+    // The sign-in sets the social id; its own profile sync (held here until the test lets it go) would otherwise
+    // link the local account on the stand-in before the lookup is answered.
+    private static TaskCompletionSource SignIn(RestWorld w)
     {
-        w.Server.Script("PATCH", "usersession").Delay = TimeSpan.FromMilliseconds(300);
+        var held = new TaskCompletionSource();
+        w.Server.Script("PATCH", "usersession").Gate = held.Task;
         LocalPlayer.GmailID = "g-77";
+        return held;
     }
 
     [Theory]

@@ -48,6 +48,15 @@ public sealed class SockwellClient : IWebSocketClient
     /// <summary>A socket that logs to <paramref name="log"/> (the running world's log when none is given).</summary>
     public SockwellClient(Logger? log = null) => _log = log ?? (World.HasCurrent ? World.Current.Log : null);
 
+    /// <summary>This socket's time between pings, <see cref="PingInterval"/> unless set.</summary>
+    public TimeSpan KeepAliveInterval { get; init; } = PingInterval;
+
+    /// <summary>How long this socket waits for the answer to a ping, <see cref="PingTimeout"/> unless set.</summary>
+    public TimeSpan KeepAliveTimeout { get; init; } = PingTimeout;
+
+    /// <summary>The options the library socket was given; none before <see cref="Connect"/>.</summary>
+    internal ClientWebSocketOptions? Options => _ws?.Options;
+
     /// <inheritdoc />
     public event Action? Opened;
 
@@ -83,8 +92,8 @@ public sealed class SockwellClient : IWebSocketClient
                 throw new InvalidOperationException("A socket connects once; make a new one for the next attempt.");
             }
             ws = new ClientWebSocket();
-            ws.Options.KeepAliveInterval = PingInterval;
-            ws.Options.KeepAliveTimeout = PingTimeout;
+            ws.Options.KeepAliveInterval = KeepAliveInterval;
+            ws.Options.KeepAliveTimeout = KeepAliveTimeout;
             foreach (var protocol in protocols)
             {
                 ws.Options.AddSubProtocol(protocol);
