@@ -606,6 +606,11 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         }
         IsRoundSettled = false;
         _settledSinceStart = false;
+        if (SoloTableHooks.InterstitialShowing())
+        {
+            // The server's betting clock does not wait: the ad shown after the last round gives the table back.
+            SoloTableHooks.CloseInterstitialAd();
+        }
         StartRoutine(CloseLoadingScreen());
         var view = View;
         view?.staticToast?.SetActive(false);

@@ -102,6 +102,15 @@ public sealed class CoreAdmob : SceneScript
         _interstitialAd!.Show();
     }
 
+    /// <summary>Ends the interstitial that covers the screen, as its close does; nothing when none shows.</summary>
+    public void CloseInterstitialAd()
+    {
+        if (InterstitialShowing)
+        {
+            _interstitialAd?.Close();
+        }
+    }
+
     /// <summary>
     /// Shows the rewarded video when it can be shown; the reward follows when the layer reports it.
     /// <paramref name="report"/> hears once whether the video paid (false: closed early, failed, or not ready).

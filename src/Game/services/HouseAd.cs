@@ -73,6 +73,15 @@ public sealed class HouseAd(AdKind kind, string unitId) : IAd
     }
 
     /// <inheritdoc />
+    public void Close()
+    {
+        if (_card != null)
+        {
+            _card.Close();
+        }
+    }
+
+    /// <inheritdoc />
     public void Destroy()
     {
         _destroyed = true;

@@ -39,6 +39,9 @@ public static class SoloTableHooks
     /// <summary>An interstitial ad covers the table.</summary>
     public static Func<bool> InterstitialShowing { get; set; } = DefaultInterstitialShowing;
 
+    /// <summary>Ends the interstitial that covers the table.</summary>
+    public static Action CloseInterstitialAd { get; set; } = DefaultCloseInterstitialAd;
+
     /// <summary>Sends the profile to the REST server (fire and forget).</summary>
     public static Action SyncProfile { get; set; } = DefaultSyncProfile;
 
@@ -59,6 +62,7 @@ public static class SoloTableHooks
         DailyTaskUpdate = DailyTask.UpdateDailyTaskValues;
         ShowInterstitialAd = DefaultShowInterstitialAd;
         InterstitialShowing = DefaultInterstitialShowing;
+        CloseInterstitialAd = DefaultCloseInterstitialAd;
         SyncProfile = DefaultSyncProfile;
         DestroyCoreSocket = CoreSocket.DestroyCoreSocket;
     }
@@ -97,6 +101,14 @@ public static class SoloTableHooks
     }
 
     private static bool DefaultInterstitialShowing() => CoreAdmob.instance is { } ads && ads != null && ads.InterstitialShowing;
+
+    private static void DefaultCloseInterstitialAd()
+    {
+        if (CoreAdmob.instance is { } ads && ads != null)
+        {
+            ads.CloseInterstitialAd();
+        }
+    }
 
     private static void DefaultSyncProfile()
     {

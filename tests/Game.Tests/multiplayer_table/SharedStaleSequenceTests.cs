@@ -61,6 +61,36 @@ public sealed class SharedStaleSequenceTests
     }
 
     [Fact]
+    public void AnInterstitialStillUpWhenTheNextRoundStartsGivesTheTableBack()
+    {
+        using var t = new SharedTableFixture(balance: 100_000);
+        var showing = false;
+        var closed = 0;
+        SoloTableHooks.ShowInterstitialAd = () => showing = true;
+        SoloTableHooks.InterstitialShowing = () => showing;
+        SoloTableHooks.CloseInterstitialAd = () => { closed++; showing = false; };
+        t.SitWithBots();
+        GameVar.canShowAd = true;
+        t.RoundOver(17);
+        Assert.True(t.Host.RunUntil(() => t.Manager.ResultSequence is null, 60 * 60));
+        Assert.True(showing);
+        Assert.Equal(0, closed);
+
+        t.Feed(Msg("round_started", ("round_duration", 20)));
+        t.Host.RunFrames(1);
+        Assert.Equal(1, closed);
+        Assert.False(showing);
+        Assert.True(t.Board.canBet);
+
+        // With no ad up, a round start closes nothing.
+        t.RoundOver(4);
+        t.Host.RunUntil(() => t.Manager.ResultSequence is null, 60 * 60);
+        t.Feed(Msg("round_started", ("round_duration", 20)));
+        t.Host.RunFrames(1);
+        Assert.Equal(1, closed);
+    }
+
+    [Fact]
     public void ALateCanBetInTableInfoDoesNotReopenTheSettledRound()
     {
         using var t = new SharedTableFixture(balance: 100_000);

@@ -77,6 +77,26 @@ public sealed class HouseAdTests : IDisposable
     }
 
     [Fact]
+    public void A_house_interstitial_ended_early_leaves_the_screen_at_once_and_the_next_one_loads()
+    {
+        var admob = Admob();
+        admob.CloseInterstitialAd();
+        Assert.True(admob.IsInterstitialAdReady());
+
+        admob.ShowInterstitialAd();
+        _world.Host.RunFor(1);
+        Assert.True(admob.InterstitialShowing);
+        admob.CloseInterstitialAd();
+        _world.Host.RunFrames(1);
+
+        Assert.False(admob.InterstitialShowing);
+        Assert.Null(_world.Host.World.FindFirst<HouseAdCard>());
+        _world.Host.RunFor(HouseAd.InterstitialSeconds);
+        Assert.Single(_world.Host.Log.Lines, l => l.Text.Contains("[CoreAdmob] Interstitial ad full screen content closed.", StringComparison.Ordinal));
+        Assert.True(admob.IsInterstitialAdReady());
+    }
+
+    [Fact]
     public void With_house_ads_off_nothing_loads_and_the_lobby_shows_the_failure_page()
     {
         GameSettings.Current = _settings with { houseAdsOff = true };

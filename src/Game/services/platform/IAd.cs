@@ -16,6 +16,11 @@ public interface IAd
     /// <summary>Forgets the ad (a shown card goes too).</summary>
     void Destroy();
 
+    /// <summary>Ends the ad's full-screen content before its time, as its own close does (nothing while none shows).</summary>
+    void Close()
+    {
+    }
+
     /// <summary>Paid: value and currency code.</summary>
     Action<long, string>? OnPaid { get; set; }
 
