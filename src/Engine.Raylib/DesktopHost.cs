@@ -83,6 +83,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Frames drawn only in the area that changed, over the kept picture.</summary>
     public int FramesDrawnInPart { get; private set; }
 
+    /// <summary>Meshes left out of frames drawn in part, as lying wholly outside the area drawn.</summary>
+    public int MeshesLeftOutInPart { get; private set; }
+
     /// <summary>Frames whose draw data equalled the last drawn frame's and so were not drawn.</summary>
     public int FramesShownAgain { get; private set; }
 
@@ -274,9 +277,9 @@ public sealed class DesktopHost : IDisposable
     public void Dispose() => Close();
 
     /// <summary>
-    /// Draws only the changed <paramref name="area"/> of the frame over the kept picture (the whole scene, clipped to
-    /// it), copies it into the kept picture and puts only that area on screen; the rest of the window stands. False
-    /// when the area lies off screen (nothing to draw).
+    /// Draws only the changed <paramref name="area"/> of the frame over the kept picture (the meshes and steps that may
+    /// touch it, clipped to it), copies it into the kept picture and puts only that area on screen; the rest of the
+    /// window stands. False when the area lies off screen (nothing to draw).
     /// </summary>
     private bool DrawArea(RectF area, Vector2 size)
     {
@@ -297,7 +300,7 @@ public sealed class DesktopHost : IDisposable
         RL.BeginDrawing();
         RaylibRenderer.Scissor(part);
         RL.ClearBackground(RaylibColor.From(_frame.Camera?.Background ?? new Rgba(20, 24, 28)));
-        renderer.Draw3D(_frame);
+        MeshesLeftOutInPart += renderer.Draw3D(_frame, _drawn, part);
         renderer.Draw2D(_frame.Ui, part);
         RL.EndScissorMode();
         // The GL counts rows from the bottom.

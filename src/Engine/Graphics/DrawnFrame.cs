@@ -31,6 +31,13 @@ public sealed class DrawnFrame
     private float _near;
     private float _far;
     private Rgba _background;
+    private Matrix4x4 _viewProjection;
+
+    /// <summary>
+    /// Meshes of up to this many corners are bounded on screen by their corners themselves (a turning wheel's box
+    /// reaches past the wheel); larger ones by their bounding box.
+    /// </summary>
+    private const int PointLimit = 20_000;
 
     /// <summary>True once a frame is kept.</summary>
     public bool HoldsFrame { get; private set; }
@@ -90,7 +97,13 @@ public sealed class DrawnFrame
         changed = true;
         for (var i = head; i < count - tail; i++)
         {
-            if (!bounds.AddMesh(_meshBounds[start + i], _meshes[start + i].World, viewProjection, _screen))
+            var k = start + i;
+            var kept = _meshes[k];
+            // The corners still hold what was drawn while the geometry's version has not moved.
+            var sameGeometry = !kept.Mesh.IsDisposed && kept.Mesh.Version == (int)(_meshVersions[k] >> 32);
+            if (!(sameGeometry && kept.Mesh.Positions.Length <= PointLimit
+                    ? bounds.AddPoints(kept.Mesh.Positions, kept.World, viewProjection, _screen)
+                    : bounds.AddMesh(_meshBounds[k], kept.World, viewProjection, _screen)))
             {
                 return false;
             }
@@ -98,12 +111,32 @@ public sealed class DrawnFrame
         for (var i = head; i < n - tail; i++)
         {
             var item = items[i];
-            if (!bounds.AddMesh(item.Mesh.Bounds, item.World, viewProjection, _screen))
+            if (!(item.Mesh.Positions.Length <= PointLimit
+                    ? bounds.AddPoints(item.Mesh.Positions, item.World, viewProjection, _screen)
+                    : bounds.AddMesh(item.Mesh.Bounds, item.World, viewProjection, _screen)))
             {
                 return false;
             }
         }
         return true;
+    }
+
+    /// <summary>
+    /// False when <paramref name="item"/>, seen through the kept frame's camera, lies wholly outside
+    /// <paramref name="area"/> (screen pixels) and so leaves the pixels there as they are; true where it may touch the
+    /// area or cannot be bounded on screen.
+    /// </summary>
+    public bool MayTouch(in MeshDrawItem item, RectF area)
+    {
+        var bounds = default(ScreenBounds);
+        return !_hasCamera || !bounds.AddMesh(item.Mesh.Bounds, item.World, _viewProjection, _screen) || bounds.Meets(area);
+    }
+
+    /// <summary>False when the drawing step leaves every pixel in <paramref name="area"/> as it is (clips always touch it).</summary>
+    public static bool MayTouch(in DrawCommand step, RectF area)
+    {
+        var bounds = default(ScreenBounds);
+        return !bounds.AddStep(in step) || bounds.Meets(area);
     }
 
     private bool CompareSteps(ReadOnlySpan<DrawCommand> ui, ref bool changed, ref ScreenBounds bounds)
@@ -156,6 +189,7 @@ public sealed class DrawnFrame
             _near = cam.Near;
             _far = cam.Far;
             _background = cam.Background;
+            _viewProjection = _screen.Y > 0 ? cam.ViewMatrix * cam.Projection(_screen.X / _screen.Y) : Matrix4x4.Identity;
         }
         var opaque = frame.Opaque;
         var transparent = frame.Transparent;
