@@ -22,8 +22,10 @@ namespace Engine.Raylib;
 /// that second frame alike is drawn once more and its picture copied (<see cref="KeptPicture"/>); the frames after it
 /// leave the window's picture standing and only put the copy back now and then (<see cref="ShowAgainEvery"/>), when
 /// the window's state changed or when a screenshot is asked for. A frame that changes only in a small area (under
-/// <see cref="PartLimit"/> of the window) is drawn there alone over the kept picture and only that area is put on
-/// screen, where the window can do that (<see cref="WindowAreaPresent"/>); any other change draws the whole frame.
+/// <see cref="PartLimit"/> of the window) is drawn there alone and only that area is put on screen, where the window
+/// can do that (<see cref="WindowAreaPresent"/>): the back buffer, not presented whole, keeps the rest of the picture
+/// (the kept one is put under it once, and it is copied back into the kept one before the back buffer is presented
+/// whole); any other change draws the whole frame.
 /// The world runs every frame either way, so input is answered as before.
 /// </summary>
 public sealed class DesktopHost : IDisposable
@@ -33,6 +35,7 @@ public sealed class DesktopHost : IDisposable
     private readonly DrawnFrame _drawn = new();
     private readonly KeptPicture _kept = new();
     private bool _showKept;
+    private bool _backHolds;
     private bool _leftStanding;
     private int _standingFrames;
     private long _lastStep;
@@ -198,6 +201,7 @@ public sealed class DesktopHost : IDisposable
         if (!_drew)
         {
             // Paused (minimised) or quitting: keep the window's events flowing.
+            KeepBackBuffer();
             RL.BeginDrawing();
             RL.ClearBackground(Color.Black);
             RL.EndDrawing();
@@ -263,6 +267,7 @@ public sealed class DesktopHost : IDisposable
         _world.InputPhase = null;
         _world.DrawPhase = null;
         _kept.Dispose();
+        _backHolds = false;
         _drawn.Forget();
         WindowAreaPresent.Reset();
         _renderer?.Dispose();
@@ -298,18 +303,37 @@ public sealed class DesktopHost : IDisposable
         renderer.PreparePaintedTextures(_frame);
         var part = new RectF(x0, y0, x1 - x0, y1 - y0);
         RL.BeginDrawing();
+        if (!_backHolds)
+        {
+            // The back buffer was presented whole since (its pixels are undefined now): the kept picture goes under
+            // the area first, and from then on the back buffer itself holds the picture on screen.
+            _kept.Present();
+            _backHolds = true;
+        }
         RaylibRenderer.Scissor(part);
         RL.ClearBackground(RaylibColor.From(_frame.Camera?.Background ?? new Rgba(20, 24, 28)));
         MeshesLeftOutInPart += renderer.Draw3D(_frame, _drawn, part);
         renderer.Draw2D(_frame.Ui, part);
         RL.EndScissorMode();
         // The GL counts rows from the bottom.
-        var glY = (int)size.Y - y1;
-        _kept.KeepArea(x0, glY, x1 - x0, y1 - y0);
-        WindowAreaPresent.Present(x0, glY, x1 - x0, y1 - y0);
+        WindowAreaPresent.Present(x0, (int)size.Y - y1, x1 - x0, y1 - y0);
         renderer.Textures.Sweep();
         renderer.Meshes.Sweep();
         return true;
+    }
+
+    /// <summary>
+    /// Before the back buffer is presented whole (after which its pixels are undefined): where frames drawn in part
+    /// left the picture on screen in the back buffer only, it is copied into the kept picture.
+    /// </summary>
+    private void KeepBackBuffer()
+    {
+        if (_backHolds)
+        {
+            var size = ScreenSize;
+            _kept.Keep((int)size.X, (int)size.Y);
+            _backHolds = false;
+        }
     }
 
     private void LeaveStanding(long drawStart)
@@ -389,6 +413,7 @@ public sealed class DesktopHost : IDisposable
                 return;
             }
             _showKept = false;
+            KeepBackBuffer();
             RL.BeginDrawing();
             _kept.Present();
         }
@@ -396,19 +421,16 @@ public sealed class DesktopHost : IDisposable
         {
             if (DrawArea(area, size) && ++_standingFrames % ShowAgainEvery == 0)
             {
-                // Now and then the whole kept picture, as for a still screen.
-                RL.BeginDrawing();
-                _kept.Present();
-                RL.EndDrawing();
-                _drew = true;
-                _drawSeconds = Stopwatch.GetElapsedTime(drawStart).TotalSeconds;
-                return;
+                // Now and then the whole picture, as for a still screen (from the back buffer, which holds it).
+                WindowAreaPresent.Present(0, 0, (int)size.X, (int)size.Y);
             }
             LeaveStanding(drawStart);
             return;
         }
         else
         {
+            // Drawn whole: the kept picture is copied anew or dropped below.
+            _backHolds = false;
             // The caches count drawn frames only, so what a still screen uses is not dropped as unused.
             renderer.Textures.BeginFrame();
             renderer.Meshes.BeginFrame();

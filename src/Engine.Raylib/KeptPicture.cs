@@ -50,18 +50,6 @@ internal sealed class KeptPicture : IDisposable
         Holds = true;
     }
 
-    /// <summary>
-    /// Copies one area of the back buffer (GL pixels, origin at the bottom-left) over the kept picture, which held the
-    /// last picture: it now holds the one drawn this frame.
-    /// </summary>
-    public void KeepArea(int x, int y, int width, int height)
-    {
-        if (Holds)
-        {
-            Copy(x, y, width, height);
-        }
-    }
-
     private void Copy(int x, int y, int width, int height)
     {
         // Drawing is batched: flush it so the copy holds everything drawn this frame.
