@@ -282,18 +282,16 @@ public sealed class DesktopHost : IDisposable
     public void Dispose() => Close();
 
     /// <summary>
-    /// Draws only the changed <paramref name="area"/> of the frame over the kept picture (the meshes and steps that may
-    /// touch it, clipped to it), copies it into the kept picture and puts only that area on screen; the rest of the
-    /// window stands. False when the area lies off screen (nothing to draw).
+    /// Draws only the changed <paramref name="area"/> (and <paramref name="second"/>, unless empty) of the frame over
+    /// the picture the back buffer holds (the meshes and steps that may touch each, clipped to it) and puts only those
+    /// areas on screen; the rest of the window stands. False when the areas lie off screen (nothing to draw).
     /// </summary>
-    private bool DrawArea(RectF area, Vector2 size)
+    private bool DrawArea(RectF area, RectF second, Vector2 size)
     {
         FramesDrawnInPart++;
-        var x0 = Math.Clamp((int)MathF.Floor(area.X), 0, (int)size.X);
-        var y0 = Math.Clamp((int)MathF.Floor(area.Y), 0, (int)size.Y);
-        var x1 = Math.Clamp((int)MathF.Ceiling(area.Right), 0, (int)size.X);
-        var y1 = Math.Clamp((int)MathF.Ceiling(area.Bottom), 0, (int)size.Y);
-        if (x1 <= x0 || y1 <= y0)
+        var first = Pixels(area, size);
+        var other = Pixels(second, size);
+        if (first.IsEmpty && other.IsEmpty)
         {
             return false;
         }
@@ -301,7 +299,6 @@ public sealed class DesktopHost : IDisposable
         renderer.Textures.BeginFrame();
         renderer.Meshes.BeginFrame();
         renderer.PreparePaintedTextures(_frame);
-        var part = new RectF(x0, y0, x1 - x0, y1 - y0);
         RL.BeginDrawing();
         if (!_backHolds)
         {
@@ -310,17 +307,47 @@ public sealed class DesktopHost : IDisposable
             _kept.Present();
             _backHolds = true;
         }
+        DrawPart(first, size);
+        DrawPart(other, size);
+        renderer.Textures.Sweep();
+        renderer.Meshes.Sweep();
+        return true;
+    }
+
+    private void DrawPart(RectF part, Vector2 size)
+    {
+        if (part.IsEmpty)
+        {
+            return;
+        }
+        var renderer = _renderer!;
         RaylibRenderer.Scissor(part);
         RL.ClearBackground(RaylibColor.From(_frame.Camera?.Background ?? new Rgba(20, 24, 28)));
         MeshesLeftOutInPart += renderer.Draw3D(_frame, _drawn, part);
         renderer.Draw2D(_frame.Ui, part);
         RL.EndScissorMode();
         // The GL counts rows from the bottom.
-        WindowAreaPresent.Present(x0, (int)size.Y - y1, x1 - x0, y1 - y0);
-        renderer.Textures.Sweep();
-        renderer.Meshes.Sweep();
-        return true;
+        WindowAreaPresent.Present((int)part.X, (int)(size.Y - part.Bottom), (int)part.Width, (int)part.Height);
     }
+
+    /// <summary>The whole pixels <paramref name="area"/> touches, within the window (empty for an empty area).</summary>
+    private static RectF Pixels(RectF area, Vector2 size)
+    {
+        if (area.IsEmpty)
+        {
+            return RectF.Empty;
+        }
+        var x0 = Math.Clamp((int)MathF.Floor(area.X), 0, (int)size.X);
+        var y0 = Math.Clamp((int)MathF.Floor(area.Y), 0, (int)size.Y);
+        var x1 = Math.Clamp((int)MathF.Ceiling(area.Right), 0, (int)size.X);
+        var y1 = Math.Clamp((int)MathF.Ceiling(area.Bottom), 0, (int)size.Y);
+        return x1 <= x0 || y1 <= y0 ? RectF.Empty : new RectF(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>The box around both areas (an empty one adds nothing).</summary>
+    private static RectF Around(RectF a, RectF b) => a.IsEmpty ? b : b.IsEmpty ? a : RectF.FromCorners(
+        Vector2.Min(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)),
+        Vector2.Max(new Vector2(a.Right, a.Bottom), new Vector2(b.Right, b.Bottom)));
 
     /// <summary>
     /// Before the back buffer is presented whole (after which its pixels are undefined): where frames drawn in part
@@ -391,8 +418,10 @@ public sealed class DesktopHost : IDisposable
         var drawStart = Stopwatch.GetTimestamp();
         var renderer = _renderer!;
         _frame.Build(_world, ScreenSize);
-        var area = RectF.Empty;
-        var change = KeepsStillPictures ? _drawn.Compare(_frame, out area) : FrameChange.Whole;
+        var sceneArea = RectF.Empty;
+        var uiArea = RectF.Empty;
+        var change = KeepsStillPictures ? _drawn.Compare(_frame, out sceneArea, out uiArea) : FrameChange.Whole;
+        var area = Around(sceneArea, uiArea);
         if (change != FrameChange.None)
         {
             _drawn.Keep(_frame);
@@ -419,7 +448,10 @@ public sealed class DesktopHost : IDisposable
         }
         else if (smallChange && _kept.Holds && !mustPresent && WindowAreaPresent.Available)
         {
-            if (DrawArea(area, size) && ++_standingFrames % ShowAgainEvery == 0)
+            // Where the meshes' and the UI's areas lie apart, each is drawn alone, not the box around both.
+            var apart = !sceneArea.IsEmpty && !uiArea.IsEmpty
+                && (sceneArea.Width * sceneArea.Height) + (uiArea.Width * uiArea.Height) < 0.8f * area.Width * area.Height;
+            if (DrawArea(apart ? sceneArea : area, apart ? uiArea : RectF.Empty, size) && ++_standingFrames % ShowAgainEvery == 0)
             {
                 // Now and then the whole picture, as for a still screen (from the back buffer, which holds it).
                 WindowAreaPresent.Present(0, 0, (int)size.X, (int)size.Y);

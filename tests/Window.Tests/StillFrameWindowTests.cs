@@ -95,8 +95,8 @@ public sealed class StillFrameWindowTests
         var leftOut = scene.On(() => scene.Host.MeshesLeftOutInPart) - before;
         if (scene.On(() => WindowAreaPresent.Available))
         {
-            // The far box, every frame drawn in part; the plate under the turning box is drawn.
-            Assert.True(leftOut >= ScreenFrames - 2 && leftOut <= ScreenFrames, $"{leftOut} meshes left out over {ScreenFrames} frames");
+            // The far box at least, every frame drawn in part (and all meshes where the label's area is drawn apart).
+            Assert.True(leftOut >= ScreenFrames - 2, $"{leftOut} meshes left out over {ScreenFrames} frames");
         }
         scene.On(() => scene.Moving = false);
         scene.Step(3);

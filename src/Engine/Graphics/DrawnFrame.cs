@@ -7,10 +7,11 @@ namespace Engine.Graphics;
 /// colour and texture, and every UI drawing step, each with the versions of the geometry and textures it used. The
 /// window compares a new frame's draw data with it (<see cref="Matches"/>): when nothing differs, the picture would
 /// come out the same and can be shown again instead of drawn. When only some steps or meshes differ,
-/// <see cref="Compare"/> also bounds the screen area where the picture can change: the extents, old and new, of the
-/// steps and meshes between the longest unchanged start and end of each list (everything outside that area comes out
-/// as before). Comparing walks the plain data once, with no GPU work, and keeping a frame copies it into arrays that
-/// grow to the largest frame seen (nothing is allocated once warm). Main thread only.
+/// <see cref="Compare(FrameDrawData, out RectF)"/> also bounds the screen area where the picture can change (or the
+/// meshes' and the steps' areas apart): the extents, old and new, of the steps and meshes between the longest
+/// unchanged start and end of each list (everything outside that area comes out as before). Comparing walks the
+/// plain data once, with no GPU work, and keeping a frame copies it into arrays that grow to the largest frame seen
+/// (nothing is allocated once warm). Main thread only.
 /// </summary>
 public sealed class DrawnFrame
 {
@@ -52,20 +53,36 @@ public sealed class DrawnFrame
     /// </summary>
     public FrameChange Compare(FrameDrawData frame, out RectF area)
     {
+        var change = Compare(frame, out var scene, out var ui);
+        area = scene.IsEmpty ? ui : ui.IsEmpty ? scene : RectF.FromCorners(
+            Vector2.Min(new Vector2(scene.X, scene.Y), new Vector2(ui.X, ui.Y)),
+            Vector2.Max(new Vector2(scene.Right, scene.Bottom), new Vector2(ui.Right, ui.Bottom)));
+        return change;
+    }
+
+    /// <summary>
+    /// As <see cref="Compare(FrameDrawData, out RectF)"/>, with the area apart for the meshes
+    /// (<paramref name="sceneArea"/>) and for the UI's steps (<paramref name="uiArea"/>), either empty where nothing
+    /// of its kind changed: outside both, the picture comes out as before.
+    /// </summary>
+    public FrameChange Compare(FrameDrawData frame, out RectF sceneArea, out RectF uiArea)
+    {
         ArgumentNullException.ThrowIfNull(frame);
-        area = RectF.Empty;
+        sceneArea = RectF.Empty;
+        uiArea = RectF.Empty;
         if (!HoldsFrame || frame.ScreenSize != _screen || !SameCamera(frame.Camera))
         {
             return FrameChange.Whole;
         }
         var changed = false;
         var bounds = default(ScreenBounds);
+        var steps = default(ScreenBounds);
         var viewProjection = frame.Camera is { } cam && _screen.Y > 0
             ? cam.ViewMatrix * cam.Projection(_screen.X / _screen.Y)
             : Matrix4x4.Identity;
         if (!CompareMeshes(frame.Opaque, 0, _opaque, viewProjection, ref changed, ref bounds)
             || !CompareMeshes(frame.Transparent, _opaque, _transparent, viewProjection, ref changed, ref bounds)
-            || !CompareSteps(frame.Ui.AsSpan(), ref changed, ref bounds))
+            || !CompareSteps(frame.Ui.AsSpan(), ref changed, ref steps))
         {
             return FrameChange.Whole;
         }
@@ -73,7 +90,9 @@ public sealed class DrawnFrame
         {
             return FrameChange.None;
         }
-        area = bounds.Rect.Intersect(new RectF(0, 0, _screen.X, _screen.Y));
+        var screen = new RectF(0, 0, _screen.X, _screen.Y);
+        sceneArea = bounds.Rect.Intersect(screen);
+        uiArea = steps.Rect.Intersect(screen);
         return FrameChange.Area;
     }
 

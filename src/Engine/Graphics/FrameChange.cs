@@ -1,6 +1,6 @@
 namespace Engine.Graphics;
 
-/// <summary>How a frame differs from the last drawn one (<see cref="DrawnFrame.Compare"/>).</summary>
+/// <summary>How a frame differs from the last drawn one (<see cref="DrawnFrame.Compare(FrameDrawData, out RectF)"/>).</summary>
 public enum FrameChange
 {
     /// <summary>Nothing: the frame would draw the same picture.</summary>

@@ -178,6 +178,22 @@ public sealed class DrawnFrameTests : IDisposable
     }
 
     [Fact]
+    public void TheMeshesAndTheStepsThatChangedAreBoundedApart()
+    {
+        _drawn.Keep(Build());
+        _label.Text = "18";
+        _box.Transform.Position = new Vector3(0, 0, 0.2f);
+        _host.RunFrames(1);
+        Assert.Equal(FrameChange.Area, _drawn.Compare(Build(), out var scene, out var ui));
+        var box = _camera.WorldToScreenPoint(_box.Transform.Position, Screen)!.Value;
+        var label = _label.Owner.GetScript<UiRect>()!.ScreenRect;
+        Assert.True(scene.Contains(box) && !scene.Overlaps(label), $"meshes {scene}, box at {box}, label {label}");
+        Assert.True(ui.Overlaps(label) && !ui.Contains(box), $"steps {ui}, box at {box}, label {label}");
+        Assert.Equal(FrameChange.Area, _drawn.Compare(_frame, out var both));
+        Assert.True(both.Contains(box) && both.Overlaps(label), $"{both}");
+    }
+
+    [Fact]
     public void OnlyWhatLiesWhollyOutsideAnAreaIsSaidToLeaveItAlone()
     {
         var frame = Build();
