@@ -215,7 +215,9 @@ public sealed class DesktopHost : IDisposable
                 var left = (1.0 / _appliedFrameRate) - Stopwatch.GetElapsedTime(start).TotalSeconds;
                 if (left > 0)
                 {
-                    RL.WaitTime(left);
+                    // A plain sleep: nothing is presented, so the frame need not end to the microsecond (the
+                    // window's own wait spins through its last part).
+                    Thread.Sleep(TimeSpan.FromSeconds(left));
                 }
             }
             RL.PollInputEvents();
@@ -307,14 +309,17 @@ public sealed class DesktopHost : IDisposable
             _kept.Present();
             _backHolds = true;
         }
-        DrawPart(first, size);
-        DrawPart(other, size);
+        DrawPart(first);
+        DrawPart(other);
+        // Put on screen once both are drawn (each call waits for the drawing so far). The GL counts rows from the bottom.
+        PresentPart(first, size);
+        PresentPart(other, size);
         renderer.Textures.Sweep();
         renderer.Meshes.Sweep();
         return true;
     }
 
-    private void DrawPart(RectF part, Vector2 size)
+    private void DrawPart(RectF part)
     {
         if (part.IsEmpty)
         {
@@ -326,8 +331,15 @@ public sealed class DesktopHost : IDisposable
         MeshesLeftOutInPart += renderer.Draw3D(_frame, _drawn, part);
         renderer.Draw2D(_frame.Ui, part);
         RL.EndScissorMode();
-        // The GL counts rows from the bottom.
-        WindowAreaPresent.Present((int)part.X, (int)(size.Y - part.Bottom), (int)part.Width, (int)part.Height);
+    }
+
+    private static void PresentPart(RectF part, Vector2 size)
+    {
+        if (!part.IsEmpty)
+        {
+            Rlgl.DrawRenderBatchActive();
+            WindowAreaPresent.Present((int)part.X, (int)(size.Y - part.Bottom), (int)part.Width, (int)part.Height);
+        }
     }
 
     /// <summary>The whole pixels <paramref name="area"/> touches, within the window (empty for an empty area).</summary>
