@@ -215,9 +215,7 @@ public sealed class DesktopHost : IDisposable
                 var left = (1.0 / _appliedFrameRate) - Stopwatch.GetElapsedTime(start).TotalSeconds;
                 if (left > 0)
                 {
-                    // A plain sleep: nothing is presented, so the frame need not end to the microsecond (the
-                    // window's own wait spins through its last part).
-                    Thread.Sleep(TimeSpan.FromSeconds(left));
+                    RL.WaitTime(left);
                 }
             }
             RL.PollInputEvents();
