@@ -40,6 +40,11 @@ public sealed class DrawnFrame
     /// </summary>
     private const int PointLimit = 20_000;
 
+    /// <summary>The corners one comparison projects at most; meshes past them are bounded by their box.</summary>
+    private const int PointBudget = 40_000;
+
+    private int _pointsLeft;
+
     /// <summary>True once a frame is kept.</summary>
     public bool HoldsFrame { get; private set; }
 
@@ -75,6 +80,7 @@ public sealed class DrawnFrame
             return FrameChange.Whole;
         }
         var changed = false;
+        _pointsLeft = PointBudget;
         var bounds = default(ScreenBounds);
         var steps = default(ScreenBounds);
         var viewProjection = frame.Camera is { } cam && _screen.Y > 0
@@ -120,7 +126,7 @@ public sealed class DrawnFrame
             var kept = _meshes[k];
             // The corners still hold what was drawn while the geometry's version has not moved.
             var sameGeometry = !kept.Mesh.IsDisposed && kept.Mesh.Version == (int)(_meshVersions[k] >> 32);
-            if (!(sameGeometry && kept.Mesh.Positions.Length <= PointLimit
+            if (!(sameGeometry && ByCorners(kept.Mesh.Positions.Length)
                     ? bounds.AddPoints(kept.Mesh.Positions, kept.World, viewProjection, _screen)
                     : bounds.AddMesh(_meshBounds[k], kept.World, viewProjection, _screen)))
             {
@@ -130,13 +136,24 @@ public sealed class DrawnFrame
         for (var i = head; i < n - tail; i++)
         {
             var item = items[i];
-            if (!(item.Mesh.Positions.Length <= PointLimit
+            if (!(ByCorners(item.Mesh.Positions.Length)
                     ? bounds.AddPoints(item.Mesh.Positions, item.World, viewProjection, _screen)
                     : bounds.AddMesh(item.Mesh.Bounds, item.World, viewProjection, _screen)))
             {
                 return false;
             }
         }
+        return true;
+    }
+
+    /// <summary>True when a mesh of <paramref name="corners"/> is bounded by them (counted against the budget).</summary>
+    private bool ByCorners(int corners)
+    {
+        if (corners > PointLimit || corners > _pointsLeft)
+        {
+            return false;
+        }
+        _pointsLeft -= corners;
         return true;
     }
 
