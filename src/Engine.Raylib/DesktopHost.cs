@@ -22,8 +22,10 @@ namespace Engine.Raylib;
 /// that second frame alike is drawn once more and its picture copied (<see cref="KeptPicture"/>); the frames after it
 /// leave the window's picture standing and only put the copy back now and then (<see cref="ShowAgainEvery"/>), when
 /// the window's state changed or when a screenshot is asked for. A frame that changes only in a small area (under
-/// <see cref="PartLimit"/> of the window) is drawn there alone over the kept picture and only that area is put on
-/// screen, where the window can do that (<see cref="WindowAreaPresent"/>); any other change draws the whole frame.
+/// <see cref="PartLimit"/> of the window) is drawn there alone and only that area is put on screen, where the window
+/// can do that (<see cref="WindowAreaPresent"/>): the back buffer, not presented whole, keeps the rest of the picture
+/// (the kept one is put under it once, and it is copied back into the kept one before the back buffer is presented
+/// whole); any other change draws the whole frame.
 /// The world runs every frame either way, so input is answered as before.
 /// </summary>
 public sealed class DesktopHost : IDisposable
@@ -33,6 +35,7 @@ public sealed class DesktopHost : IDisposable
     private readonly DrawnFrame _drawn = new();
     private readonly KeptPicture _kept = new();
     private bool _showKept;
+    private bool _backHolds;
     private bool _leftStanding;
     private int _standingFrames;
     private long _lastStep;
@@ -83,6 +86,9 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Frames drawn only in the area that changed, over the kept picture.</summary>
     public int FramesDrawnInPart { get; private set; }
+
+    /// <summary>Meshes left out of frames drawn in part, as lying wholly outside the area drawn.</summary>
+    public int MeshesLeftOutInPart { get; private set; }
 
     /// <summary>Frames whose draw data equalled the last drawn frame's and so were not drawn.</summary>
     public int FramesShownAgain { get; private set; }
@@ -196,6 +202,7 @@ public sealed class DesktopHost : IDisposable
         if (!_drew)
         {
             // Paused (minimised) or quitting: keep the window's events flowing.
+            KeepBackBuffer();
             RL.BeginDrawing();
             RL.ClearBackground(Color.Black);
             RL.EndDrawing();
@@ -267,6 +274,7 @@ public sealed class DesktopHost : IDisposable
         _world.InputPhase = null;
         _world.DrawPhase = null;
         _kept.Dispose();
+        _backHolds = false;
         _drawn.Forget();
         WindowAreaPresent.Reset();
         _renderer?.Dispose();
@@ -281,16 +289,16 @@ public sealed class DesktopHost : IDisposable
     public void Dispose() => Close();
 
     /// <summary>
-    /// Draws only the changed areas of the frame over the kept picture (the whole scene, clipped to each), copies them
-    /// into the kept picture and puts only those areas on screen; the rest of the window stands. False when both
-    /// lie off screen (nothing to draw).
+    /// Draws only the changed <paramref name="area"/> (and <paramref name="second"/>, unless empty) of the frame over
+    /// the picture the back buffer holds (the meshes and steps that may touch each, clipped to it) and puts only those
+    /// areas on screen; the rest of the window stands. False when the areas lie off screen (nothing to draw).
     /// </summary>
-    private bool DrawAreas(RectF area, RectF otherArea, Vector2 size)
+    private bool DrawArea(RectF area, RectF second, Vector2 size)
     {
         FramesDrawnInPart++;
-        var first = PixelsOf(area, size);
-        var second = PixelsOf(otherArea, size);
-        if (first.IsEmpty && second.IsEmpty)
+        var first = Pixels(area, size);
+        var other = Pixels(second, size);
+        if (first.IsEmpty && other.IsEmpty)
         {
             return false;
         }
@@ -299,29 +307,48 @@ public sealed class DesktopHost : IDisposable
         renderer.Meshes.BeginFrame();
         renderer.PreparePaintedTextures(_frame);
         RL.BeginDrawing();
-        foreach (var part in (ReadOnlySpan<RectF>)[first, second])
+        if (!_backHolds)
         {
-            if (part.IsEmpty)
-            {
-                continue;
-            }
-            RaylibRenderer.Scissor(part);
-            RL.ClearBackground(RaylibColor.From(_frame.Camera?.Background ?? new Rgba(20, 24, 28)));
-            renderer.Draw3D(_frame);
-            renderer.Draw2D(_frame.Ui, part);
-            RL.EndScissorMode();
-            // The GL counts rows from the bottom.
-            var (x, y, w, h) = ((int)part.X, (int)(size.Y - part.Bottom), (int)part.Width, (int)part.Height);
-            _kept.KeepArea(x, y, w, h);
-            WindowAreaPresent.Present(x, y, w, h);
+            // The back buffer was presented whole since (its pixels are undefined now): the kept picture goes under
+            // the area first, and from then on the back buffer itself holds the picture on screen.
+            _kept.Present();
+            _backHolds = true;
         }
+        DrawPart(first);
+        DrawPart(other);
+        // Put on screen once both are drawn (each call waits for the drawing so far). The GL counts rows from the bottom.
+        PresentPart(first, size);
+        PresentPart(other, size);
         renderer.Textures.Sweep();
         renderer.Meshes.Sweep();
         return true;
     }
 
-    /// <summary>The whole pixels that cover <paramref name="area"/> within the window; empty when none do.</summary>
-    private static RectF PixelsOf(RectF area, Vector2 size)
+    private void DrawPart(RectF part)
+    {
+        if (part.IsEmpty)
+        {
+            return;
+        }
+        var renderer = _renderer!;
+        RaylibRenderer.Scissor(part);
+        RL.ClearBackground(RaylibColor.From(_frame.Camera?.Background ?? new Rgba(20, 24, 28)));
+        MeshesLeftOutInPart += renderer.Draw3D(_frame, _drawn, part);
+        renderer.Draw2D(_frame.Ui, part);
+        RL.EndScissorMode();
+    }
+
+    private static void PresentPart(RectF part, Vector2 size)
+    {
+        if (!part.IsEmpty)
+        {
+            Rlgl.DrawRenderBatchActive();
+            WindowAreaPresent.Present((int)part.X, (int)(size.Y - part.Bottom), (int)part.Width, (int)part.Height);
+        }
+    }
+
+    /// <summary>The whole pixels <paramref name="area"/> touches, within the window (empty for an empty area).</summary>
+    private static RectF Pixels(RectF area, Vector2 size)
     {
         if (area.IsEmpty)
         {
@@ -332,6 +359,25 @@ public sealed class DesktopHost : IDisposable
         var x1 = Math.Clamp((int)MathF.Ceiling(area.Right), 0, (int)size.X);
         var y1 = Math.Clamp((int)MathF.Ceiling(area.Bottom), 0, (int)size.Y);
         return x1 <= x0 || y1 <= y0 ? RectF.Empty : new RectF(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>The box around both areas (an empty one adds nothing).</summary>
+    private static RectF Around(RectF a, RectF b) => a.IsEmpty ? b : b.IsEmpty ? a : RectF.FromCorners(
+        Vector2.Min(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)),
+        Vector2.Max(new Vector2(a.Right, a.Bottom), new Vector2(b.Right, b.Bottom)));
+
+    /// <summary>
+    /// Before the back buffer is presented whole (after which its pixels are undefined): where frames drawn in part
+    /// left the picture on screen in the back buffer only, it is copied into the kept picture.
+    /// </summary>
+    private void KeepBackBuffer()
+    {
+        if (_backHolds)
+        {
+            var size = ScreenSize;
+            _kept.Keep((int)size.X, (int)size.Y);
+            _backHolds = false;
+        }
     }
 
     private void LeaveStanding(long drawStart)
@@ -389,9 +435,10 @@ public sealed class DesktopHost : IDisposable
         var drawStart = Stopwatch.GetTimestamp();
         var renderer = _renderer!;
         _frame.Build(_world, ScreenSize);
-        var area = RectF.Empty;
-        var otherArea = RectF.Empty;
-        var change = KeepsStillPictures ? _drawn.Compare(_frame, out area, out otherArea) : FrameChange.Whole;
+        var sceneArea = RectF.Empty;
+        var uiArea = RectF.Empty;
+        var change = KeepsStillPictures ? _drawn.Compare(_frame, out sceneArea, out uiArea) : FrameChange.Whole;
+        var area = Around(sceneArea, uiArea);
         if (change != FrameChange.None)
         {
             _drawn.Keep(_frame);
@@ -400,8 +447,7 @@ public sealed class DesktopHost : IDisposable
         var mustPresent = _showKept || _capturePath is not null
             || (Options.ScreenshotPath is not null && !ScreenshotWritten && FramesDrawn >= Options.ScreenshotAfterFrames);
         var size = ScreenSize;
-        var smallChange = change == FrameChange.Area
-            && (area.Width * area.Height) + (otherArea.Width * otherArea.Height) <= PartLimit * size.X * size.Y;
+        var smallChange = change == FrameChange.Area && area.Width * area.Height <= PartLimit * size.X * size.Y;
         LastFrameShownAgain = change == FrameChange.None && _kept.Holds;
         if (LastFrameShownAgain)
         {
@@ -413,26 +459,27 @@ public sealed class DesktopHost : IDisposable
                 return;
             }
             _showKept = false;
+            KeepBackBuffer();
             RL.BeginDrawing();
             _kept.Present();
         }
         else if (smallChange && _kept.Holds && !mustPresent && WindowAreaPresent.Available)
         {
-            if (DrawAreas(area, otherArea, size) && ++_standingFrames % ShowAgainEvery == 0)
+            // Where the meshes' and the UI's areas lie apart, each is drawn alone, not the box around both.
+            var apart = !sceneArea.IsEmpty && !uiArea.IsEmpty
+                && (sceneArea.Width * sceneArea.Height) + (uiArea.Width * uiArea.Height) < 0.8f * area.Width * area.Height;
+            if (DrawArea(apart ? sceneArea : area, apart ? uiArea : RectF.Empty, size) && ++_standingFrames % ShowAgainEvery == 0)
             {
-                // Now and then the whole kept picture, as for a still screen.
-                RL.BeginDrawing();
-                _kept.Present();
-                RL.EndDrawing();
-                _drew = true;
-                _drawSeconds = Stopwatch.GetElapsedTime(drawStart).TotalSeconds;
-                return;
+                // Now and then the whole picture, as for a still screen (from the back buffer, which holds it).
+                WindowAreaPresent.Present(0, 0, (int)size.X, (int)size.Y);
             }
             LeaveStanding(drawStart);
             return;
         }
         else
         {
+            // Drawn whole: the kept picture is copied anew or dropped below.
+            _backHolds = false;
             // The caches count drawn frames only, so what a still screen uses is not dropped as unused.
             renderer.Textures.BeginFrame();
             renderer.Meshes.BeginFrame();

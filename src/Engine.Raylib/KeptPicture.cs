@@ -7,8 +7,9 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// The last picture drawn for a still screen, copied from the window's back buffer into a texture of the
-/// window's size, and the one quad that shows it again. <see cref="Keep"/> copies what the frame drew (inside the
-/// window's drawing, after everything is drawn; a multisampled window is resolved by the copy);
+/// window's size, and the one quad that shows it again. <see cref="Keep"/> copies what the back buffer holds (inside
+/// the window's drawing, after everything is drawn, or before the next frame's drawing begins; a multisampled window
+/// is resolved by the copy);
 /// <see cref="Present"/> puts it back 1:1 with blending off, so the window gets the very pixels that were drawn.
 /// Main thread, window open.
 /// </summary>
@@ -48,18 +49,6 @@ internal sealed class KeptPicture : IDisposable
         }
         Copy(0, 0, width, height);
         Holds = true;
-    }
-
-    /// <summary>
-    /// Copies one area of the back buffer (GL pixels, origin at the bottom-left) over the kept picture, which held the
-    /// last picture: it now holds the one drawn this frame.
-    /// </summary>
-    public void KeepArea(int x, int y, int width, int height)
-    {
-        if (Holds)
-        {
-            Copy(x, y, width, height);
-        }
     }
 
     private void Copy(int x, int y, int width, int height)

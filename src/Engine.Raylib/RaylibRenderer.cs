@@ -66,19 +66,31 @@ internal sealed class RaylibRenderer : IDisposable
         RL.EndTextureMode();
     }
 
-    /// <summary>Draws the 3D scene through the frame's camera.</summary>
-    public unsafe void Draw3D(FrameDrawData frame)
+    /// <summary>
+    /// Draws the 3D scene through the frame's camera; with <paramref name="drawn"/> (holding this frame) and
+    /// <paramref name="within"/>, only the meshes that may touch that area (the rest leave its pixels as they are).
+    /// Returns the number of meshes left out.
+    /// </summary>
+    public unsafe int Draw3D(FrameDrawData frame, DrawnFrame? drawn = null, RectF within = default)
     {
         if (frame.Camera is not { } cam)
         {
-            return;
+            return 0;
         }
+        var leftOut = 0;
         var camera = new Camera3D(cam.Position, cam.Position + cam.Forward, cam.Up, cam.FieldOfView, CameraProjection.Perspective);
         RL.BeginMode3D(camera);
         var opaque = frame.Opaque;
         for (var i = 0; i < opaque.Count; i++)
         {
-            DrawMesh(opaque[i]);
+            if (drawn is null || drawn.MayTouch(opaque[i], within))
+            {
+                DrawMesh(opaque[i]);
+            }
+            else
+            {
+                leftOut++;
+            }
         }
         var transparent = frame.Transparent;
         if (transparent.Count > 0)
@@ -86,11 +98,19 @@ internal sealed class RaylibRenderer : IDisposable
             Rlgl.DisableDepthMask();
             for (var i = 0; i < transparent.Count; i++)
             {
-                DrawMesh(transparent[i]);
+                if (drawn is null || drawn.MayTouch(transparent[i], within))
+                {
+                    DrawMesh(transparent[i]);
+                }
+                else
+                {
+                    leftOut++;
+                }
             }
             Rlgl.EnableDepthMask();
         }
         RL.EndMode3D();
+        return leftOut;
     }
 
     private unsafe void DrawMesh(in MeshDrawItem item)
@@ -112,7 +132,11 @@ internal sealed class RaylibRenderer : IDisposable
         _within = within;
         foreach (ref readonly var c in list.AsSpan())
         {
-            DrawCommandOnce(in c);
+            // Within an area, a step that leaves all its pixels as they are is not drawn.
+            if (within is not { } area || DrawnFrame.MayTouch(in c, area))
+            {
+                DrawCommandOnce(in c);
+            }
         }
         if (_clips.Count > 0)
         {

@@ -84,6 +84,31 @@ public sealed class StillFrameWindowTests
     }
 
     [WindowFact]
+    public void AMeshOutsideTheChangedAreaIsLeftOutAndThePictureStillComesOutAsIfDrawnWhole()
+    {
+        using var scene = new StillScene(farBox: true);
+        scene.Step(5);
+        scene.On(() => scene.Box.Owner.AddScript<Mover>().Scene = scene);
+        scene.On(() => scene.Moving = true);
+        var before = scene.On(() => scene.Host.MeshesLeftOutInPart);
+        scene.Step(ScreenFrames);
+        var leftOut = scene.On(() => scene.Host.MeshesLeftOutInPart) - before;
+        if (scene.On(() => WindowAreaPresent.Available))
+        {
+            // The far box at least, every frame drawn in part (and all meshes where the label's area is drawn apart).
+            Assert.True(leftOut >= ScreenFrames - 2, $"{leftOut} meshes left out over {ScreenFrames} frames");
+        }
+        scene.On(() => scene.Moving = false);
+        scene.Step(3);
+        var kept = scene.Capture("kept-far.png", out var keptShownAgain);
+        Assert.True(keptShownAgain, "the capture of a still frame drew it anew");
+        scene.On(() => scene.Host.KeepsStillPictures = false);
+        var fresh = scene.Capture("fresh-far.png", out _);
+        Assert.True(Differing(fresh, Blank(fresh)) > 1000, "nothing drawn");
+        Assert.True(fresh.Data.AsSpan().SequenceEqual(kept.Data), $"{Differing(fresh, kept)} pixels differ between the picture drawn in parts and the frame drawn whole");
+    }
+
+    [WindowFact]
     public void AClickOnAStillScreenIsAnsweredInTheFrameThatReadsIt()
     {
         Assert.True(WindowEnvironment.HasTool("xdotool") || !WindowEnvironment.IsCi, "xdotool is needed under CI");
@@ -115,6 +140,8 @@ public sealed class StillFrameWindowTests
     }
 
     private const int ScreenFrames = 40;
+
+    private static ImageResult Blank(ImageResult like) => new() { Width = like.Width, Height = like.Height, Data = new byte[like.Data.Length] };
 
     private static int Differing(ImageResult a, ImageResult b)
     {
@@ -151,7 +178,8 @@ public sealed class StillFrameWindowTests
     {
         private readonly string _folder = Directory.CreateTempSubdirectory("still-window-").FullName;
 
-        public StillScene()
+        /// <param name="farBox">Adds a box at the window's right edge, away from all that moves.</param>
+        public StillScene(bool farBox = false)
         {
             WindowThread.Run(() =>
             {
@@ -161,6 +189,12 @@ public sealed class StillFrameWindowTests
                 Camera.LookAt(new Vector3(0, 4, 6), Vector3.Zero);
                 Box = new SceneObject("Box").AddScript<MeshView>();
                 Box.Mesh = new MeshBuilder().Box(Vector3.Zero, new Vector3(1, 1, 1), new Rgba(200, 60, 40)).Build("box");
+                if (farBox)
+                {
+                    var far = new SceneObject("Far").AddScript<MeshView>();
+                    far.Mesh = new MeshBuilder().Box(Vector3.Zero, new Vector3(0.6f, 0.6f, 0.6f), new Rgba(60, 90, 220)).Build("far");
+                    far.Transform.Position = new Vector3(4.2f, 0, 0);
+                }
                 var plate = new SceneObject("Plate").AddScript<MeshView>();
                 plate.Mesh = new MeshBuilder().Plane(Vector3.Zero, 3, 3, new Rgba(40, 160, 60)).Build("plate");
                 plate.Material = new SurfaceMaterial { Color = new Rgba(255, 255, 255, 160) };

@@ -7,10 +7,11 @@ namespace Engine.Graphics;
 /// colour and texture, and every UI drawing step, each with the versions of the geometry and textures it used. The
 /// window compares a new frame's draw data with it (<see cref="Matches"/>): when nothing differs, the picture would
 /// come out the same and can be shown again instead of drawn. When only some steps or meshes differ,
-/// <see cref="Compare(FrameDrawData, out RectF)"/> also bounds the screen area where the picture can change: the extents, old and new, of the
-/// steps and meshes between the longest unchanged start and end of each list (everything outside that area comes out
-/// as before). Comparing walks the plain data once, with no GPU work, and keeping a frame copies it into arrays that
-/// grow to the largest frame seen (nothing is allocated once warm). Main thread only.
+/// <see cref="Compare(FrameDrawData, out RectF)"/> also bounds the screen area where the picture can change (or the
+/// meshes' and the steps' areas apart): the extents, old and new, of the steps and meshes between the longest
+/// unchanged start and end of each list (everything outside that area comes out as before). Comparing walks the
+/// plain data once, with no GPU work, and keeping a frame copies it into arrays that grow to the largest frame seen
+/// (nothing is allocated once warm). Main thread only.
 /// </summary>
 public sealed class DrawnFrame
 {
@@ -31,6 +32,18 @@ public sealed class DrawnFrame
     private float _near;
     private float _far;
     private Rgba _background;
+    private Matrix4x4 _viewProjection;
+
+    /// <summary>
+    /// Meshes of up to this many corners are bounded on screen by their corners themselves (a turning wheel's box
+    /// reaches past the wheel); larger ones by their bounding box.
+    /// </summary>
+    private const int PointLimit = 20_000;
+
+    /// <summary>The corners one comparison projects at most; meshes past them are bounded by their box.</summary>
+    private const int PointBudget = 40_000;
+
+    private int _pointsLeft;
 
     /// <summary>True once a frame is kept.</summary>
     public bool HoldsFrame { get; private set; }
@@ -45,40 +58,37 @@ public sealed class DrawnFrame
     /// </summary>
     public FrameChange Compare(FrameDrawData frame, out RectF area)
     {
-        var change = Compare(frame, out area, out var other);
-        if (!other.IsEmpty)
-        {
-            area = RectF.FromCorners(
-                new Vector2(MathF.Min(area.X, other.X), MathF.Min(area.Y, other.Y)),
-                new Vector2(MathF.Max(area.Right, other.Right), MathF.Max(area.Bottom, other.Bottom)));
-        }
+        var change = Compare(frame, out var scene, out var ui);
+        area = scene.IsEmpty ? ui : ui.IsEmpty ? scene : RectF.FromCorners(
+            Vector2.Min(new Vector2(scene.X, scene.Y), new Vector2(ui.X, ui.Y)),
+            Vector2.Max(new Vector2(scene.Right, scene.Bottom), new Vector2(ui.Right, ui.Bottom)));
         return change;
     }
 
     /// <summary>
-    /// As <see cref="Compare(FrameDrawData, out RectF)"/>, with the change kept in two areas where the scene's and
-    /// the interface's changes lie apart (a turning wheel on one side, a clock on the other): outside
-    /// <paramref name="area"/> and <paramref name="otherArea"/> (empty when one area holds it all) the picture comes
-    /// out as before.
+    /// As <see cref="Compare(FrameDrawData, out RectF)"/>, with the area apart for the meshes
+    /// (<paramref name="sceneArea"/>) and for the UI's steps (<paramref name="uiArea"/>), either empty where nothing
+    /// of its kind changed: outside both, the picture comes out as before.
     /// </summary>
-    public FrameChange Compare(FrameDrawData frame, out RectF area, out RectF otherArea)
+    public FrameChange Compare(FrameDrawData frame, out RectF sceneArea, out RectF uiArea)
     {
         ArgumentNullException.ThrowIfNull(frame);
-        area = RectF.Empty;
-        otherArea = RectF.Empty;
+        sceneArea = RectF.Empty;
+        uiArea = RectF.Empty;
         if (!HoldsFrame || frame.ScreenSize != _screen || !SameCamera(frame.Camera))
         {
             return FrameChange.Whole;
         }
         var changed = false;
+        _pointsLeft = PointBudget;
         var bounds = default(ScreenBounds);
-        var uiBounds = default(ScreenBounds);
+        var steps = default(ScreenBounds);
         var viewProjection = frame.Camera is { } cam && _screen.Y > 0
             ? cam.ViewMatrix * cam.Projection(_screen.X / _screen.Y)
             : Matrix4x4.Identity;
         if (!CompareMeshes(frame.Opaque, 0, _opaque, viewProjection, ref changed, ref bounds)
             || !CompareMeshes(frame.Transparent, _opaque, _transparent, viewProjection, ref changed, ref bounds)
-            || !CompareSteps(frame.Ui.AsSpan(), ref changed, ref uiBounds))
+            || !CompareSteps(frame.Ui.AsSpan(), ref changed, ref steps))
         {
             return FrameChange.Whole;
         }
@@ -87,16 +97,8 @@ public sealed class DrawnFrame
             return FrameChange.None;
         }
         var screen = new RectF(0, 0, _screen.X, _screen.Y);
-        var scene = bounds.Rect.Intersect(screen);
-        var ui = uiBounds.Rect.Intersect(screen);
-        if (scene.IsEmpty || ui.IsEmpty || scene.Overlaps(ui))
-        {
-            area = scene.IsEmpty ? ui : ui.IsEmpty ? scene : RectF.FromCorners(
-                new Vector2(MathF.Min(scene.X, ui.X), MathF.Min(scene.Y, ui.Y)),
-                new Vector2(MathF.Max(scene.Right, ui.Right), MathF.Max(scene.Bottom, ui.Bottom)));
-            return FrameChange.Area;
-        }
-        (area, otherArea) = (scene, ui);
+        sceneArea = bounds.Rect.Intersect(screen);
+        uiArea = steps.Rect.Intersect(screen);
         return FrameChange.Area;
     }
 
@@ -120,7 +122,13 @@ public sealed class DrawnFrame
         changed = true;
         for (var i = head; i < count - tail; i++)
         {
-            if (!bounds.AddMesh(_meshBounds[start + i], _meshes[start + i].World, viewProjection, _screen))
+            var k = start + i;
+            var kept = _meshes[k];
+            // The corners still hold what was drawn while the geometry's version has not moved.
+            var sameGeometry = !kept.Mesh.IsDisposed && kept.Mesh.Version == (int)(_meshVersions[k] >> 32);
+            if (!(sameGeometry && ByCorners(kept.Mesh.Positions.Length)
+                    ? bounds.AddPoints(kept.Mesh.Positions, kept.World, viewProjection, _screen)
+                    : bounds.AddMesh(_meshBounds[k], kept.World, viewProjection, _screen)))
             {
                 return false;
             }
@@ -128,12 +136,43 @@ public sealed class DrawnFrame
         for (var i = head; i < n - tail; i++)
         {
             var item = items[i];
-            if (!bounds.AddMesh(item.Mesh.Bounds, item.World, viewProjection, _screen))
+            if (!(ByCorners(item.Mesh.Positions.Length)
+                    ? bounds.AddPoints(item.Mesh.Positions, item.World, viewProjection, _screen)
+                    : bounds.AddMesh(item.Mesh.Bounds, item.World, viewProjection, _screen)))
             {
                 return false;
             }
         }
         return true;
+    }
+
+    /// <summary>True when a mesh of <paramref name="corners"/> is bounded by them (counted against the budget).</summary>
+    private bool ByCorners(int corners)
+    {
+        if (corners > PointLimit || corners > _pointsLeft)
+        {
+            return false;
+        }
+        _pointsLeft -= corners;
+        return true;
+    }
+
+    /// <summary>
+    /// False when <paramref name="item"/>, seen through the kept frame's camera, lies wholly outside
+    /// <paramref name="area"/> (screen pixels) and so leaves the pixels there as they are; true where it may touch the
+    /// area or cannot be bounded on screen.
+    /// </summary>
+    public bool MayTouch(in MeshDrawItem item, RectF area)
+    {
+        var bounds = default(ScreenBounds);
+        return !_hasCamera || !bounds.AddMesh(item.Mesh.Bounds, item.World, _viewProjection, _screen) || bounds.Meets(area);
+    }
+
+    /// <summary>False when the drawing step leaves every pixel in <paramref name="area"/> as it is (clips always touch it).</summary>
+    public static bool MayTouch(in DrawCommand step, RectF area)
+    {
+        var bounds = default(ScreenBounds);
+        return !bounds.AddStep(in step) || bounds.Meets(area);
     }
 
     private bool CompareSteps(ReadOnlySpan<DrawCommand> ui, ref bool changed, ref ScreenBounds bounds)
@@ -186,6 +225,7 @@ public sealed class DrawnFrame
             _near = cam.Near;
             _far = cam.Far;
             _background = cam.Background;
+            _viewProjection = _screen.Y > 0 ? cam.ViewMatrix * cam.Projection(_screen.X / _screen.Y) : Matrix4x4.Identity;
         }
         var opaque = frame.Opaque;
         var transparent = frame.Transparent;

@@ -21,6 +21,9 @@ internal struct ScreenBounds
     /// <summary>The box, or an empty rectangle when nothing was added.</summary>
     public readonly RectF Rect => _any ? new RectF(_x0, _y0, _x1 - _x0, _y1 - _y0) : RectF.Empty;
 
+    /// <summary>True when the box holds something and overlaps <paramref name="area"/>.</summary>
+    public readonly bool Meets(RectF area) => _any && Rect.Overlaps(area);
+
     /// <summary>Adds the pixels one drawing step can touch; false for a clip.</summary>
     public bool AddStep(in DrawCommand c)
     {
@@ -71,6 +74,45 @@ internal struct ScreenBounds
             y1 = MathF.Max(y1, y);
         }
         Add(x0, y0, x1, y1, 0);
+        return true;
+    }
+
+    /// <summary>
+    /// Adds a mesh by its corners themselves (local <paramref name="positions"/> placed by <paramref name="world"/>):
+    /// the tightest box its triangles can touch, where the projected bounding box of a turned mesh reaches further.
+    /// </summary>
+    public bool AddPoints(ReadOnlySpan<Vector3> positions, Matrix4x4 world, Matrix4x4 viewProjection, Vector2 screen)
+    {
+        if (positions.IsEmpty)
+        {
+            return true;
+        }
+        var m = world * viewProjection;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (ref readonly var p in positions)
+        {
+            // Only x, y and w of the clip position are needed.
+            var w = (p.X * m.M14) + (p.Y * m.M24) + (p.Z * m.M34) + m.M44;
+            if (!(w > 1e-4f))
+            {
+                return false;
+            }
+            var cx = ((p.X * m.M11) + (p.Y * m.M21) + (p.Z * m.M31) + m.M41) / w;
+            var cy = ((p.X * m.M12) + (p.Y * m.M22) + (p.Z * m.M32) + m.M42) / w;
+            x0 = MathF.Min(x0, cx);
+            y0 = MathF.Min(y0, cy);
+            x1 = MathF.Max(x1, cx);
+            y1 = MathF.Max(y1, cy);
+        }
+        var left = (x0 + 1) * 0.5f * screen.X;
+        var right = (x1 + 1) * 0.5f * screen.X;
+        var top = (1 - y1) * 0.5f * screen.Y;
+        var bottom = (1 - y0) * 0.5f * screen.Y;
+        if (!float.IsFinite(left) || !float.IsFinite(right) || !float.IsFinite(top) || !float.IsFinite(bottom))
+        {
+            return false;
+        }
+        Add(left, top, right, bottom, 0);
         return true;
     }
 

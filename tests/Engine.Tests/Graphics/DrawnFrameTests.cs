@@ -173,6 +173,75 @@ public sealed class DrawnFrameTests : IDisposable
     }
 
     [Fact]
+    public void AMeshBoundedByItsCornersHoldsWhereItWasAndWhereItIs()
+    {
+        // A disc turning about its own axis: its corners bound far less than its turned box would.
+        _box.Mesh = new MeshBuilder().Disc(Vector3.Zero, 1, Rgba.White, 64).Build("disc");
+        _host.RunFrames(1);
+        _drawn.Keep(Build());
+        _box.Transform.EulerAngles = new Vector3(0, 45, 0);
+        _host.RunFrames(1);
+        Assert.Equal(FrameChange.Area, _drawn.Compare(Build(), out var turned));
+        var rim = new[] { new Vector3(1, 0, 0), new Vector3(-1, 0, 0), new Vector3(0, 0, 1), new Vector3(0, 0, -1) }
+            .Select(p => _camera.WorldToScreenPoint(p, Screen)!.Value).ToArray();
+        Assert.All(rim, p => Assert.True(turned.Contains(p), $"{turned} holds {p}"));
+        var corner = _camera.WorldToScreenPoint(new Vector3(1, 0, 1), Screen)!.Value;
+        Assert.False(turned.Contains(corner), $"{turned} reaches the turned box's corner {corner}");
+
+        // Corners changed in place: the old place is bounded by the box kept with the frame, the new by the corners.
+        _drawn.Keep(_frame);
+        var from = rim;
+        var mesh = _box.Mesh!;
+        for (var i = 0; i < mesh.Positions.Length; i++)
+        {
+            mesh.Positions[i] += new Vector3(0, 0, 1.5f);
+        }
+        mesh.MarkChanged();
+        _host.RunFrames(1);
+        Assert.Equal(FrameChange.Area, _drawn.Compare(Build(), out var moved));
+        var to = _camera.WorldToScreenPoint(new Vector3(0, 0, 1.5f), Screen)!.Value;
+        Assert.All(from.Append(to), p => Assert.True(moved.Contains(p), $"{moved} holds {p}"));
+    }
+
+    [Fact]
+    public void TheMeshesAndTheStepsThatChangedAreBoundedApart()
+    {
+        _drawn.Keep(Build());
+        _label.Text = "18";
+        _box.Transform.Position = new Vector3(0, 0, 0.2f);
+        _host.RunFrames(1);
+        Assert.Equal(FrameChange.Area, _drawn.Compare(Build(), out var scene, out var ui));
+        var box = _camera.WorldToScreenPoint(_box.Transform.Position, Screen)!.Value;
+        var label = _label.Owner.GetScript<UiRect>()!.ScreenRect;
+        Assert.True(scene.Contains(box) && !scene.Overlaps(label), $"meshes {scene}, box at {box}, label {label}");
+        Assert.True(ui.Overlaps(label) && !ui.Contains(box), $"steps {ui}, box at {box}, label {label}");
+        Assert.Equal(FrameChange.Area, _drawn.Compare(_frame, out var both));
+        Assert.True(both.Contains(box) && both.Overlaps(label), $"{both}");
+    }
+
+    [Fact]
+    public void OnlyWhatLiesWhollyOutsideAnAreaIsSaidToLeaveItAlone()
+    {
+        var frame = Build();
+        _drawn.Keep(frame);
+        var box = frame.Opaque[0];
+        var at = _camera.WorldToScreenPoint(_box.Transform.Position, Screen)!.Value;
+        Assert.True(_drawn.MayTouch(box, new RectF(at.X - 1, at.Y - 1, 2, 2)));
+        Assert.False(_drawn.MayTouch(box, new RectF(0, 0, 40, 40)));
+        var steps = frame.Ui.AsSpan();
+        var panel = _panel.Owner.GetScript<UiRect>()!.ScreenRect;
+        foreach (ref readonly var step in steps)
+        {
+            if (step.Rect == panel)
+            {
+                Assert.True(DrawnFrame.MayTouch(in step, new RectF(panel.Right - 1, panel.Bottom - 1, 4, 4)));
+                Assert.False(DrawnFrame.MayTouch(in step, new RectF(panel.Right + 10, panel.Y, 40, 40)));
+            }
+        }
+        Assert.True(DrawnFrame.MayTouch(new DrawCommand { Kind = DrawCommandKind.PushClip, Rect = new RectF(0, 0, 1, 1) }, new RectF(500, 500, 10, 10)));
+    }
+
+    [Fact]
     public void AForgottenFrameMatchesNothing()
     {
         _drawn.Keep(Build());
