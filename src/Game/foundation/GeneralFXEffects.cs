@@ -1,7 +1,7 @@
 using Engine.Core;
 
 /// <summary>The lobby's effects through the shared sound and dialog factory (nothing happens while there is none).</summary>
-public sealed class GeneralFXEffects : IHomeEffects
+public sealed class GeneralFXEffects : IGameEffects
 {
     private static GeneralFX? Fx => GeneralFX.instance == null ? null : GeneralFX.instance;
 

@@ -9,7 +9,7 @@ public static class HomeFx
     static HomeFx() => GameStatics.RegisterReset(static () => Effects = Shared);
 
     /// <summary>The effects in use (none: nothing is played or shown).</summary>
-    public static IHomeEffects? Effects { get; set; } = Shared;
+    public static IGameEffects? Effects { get; set; } = Shared;
 
     /// <summary>
     /// Points the REST client's toast at the lobby's effects and its "remove the effects object" at the shared

@@ -56,7 +56,7 @@ public sealed class HomeSceneBouns : HomeScenePanel
     /// <summary>The reel's offset (how far it has run).</summary>
     public float Travel => Reel?.Offset.Y ?? 0;
 
-    private static IHomeEffects? Fx => HomeFx.Effects;
+    private static IGameEffects? Fx => HomeFx.Effects;
 
     /// <inheritdoc />
     public override void Display()

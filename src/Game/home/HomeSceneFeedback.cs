@@ -45,7 +45,7 @@ public sealed class HomeSceneFeedback : HomeScenePanel
 
     private Routine? _submit;
 
-    private static IHomeEffects? Fx => HomeFx.Effects;
+    private static IGameEffects? Fx => HomeFx.Effects;
 
     /// <summary>The history's fetches finished so far.</summary>
     public int FetchCount { get; private set; }

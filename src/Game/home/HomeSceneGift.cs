@@ -94,7 +94,7 @@ public sealed class HomeSceneGift : HomeScenePanel
         _consumed.Clear();
     });
 
-    private static IHomeEffects? Fx => HomeFx.Effects;
+    private static IGameEffects? Fx => HomeFx.Effects;
 
     /// <summary>The refreshes run so far (the loop's and the ones after a consume).</summary>
     public int RefreshCount { get; private set; }

@@ -94,7 +94,7 @@ public sealed class HomeSceneRank : HomeScenePanel
     public List<RankElement> Rows(int type) =>
         Container(type) is { } c ? c.Children.Where(static r => r.IsAlive).Select(static r => r.GetScript<RankElement>()).OfType<RankElement>().ToList() : [];
 
-    private static IHomeEffects? Fx => HomeFx.Effects;
+    private static IGameEffects? Fx => HomeFx.Effects;
 
     /// <inheritdoc />
     public override void Display()

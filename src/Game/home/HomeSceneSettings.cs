@@ -88,7 +88,7 @@ public sealed class HomeSceneSettings : HomeScenePanel
     /// <summary>The login button can be pressed now.</summary>
     public bool LoginUsable => World.Time.RealTime >= _loginUsableAt;
 
-    private static IHomeEffects? Fx => HomeFx.Effects;
+    private static IGameEffects? Fx => HomeFx.Effects;
 
     private static HomeSceneUIHandler? Home => HomeSceneUIHandler.instance is { } h && h != null ? h : null;
 

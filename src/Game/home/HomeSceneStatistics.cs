@@ -56,7 +56,7 @@ public sealed class HomeSceneStatistics : HomeScenePanel
 
     static HomeSceneStatistics() => GameStatics.RegisterReset(static () => instance = null);
 
-    private static IHomeEffects? Fx => HomeFx.Effects;
+    private static IGameEffects? Fx => HomeFx.Effects;
 
     /// <summary>The cell shown selected.</summary>
     public int SelectedCell { get; private set; }

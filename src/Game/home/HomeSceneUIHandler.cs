@@ -160,7 +160,7 @@ public sealed class HomeSceneUIHandler : SceneScript
 
     static HomeSceneUIHandler() => GameStatics.RegisterReset(static () => instance = null);
 
-    private static IHomeEffects? Fx => HomeFx.Effects;
+    private static IGameEffects? Fx => HomeFx.Effects;
 
     /// <inheritdoc />
     protected override void OnCreated()

@@ -38,7 +38,7 @@ public sealed class ExitpopScript : SceneScript
     private bool _submitting;
     private bool _quitting;
 
-    private static IHomeEffects? Fx => HomeFx.Effects;
+    private static IGameEffects? Fx => HomeFx.Effects;
 
     /// <summary>True once the quit has begun.</summary>
     public bool Quitting => _quitting;

@@ -3,7 +3,7 @@ using Engine.Core;
 namespace Game.Tests.Home;
 
 /// <summary>Records the lobby's sounds, dialogs, toasts and popups as short texts ("dialog:...", "popup:noInternet").</summary>
-public sealed class RecordingEffects : IHomeEffects
+public sealed class RecordingEffects : IGameEffects
 {
     public List<string> Calls { get; } = [];
 

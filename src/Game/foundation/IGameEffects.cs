@@ -1,7 +1,10 @@
 using Engine.Core;
 
-/// <summary>The sounds, dialogs, toasts and popups the lobby asks for (the shared sound and dialog factory's calls).</summary>
-public interface IHomeEffects
+/// <summary>
+/// The sounds, dialogs, toasts and popups the game asks for (the shared sound and dialog factory's calls). A world
+/// reaches the one in use through <see cref="GameEffects.Of"/>.
+/// </summary>
+public interface IGameEffects
 {
     /// <summary>Plays a clip by name.</summary>
     void PlayClip(string clipName, bool loop);
