@@ -55,9 +55,9 @@ public static class Program
         var log = new Logger();
         log.AddSink(new ConsoleLogSink());
         GameSettings.Current = GameSettings.Load(log);
-        PlatformServices.UseDesktop(ConfigFolder.For(GameSettings.GameFolder), m => log.Warning(m));
         var preferences = new FilePreferenceStore(FilePreferenceStore.DefaultPath(GameSettings.GameFolder), log);
         var world = new World(preferences: preferences, reachability: GameReachability.For(GameSettings.Current), log: log);
+        PlatformServices.Use(world, GamePlatformServices.Desktop(ConfigFolder.For(GameSettings.GameFolder), m => log.Warning(m)));
         world.MakeCurrent();
         GameScenes.Register(world, args);
         using var host = new DesktopHost(world, DesktopHostOptions.FromArgs(args, GameSettings.Current.multisampling));

@@ -33,6 +33,9 @@ public sealed class GameWorld : IDisposable
     /// <summary>The host driving the world.</summary>
     public HeadlessHost Host { get; }
 
+    /// <summary>The world the host drives.</summary>
+    public Engine.Core.World World => Host.World;
+
     /// <summary>The preferences store of the world.</summary>
     public MemoryPreferenceStore Preferences { get; }
 

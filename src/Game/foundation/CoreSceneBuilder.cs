@@ -37,7 +37,7 @@ public static class CoreSceneBuilder
         {
             Survivor("GeneralFX").AddScript(MakeGeneralFX());
         }
-        HomeFx.LinkRestClient();
+        LobbyRestLink.LinkRestClient(World.Current);
         if (TextToSpeech.instance == null && Survivors<TextToSpeech>() == 0)
         {
             Survivor("TextToSpeech").AddScript<TextToSpeech>();

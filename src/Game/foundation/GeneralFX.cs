@@ -179,7 +179,6 @@ public class GeneralFX : SceneScript
         if (instance == null)
         {
             instance = this;
-            HomeFx.Effects ??= new GeneralFXEffects();
         }
     }
 

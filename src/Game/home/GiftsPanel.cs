@@ -70,7 +70,7 @@ public sealed class GiftsPanel : SceneScript
         {
             return;
         }
-        HomeFx.Effects?.PlayClip("buttonclick", false);
+        GameEffects.Of(World).PlayClip("buttonclick", false);
         spinActive = !spinActive;
         ShowPage();
     }
@@ -82,7 +82,7 @@ public sealed class GiftsPanel : SceneScript
         {
             return;
         }
-        HomeFx.Effects?.PlayClip("buttonclick", false);
+        GameEffects.Of(World).PlayClip("buttonclick", false);
         if (Owner.ActiveSelf)
         {
             LocalPlayer.gameplayisOnGoing = LobbyLayers.FlagAfterClosing(Owner);

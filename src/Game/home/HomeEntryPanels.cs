@@ -150,7 +150,7 @@ public static class HomeEntryPanels
 
         CloseButton(frame, () =>
         {
-            HomeFx.Effects?.PlayClip("buttonclick", false);
+            GameEffects.Of(frame.World).PlayClip("buttonclick", false);
             logic.Onback();
         });
         logic.CreateRoomPanel.SetActive(false);
@@ -159,7 +159,7 @@ public static class HomeEntryPanels
         panelObject.SetActive(false);
         HomeUi.OnClick(tile, () =>
         {
-            HomeFx.Effects?.PlayClip("buttonclick", false);
+            GameEffects.Of(tile.World).PlayClip("buttonclick", false);
             logic.OnDisplayPrivatePanel();
         });
         return logic;
@@ -171,7 +171,7 @@ public static class HomeEntryPanels
         var quick = new SceneObject("HomeSceneQuickPlay").AddScript<HomeSceneQuickPlay>();
         HomeUi.OnClick(tile, () =>
         {
-            HomeFx.Effects?.PlayClip("buttonclick", false);
+            GameEffects.Of(quick.World).PlayClip("buttonclick", false);
             quick.Load();
         });
         return quick;

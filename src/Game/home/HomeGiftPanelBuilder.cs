@@ -55,10 +55,10 @@ public static class HomeGiftPanelBuilder
         {
             var button = HomeSceneBuilder.Button(header, "GiftsButton", 1590, 35, 80, 80, "button_round", "", () =>
             {
-                HomeFx.Effects?.PlayClip("buttonclick", false);
+                GameEffects.Of(header.World).PlayClip("buttonclick", false);
                 if (!HomeNetwork.CheckNetwork())
                 {
-                    HomeFx.Effects?.ShowNoInternetPopUp();
+                    GameEffects.Of(header.World).ShowNoInternetPopUp();
                     return;
                 }
                 gifts.Display();

@@ -56,7 +56,7 @@ public sealed class HomeSceneBouns : HomeScenePanel
     /// <summary>The reel's offset (how far it has run).</summary>
     public float Travel => Reel?.Offset.Y ?? 0;
 
-    private static IGameEffects? Fx => HomeFx.Effects;
+    private IGameEffects Fx => GameEffects.Of(World);
 
     /// <inheritdoc />
     public override void Display()
@@ -88,7 +88,7 @@ public sealed class HomeSceneBouns : HomeScenePanel
     /// <summary>The panel's buttons: "bouns" rolls (once per opening), "back" closes.</summary>
     public void OnUIButtonClick(string btnName)
     {
-        Fx?.PlayClip("buttonclick", false);
+        Fx.PlayClip("buttonclick", false);
         if (btnName == "bouns" && canRoll)
         {
             Roll = StartRoutine(Rolling());
@@ -103,7 +103,7 @@ public sealed class HomeSceneBouns : HomeScenePanel
     public override void Hide()
     {
         StopRoutine(Roll);
-        Fx?.StopClip("bonus");
+        Fx.StopClip("bonus");
         base.Hide();
     }
 
@@ -133,13 +133,13 @@ public sealed class HomeSceneBouns : HomeScenePanel
             yield return Wait.GameSeconds(0.1);
         }
         ShowLeverFrame(0);
-        Fx?.PlayClip("bonus", false);
+        Fx.PlayClip("bonus", false);
         while (Travel < ScrollDistance)
         {
             SetTravel(Math.Min(ScrollDistance, Travel + (ScrollSpeed * (float)World.Time.DeltaTime)));
             yield return null;
         }
-        Fx?.StopClip("bonus");
+        Fx.StopClip("bonus");
         var labels = contentPage!;
         for (var i = 0; i < 8 && i < labels.ChildCount; i++)
         {
@@ -164,7 +164,7 @@ public sealed class HomeSceneBouns : HomeScenePanel
         LocalPlayer.balance = ChipMath.SaturatingAdd(LocalPlayer.balance, prize);
         HomeUi.SetText(BalanceText, "$" + KestraExtensions.ToBT(LocalPlayer.balance));
         LocalPlayer.SaveLocalPlayer();
-        Fx?.ShowToast(string.Format(CultureInfo.InvariantCulture, "You won ${0} !!!", prize), 2.5f);
+        Fx.ShowToast(string.Format(CultureInfo.InvariantCulture, "You won ${0} !!!", prize), 2.5f);
         HomeSceneUIHandler.instance?.UpdateHomeSceneUI();
         yield return Wait.RealSeconds(3);
         Hide();

@@ -219,7 +219,7 @@ public static class HomeSceneBuilder
         Button(frame, "GoogleButton", 150, 350, 500, 80, "button_blue", "Sign in with Google", () => ui.OnUIButtonClick("fblogin"), 30);
         Button(frame, "GuestButton", 150, 455, 500, 80, "button_green", "Play as Guest", () =>
         {
-            HomeFx.Effects?.PlayClip("buttonclick", false);
+            GameEffects.Of(panel.World).PlayClip("buttonclick", false);
             ui.UpdateGuesLogin();
             // One choice answers both welcome panels (the first-run one and the sign-in one may be up together).
             panel.SetActive(false);

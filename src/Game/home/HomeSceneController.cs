@@ -169,7 +169,7 @@ public sealed class HomeSceneController : SceneScript
             CloseSplash?.Invoke();
             if (!HomeNetwork.CheckNetwork())
             {
-                HomeFx.Effects?.ShowDialogOkay(OfflineSplashMessage, null);
+                GameEffects.Of(World).ShowDialogOkay(OfflineSplashMessage, null);
                 OfflineNoticeGiven = true;
             }
         }

@@ -57,14 +57,14 @@ public sealed class HomeSceneDailyTask : HomeScenePanel
     /// <inheritdoc />
     public override void Hide()
     {
-        HomeFx.Effects?.PlayClip("buttonclick", false);
+        GameEffects.Of(World).PlayClip("buttonclick", false);
         base.Hide();
     }
 
     /// <summary>Shows tab <paramref name="TabIndex"/>; any other number only clicks.</summary>
     public void ChoseTab(int TabIndex)
     {
-        HomeFx.Effects?.PlayClip("buttonclick", false);
+        GameEffects.Of(World).PlayClip("buttonclick", false);
         if (TabIndex is < 0 or > 2)
         {
             return;

@@ -45,7 +45,7 @@ public sealed class HomeSceneFeedback : HomeScenePanel
 
     private Routine? _submit;
 
-    private static IGameEffects? Fx => HomeFx.Effects;
+    private IGameEffects Fx => GameEffects.Of(World);
 
     /// <summary>The history's fetches finished so far.</summary>
     public int FetchCount { get; private set; }
@@ -72,7 +72,7 @@ public sealed class HomeSceneFeedback : HomeScenePanel
     public override void Hide()
     {
         base.Hide();
-        Fx?.PlayClip("buttonclick", false);
+        Fx.PlayClip("buttonclick", false);
     }
 
     /// <summary>"feedback" submits the field's text, "back" closes; every name plays the click first.</summary>
@@ -81,14 +81,14 @@ public sealed class HomeSceneFeedback : HomeScenePanel
         switch ((btnName ?? "").ToLowerInvariant())
         {
             case "feedback":
-                Fx?.PlayClip("buttonclick", false);
+                Fx.PlayClip("buttonclick", false);
                 Submit(feedbackText?.Text ?? "");
                 break;
             case "back":
                 Hide();
                 break;
             default:
-                Fx?.PlayClip("buttonclick", false);
+                Fx.PlayClip("buttonclick", false);
                 break;
         }
     }
@@ -104,18 +104,18 @@ public sealed class HomeSceneFeedback : HomeScenePanel
         }
         if (string.IsNullOrWhiteSpace(text))
         {
-            Fx?.ShowToast(EmptyToast, 2);
+            Fx.ShowToast(EmptyToast, 2);
             return;
         }
         var length = Length(text);
         if (length is < MinLength or > MaxLength)
         {
-            Fx?.ShowToast(LengthToast, 2);
+            Fx.ShowToast(LengthToast, 2);
             return;
         }
         if (!HomeNetwork.CheckNetwork())
         {
-            Fx?.ShowNoInternetPopUp();
+            Fx.ShowNoInternetPopUp();
             return;
         }
         _submit = StartRoutine(SubmitBody(text));
@@ -130,10 +130,10 @@ public sealed class HomeSceneFeedback : HomeScenePanel
         }
         if (!taken)
         {
-            Fx?.ShowToast(FailedToast, 2);
+            Fx.ShowToast(FailedToast, 2);
             yield break;
         }
-        Fx?.ShowToast(SubmittedToast, 5);
+        Fx.ShowToast(SubmittedToast, 5);
         if (feedbackText is not null && feedbackText.Text == text)
         {
             feedbackText.Text = "";

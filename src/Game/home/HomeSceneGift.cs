@@ -94,7 +94,7 @@ public sealed class HomeSceneGift : HomeScenePanel
         _consumed.Clear();
     });
 
-    private static IGameEffects? Fx => HomeFx.Effects;
+    private IGameEffects Fx => GameEffects.Of(World);
 
     /// <summary>The refreshes run so far (the loop's and the ones after a consume).</summary>
     public int RefreshCount { get; private set; }
@@ -135,14 +135,14 @@ public sealed class HomeSceneGift : HomeScenePanel
     public override void Hide()
     {
         base.Hide();
-        Fx?.PlayClip("buttonclick", false);
+        Fx.PlayClip("buttonclick", false);
         HomeSceneUIHandler.instance?.UpdateHomeSceneUI();
     }
 
     /// <summary>"back" closes, "send" and "recv" switch tabs; any other name only plays the click.</summary>
     public void OnUIButtonClick(string btnName)
     {
-        Fx?.PlayClip("buttonclick", false);
+        Fx.PlayClip("buttonclick", false);
         switch ((btnName ?? "").ToLowerInvariant())
         {
             case "back":
@@ -168,7 +168,7 @@ public sealed class HomeSceneGift : HomeScenePanel
     /// <summary>Collect: once the server confirmed the consume, adds the amount to the balance (once per gift).</summary>
     public void OnGiftCollectButtonClick(string giftid, string value)
     {
-        Fx?.PlayClip("buttonclick", false);
+        Fx.PlayClip("buttonclick", false);
         if (LobbyText.PositiveAmount(value) is not { } amount
             || recievedGifts.Any(g => g.gifttype == 3 && g.giftid.ToString(CultureInfo.InvariantCulture) == giftid)
             || !TryTake(giftid, out var id))
@@ -179,14 +179,14 @@ public sealed class HomeSceneGift : HomeScenePanel
         {
             if (!confirmed)
             {
-                Fx?.ShowToast(CollectFailedToast, 2);
+                Fx.ShowToast(CollectFailedToast, 2);
                 return;
             }
             if (_credited.Add(id))
             {
                 LocalPlayer.balance = ChipMath.SaturatingAdd(LocalPlayer.balance, amount);
                 ShowBalanceIfAlive();
-                Fx?.ShowDialogOkay("You have recieved \n$" + amount.ToString(CultureInfo.InvariantCulture) + " Chips", null);
+                Fx.ShowDialogOkay("You have recieved \n$" + amount.ToString(CultureInfo.InvariantCulture) + " Chips", null);
             }
         })));
     }
@@ -194,7 +194,7 @@ public sealed class HomeSceneGift : HomeScenePanel
     /// <summary>Ignore: consumes the gift; no chips move.</summary>
     public void OnGiftIgnorebuttonClick(string giftId)
     {
-        Fx?.PlayClip("buttonclick", false);
+        Fx.PlayClip("buttonclick", false);
         if (TryTake(giftId, out var id))
         {
             StartRoutine(AfterConsume(Consume(id, null)));
@@ -204,7 +204,7 @@ public sealed class HomeSceneGift : HomeScenePanel
     /// <summary>Send back: opens the amount page for the requester; the request is consumed once the gift went out.</summary>
     public void OnSendButtonClickInRecieve(string TargetFriendId, string giftid)
     {
-        Fx?.PlayClip("buttonclick", false);
+        Fx.PlayClip("buttonclick", false);
         if (!int.TryParse(giftid, NumberStyles.None, CultureInfo.InvariantCulture, out var id) || _acting.Contains(id) || _consumed.Contains(id))
         {
             return;
@@ -221,13 +221,13 @@ public sealed class HomeSceneGift : HomeScenePanel
     /// <summary>The amount buttons: sends <paramref name="value"/> chips to the chosen receiver.</summary>
     public void OnGiftButtonClick(int value)
     {
-        Fx?.PlayClip("buttonclick", false);
+        Fx.PlayClip("buttonclick", false);
         giftsPage?.SetActive(false);
         contentPage?.Parent?.Parent?.SetActive(true);
         var target = targetFriendFBID.Trim();
         if (target.Length == 0)
         {
-            Fx?.ShowToast(NoTargetToast, 2);
+            Fx.ShowToast(NoTargetToast, 2);
             return;
         }
         if (value <= 0)
@@ -236,12 +236,12 @@ public sealed class HomeSceneGift : HomeScenePanel
         }
         if (LocalPlayer.balance < value)
         {
-            Fx?.ShowToast(NotEnoughToast, 2);
+            Fx.ShowToast(NotEnoughToast, 2);
             return;
         }
         if (CoreWebAPI.instance is not { } api || api == null)
         {
-            Fx?.ShowToast(SendFailedToast, 2);
+            Fx.ShowToast(SendFailedToast, 2);
             return;
         }
         var gift = new Gift
@@ -266,13 +266,13 @@ public sealed class HomeSceneGift : HomeScenePanel
         {
             if (sent)
             {
-                HomeSceneServices.CountGift();
-                Fx?.ShowToast(SentToast, 2);
+                LobbyServices.Of(World).CountGift();
+                Fx.ShowToast(SentToast, 2);
             }
             else
             {
                 LocalPlayer.balance = ChipMath.SaturatingAdd(LocalPlayer.balance, value);
-                Fx?.ShowToast(SendFailedToast, 2);
+                Fx.ShowToast(SendFailedToast, 2);
             }
             ShowBalanceIfAlive();
             if (answering is not { } request)

@@ -110,7 +110,7 @@ public sealed class HomeSceneLobby : HomeScenePanel
     /// <summary>Closes the list and stops its refresh loop.</summary>
     public override void Hide()
     {
-        HomeFx.Effects?.PlayClip("buttonclick", false);
+        GameEffects.Of(World).PlayClip("buttonclick", false);
         StopRoutine(_refresh);
         _refresh = null;
         base.Hide();
@@ -119,7 +119,7 @@ public sealed class HomeSceneLobby : HomeScenePanel
     /// <summary>The table-mode switch: European and American in turn.</summary>
     public void ToggleStyle()
     {
-        HomeFx.Effects?.PlayClip("buttonclick", false);
+        GameEffects.Of(World).PlayClip("buttonclick", false);
         GameVar.tableMode = GameVar.tableMode == GameVar.TableMode.europeanTable ? GameVar.TableMode.americanTable : GameVar.TableMode.europeanTable;
         ShowModeMarker();
     }
@@ -138,19 +138,19 @@ public sealed class HomeSceneLobby : HomeScenePanel
     {
         if (!HomeNetwork.CheckNetwork())
         {
-            HomeFx.Effects?.ShowDialogOkay(NoInternetDialog, null);
+            GameEffects.Of(World).ShowDialogOkay(NoInternetDialog, null);
             return;
         }
         if (!HomeNetwork.IsConnectionOpen())
         {
-            HomeFx.Effects?.ShowDialogOkay(ReconnectDialog, () => HomeSceneController.instance?.SendPlayerInfo());
+            GameEffects.Of(World).ShowDialogOkay(ReconnectDialog, () => HomeSceneController.instance?.SendPlayerInfo());
             return;
         }
         if (staticLobbyRooms is not { } rooms || index < 0 || index >= rooms.Count)
         {
             // No list yet, or a stored index the list no longer holds.
             SharedTableEntry.CloseOverlay(LoadingScreen);
-            HomeFx.Effects?.ShowToast(NoRoomToast, 2);
+            GameEffects.Of(World).ShowToast(NoRoomToast, 2);
             return;
         }
         OnRoomClick(index, rooms[index].name);
@@ -159,7 +159,7 @@ public sealed class HomeSceneLobby : HomeScenePanel
     /// <summary>Writes the choice into the shared state and sends the join request.</summary>
     public void OnRoomClick(int index, string roomName)
     {
-        if (!SharedTableEntry.CanJoin(LoadingScreen))
+        if (!SharedTableEntry.CanJoin(World, LoadingScreen))
         {
             return;
         }
@@ -177,7 +177,7 @@ public sealed class HomeSceneLobby : HomeScenePanel
         }
         else
         {
-            HomeFx.Effects?.ShowDialogOkay(DisconnectedDialog, null);
+            GameEffects.Of(World).ShowDialogOkay(DisconnectedDialog, null);
         }
     }
 
@@ -197,7 +197,7 @@ public sealed class HomeSceneLobby : HomeScenePanel
         else
         {
             SharedTableEntry.CloseOverlay(LoadingScreen);
-            HomeFx.Effects?.ShowDialogOkay(answer.msg, null);
+            GameEffects.Of(World).ShowDialogOkay(answer.msg, null);
         }
     }
 
@@ -214,7 +214,7 @@ public sealed class HomeSceneLobby : HomeScenePanel
             if (index < 0 || index >= staticLobbyRooms.Count)
             {
                 SharedTableEntry.CloseOverlay(LoadingScreen);
-                HomeFx.Effects?.ShowToast(HomeSceneUIHandler.RejoinFailedToast, 2);
+                GameEffects.Of(World).ShowToast(HomeSceneUIHandler.RejoinFailedToast, 2);
                 return;
             }
             OnRoomClick(index, staticLobbyRooms[index].name);

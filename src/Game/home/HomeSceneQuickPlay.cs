@@ -15,7 +15,7 @@ public sealed class HomeSceneQuickPlay : SceneScript
     {
         if (!HomeNetwork.CheckNetwork())
         {
-            HomeFx.Effects?.ShowToast(NoInternetToast, 1);
+            GameEffects.Of(World).ShowToast(NoInternetToast, 1);
             return;
         }
         var ui = HomeSceneUIHandler.instance;

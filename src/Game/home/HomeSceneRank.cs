@@ -94,7 +94,7 @@ public sealed class HomeSceneRank : HomeScenePanel
     public List<RankElement> Rows(int type) =>
         Container(type) is { } c ? c.Children.Where(static r => r.IsAlive).Select(static r => r.GetScript<RankElement>()).OfType<RankElement>().ToList() : [];
 
-    private static IGameEffects? Fx => HomeFx.Effects;
+    private IGameEffects Fx => GameEffects.Of(World);
 
     /// <inheritdoc />
     public override void Display()
@@ -117,7 +117,7 @@ public sealed class HomeSceneRank : HomeScenePanel
     public override void Hide()
     {
         base.Hide();
-        Fx?.PlayClip("buttonclick", false);
+        Fx.PlayClip("buttonclick", false);
     }
 
     /// <inheritdoc />
@@ -131,13 +131,13 @@ public sealed class HomeSceneRank : HomeScenePanel
             Hide();
             return;
         }
-        Fx?.PlayClip("buttonclick", false);
+        Fx.PlayClip("buttonclick", false);
     }
 
     /// <summary>The page buttons: 0 weekly, 1 tournament; other values do nothing.</summary>
     public void onTabClick(int tabindex)
     {
-        Fx?.PlayClip("buttonclick", false);
+        Fx.PlayClip("buttonclick", false);
         if (tabindex is not (0 or 1))
         {
             return;
@@ -205,7 +205,7 @@ public sealed class HomeSceneRank : HomeScenePanel
         StopRoutine(_tournamentRequest);
         _weeklyRequest = _tournamentRequest = null;
         ResetBox();
-        Fx?.PlayClip("buttonclick", false);
+        Fx.PlayClip("buttonclick", false);
         var (global, social, globalTab, socialTab, selector) = tournament
             ? (TGlobalContainer, TSocialContainer, TGLobalTab, TSocialTab, TournmentIneerTabimage)
             : (WGlobalContainer, WSocialContainer, WGLobalTab, WSocialTab, WeekelyIneerTabImage);
@@ -232,13 +232,13 @@ public sealed class HomeSceneRank : HomeScenePanel
         {
             if (!HomeNetwork.CheckNetwork())
             {
-                Fx?.ShowNoInternetPopUp();
+                Fx.ShowNoInternetPopUp();
                 return;
             }
             if (!LocalPlayer.isLoggedIn)
             {
                 // The game signs in with Google: the tab offers that sign-in.
-                Fx?.ShowDialogMp(SocialSignInText, static () => HomeSceneServices.SignIn(), static () => { });
+                Fx.ShowDialogMp(SocialSignInText, () => LobbyServices.Of(World).SignIn(), static () => { });
                 return;
             }
             socialTab?.SetActive(true);

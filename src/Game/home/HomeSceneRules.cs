@@ -46,7 +46,7 @@ public sealed class HomeSceneRules : HomeScenePanel
     /// <inheritdoc />
     public override void Hide()
     {
-        HomeFx.Effects?.PlayClip("buttonclick", false);
+        GameEffects.Of(World).PlayClip("buttonclick", false);
         base.Hide();
     }
 
@@ -59,7 +59,7 @@ public sealed class HomeSceneRules : HomeScenePanel
         }
         else
         {
-            HomeFx.Effects?.PlayClip("buttonclick", false);
+            GameEffects.Of(World).PlayClip("buttonclick", false);
         }
     }
 }

@@ -83,12 +83,12 @@ public sealed class HomeSceneSettings : HomeScenePanel
     public static Routine? LogOutRoutine { get; private set; }
 
     /// <summary>Google sign-in can be asked for (a client id is configured, or the test switch is on).</summary>
-    public static bool SignInAvailable => GameSettings.Current.devSignIn || PlatformServices.GoogleSignIn.Available;
+    public bool SignInAvailable => GameSettings.Current.devSignIn || PlatformServices.Of(World).GoogleSignIn.Available;
 
     /// <summary>The login button can be pressed now.</summary>
     public bool LoginUsable => World.Time.RealTime >= _loginUsableAt;
 
-    private static IGameEffects? Fx => HomeFx.Effects;
+    private IGameEffects Fx => GameEffects.Of(World);
 
     private static HomeSceneUIHandler? Home => HomeSceneUIHandler.instance is { } h && h != null ? h : null;
 
@@ -120,7 +120,7 @@ public sealed class HomeSceneSettings : HomeScenePanel
     public override void Hide()
     {
         isfbcall = false;
-        Fx?.PlayClip("buttonclick", false);
+        Fx.PlayClip("buttonclick", false);
         base.Hide();
     }
 
@@ -171,7 +171,7 @@ public sealed class HomeSceneSettings : HomeScenePanel
     /// <summary>The panel's buttons, by exact name.</summary>
     public void OnUIButtonClick(string btnName)
     {
-        Fx?.PlayClip("buttonclick", false);
+        Fx.PlayClip("buttonclick", false);
         isfbcall = false;
         switch (btnName)
         {
@@ -211,7 +211,7 @@ public sealed class HomeSceneSettings : HomeScenePanel
             case "feedback":
                 if (!HomeNetwork.CheckNetwork())
                 {
-                    Fx?.ShowNoInternetPopUp();
+                    Fx.ShowNoInternetPopUp();
                     return;
                 }
                 Home?.Feedbackpanel?.Display();
@@ -226,7 +226,7 @@ public sealed class HomeSceneSettings : HomeScenePanel
                 }
                 if (!HomeNetwork.CheckNetwork())
                 {
-                    Fx?.ShowNoInternetPopUp();
+                    Fx.ShowNoInternetPopUp();
                     break;
                 }
                 GameVar.LogEvent("Login_Clicked");
@@ -238,7 +238,7 @@ public sealed class HomeSceneSettings : HomeScenePanel
                 else
                 {
                     FreezeLogin();
-                    HomeSceneServices.SignIn();
+                    LobbyServices.Of(World).SignIn();
                 }
                 break;
             case "delete":
@@ -259,7 +259,7 @@ public sealed class HomeSceneSettings : HomeScenePanel
     /// <summary>A language button: its tick, and the language of the spoken announcements.</summary>
     public void LanguageSelect(int index)
     {
-        Fx?.PlayClip("buttonclick", false);
+        Fx.PlayClip("buttonclick", false);
         if (index < 0 || index >= LanguageTicks.Length)
         {
             return;
@@ -282,7 +282,7 @@ public sealed class HomeSceneSettings : HomeScenePanel
     {
         FreezeLogin();
         Loginpop?.SetActive(false);
-        HomeSceneServices.SignIn();
+        LobbyServices.Of(World).SignIn();
     }
 
     /// <summary>The log-in popup's social-network button: signs nothing in.</summary>
@@ -303,10 +303,10 @@ public sealed class HomeSceneSettings : HomeScenePanel
     {
         if (!HomeNetwork.CheckNetwork())
         {
-            Fx?.ShowToast(NoInternetToast, 2);
+            Fx.ShowToast(NoInternetToast, 2);
             return;
         }
-        Fx?.ShowDialogMp(DeleteQuestion, ConfirmedDeletion, () => { });
+        Fx.ShowDialogMp(DeleteQuestion, ConfirmedDeletion, () => { });
     }
 
     /// <summary>Opens the game's store page (the button is hidden without an address).</summary>
@@ -315,7 +315,7 @@ public sealed class HomeSceneSettings : HomeScenePanel
         var url = GameSettings.Current.storePageUrl;
         if (DesktopUrlOpener.IsWebAddress(url))
         {
-            PlatformServices.Opener.Open(url);
+            PlatformServices.Of(World).Opener.Open(url);
         }
     }
 
@@ -336,7 +336,7 @@ public sealed class HomeSceneSettings : HomeScenePanel
         Loginpop?.SetActive(false);
         if (!HomeNetwork.CheckNetwork())
         {
-            Fx?.ShowNoInternetPopUp();
+            Fx.ShowNoInternetPopUp();
             return;
         }
         if (!LocalPlayer.isLoggedIn)
@@ -344,7 +344,7 @@ public sealed class HomeSceneSettings : HomeScenePanel
             return;
         }
         FreezeLogin();
-        LogOutRoutine = Global.CoroutineManager.instance!.StartRoutine(LogOutBody());
+        LogOutRoutine = Global.CoroutineManager.instance!.StartRoutine(LogOutBody(World));
         GameVar.LogEvent("Settings_Logout");
     }
 
@@ -364,7 +364,7 @@ public sealed class HomeSceneSettings : HomeScenePanel
         }
     }
 
-    private static IEnumerator<Wait?> LogOutBody()
+    private static IEnumerator<Wait?> LogOutBody(World world)
     {
         ShowBusy(LoggingOutCaption);
         RestClientLinks.Run(RestClientLinks.SignOutGoogle, "signing out of Google");
@@ -398,7 +398,7 @@ public sealed class HomeSceneSettings : HomeScenePanel
         Home?.UpdateHomeSceneUI();
         RestClientLinks.Run(RestClientLinks.UpdateSettingsUI, "redrawing the settings");
         Home?.loadingscreen?.SetActive(false);
-        Fx?.ShowDialogOkay(LoggedOutDialog, null);
+        GameEffects.Of(world).ShowDialogOkay(LoggedOutDialog, null);
     }
 
     private void FreezeLogin() => _loginUsableAt = World.Time.RealTime + 3;

@@ -43,7 +43,7 @@ public sealed class HomeSceneSinglePlayer : SceneScript
         GameVar.joinedUpperLimit = UpperLimit(limit);
         GameVar.joinedRoomIndex = limit;
         GameVar.SingleplayerChips = (long[])Chips(limit).Clone();
-        HomeFx.Effects?.StopClip("bgmusic");
+        GameEffects.Of(World).StopClip("bgmusic");
         GameVar.isBackfromsingleplayer = true;
         yield return Wait.For(GameVar.LoadRealtime(SoloSceneName));
     }

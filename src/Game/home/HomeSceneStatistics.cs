@@ -56,7 +56,7 @@ public sealed class HomeSceneStatistics : HomeScenePanel
 
     static HomeSceneStatistics() => GameStatics.RegisterReset(static () => instance = null);
 
-    private static IGameEffects? Fx => HomeFx.Effects;
+    private IGameEffects Fx => GameEffects.Of(World);
 
     /// <summary>The cell shown selected.</summary>
     public int SelectedCell { get; private set; }
@@ -128,7 +128,7 @@ public sealed class HomeSceneStatistics : HomeScenePanel
     /// <inheritdoc />
     public override void Hide()
     {
-        Fx?.PlayClip("buttonclick", false);
+        Fx.PlayClip("buttonclick", false);
         EditBox?.SetActive(false);
         base.Hide();
     }
@@ -141,7 +141,7 @@ public sealed class HomeSceneStatistics : HomeScenePanel
             Hide();
             return;
         }
-        Fx?.PlayClip("buttonclick", false);
+        Fx.PlayClip("buttonclick", false);
     }
 
     /// <summary>Opens the daily tasks.</summary>
@@ -183,13 +183,13 @@ public sealed class HomeSceneStatistics : HomeScenePanel
     /// <summary>Selects a cell of the grid (the account restore selects the photo cell).</summary>
     public void onAvatarClick(int SiblingIndex)
     {
-        Fx?.PlayClip("buttonclick", false);
+        Fx.PlayClip("buttonclick", false);
         ImageSelector?.SetActive(true);
         if (SiblingIndex == PhotoCell)
         {
             if (!LocalPlayer.isLoggedIn)
             {
-                HomeSceneServices.SignIn();
+                LobbyServices.Of(World).SignIn();
                 return;
             }
             AvatarIndex = -2;
@@ -229,11 +229,11 @@ public sealed class HomeSceneStatistics : HomeScenePanel
     /// <summary>Saves the typed name and the chosen picture, when the name is valid.</summary>
     public void SaveEditChanges()
     {
-        Fx?.PlayClip("buttonclick", false);
+        Fx.PlayClip("buttonclick", false);
         var name = NameInput?.Owner.ActiveSelf == true ? NameInput.Text : LocalPlayer.name;
         if (!ValidName(name))
         {
-            Fx?.ShowToast(NameToast, 1.5f);
+            Fx.ShowToast(NameToast, 1.5f);
             return;
         }
         HomeUi.SetText(PlayernameEditbox, name);
@@ -263,7 +263,7 @@ public sealed class HomeSceneStatistics : HomeScenePanel
     /// <summary>Closes the editor; the choice is dropped.</summary>
     public void HideEditBox()
     {
-        Fx?.PlayClip("buttonclick", false);
+        Fx.PlayClip("buttonclick", false);
         EditBox?.SetActive(false);
     }
 

@@ -116,7 +116,7 @@ public sealed class HomeSceneTournment : HomeScenePanel
     /// <summary>Closes the panel.</summary>
     public override void Hide()
     {
-        HomeFx.Effects?.PlayClip("buttonclick", false);
+        GameEffects.Of(World).PlayClip("buttonclick", false);
         isActive = false;
         Owner.SetActive(false);
     }
@@ -135,27 +135,27 @@ public sealed class HomeSceneTournment : HomeScenePanel
     {
         if (!HomeNetwork.CheckNetwork())
         {
-            HomeFx.Effects?.ShowDialogOkay(NoInternetDialog, null);
+            GameEffects.Of(World).ShowDialogOkay(NoInternetDialog, null);
             return;
         }
         if (!HomeNetwork.IsConnectionOpen())
         {
-            HomeFx.Effects?.ShowDialogOkay(HomeSceneLobby.ReconnectDialog, () => HomeSceneController.instance?.SendPlayerInfo());
+            GameEffects.Of(World).ShowDialogOkay(HomeSceneLobby.ReconnectDialog, () => HomeSceneController.instance?.SendPlayerInfo());
             return;
         }
         if (tableno < 0 || tableno >= TourmentMaxArray.Length)
         {
             // A stored index that names no tournament.
             SharedTableEntry.CloseOverlay(LoadingScreen);
-            HomeFx.Effects?.ShowToast(HomeSceneUIHandler.RejoinFailedToast, 2);
+            GameEffects.Of(World).ShowToast(HomeSceneUIHandler.RejoinFailedToast, 2);
             return;
         }
         if (LocalPlayer.balance < TourmentMaxArray[tableno] && !rejoin)
         {
-            HomeFx.Effects?.ShowToast(LowBalanceToast, 2);
+            GameEffects.Of(World).ShowToast(LowBalanceToast, 2);
             return;
         }
-        if (!SharedTableEntry.CanJoin(LoadingScreen))
+        if (!SharedTableEntry.CanJoin(World, LoadingScreen))
         {
             return;
         }
@@ -204,10 +204,10 @@ public sealed class HomeSceneTournment : HomeScenePanel
         {
             JoinNo = -1;
             SharedTableEntry.CloseOverlay(LoadingScreen);
-            HomeFx.Effects?.ShowToast(answer.msg, 2);
+            GameEffects.Of(World).ShowToast(answer.msg, 2);
             if (HomeNetwork.IsConnectionOpen())
             {
-                HomeFx.Effects?.ShowDialogOkay(answer.msg, null);
+                GameEffects.Of(World).ShowDialogOkay(answer.msg, null);
             }
         }
     }

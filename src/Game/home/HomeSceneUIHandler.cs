@@ -160,7 +160,7 @@ public sealed class HomeSceneUIHandler : SceneScript
 
     static HomeSceneUIHandler() => GameStatics.RegisterReset(static () => instance = null);
 
-    private static IGameEffects? Fx => HomeFx.Effects;
+    private IGameEffects Fx => GameEffects.Of(World);
 
     /// <inheritdoc />
     protected override void OnCreated()
@@ -182,7 +182,7 @@ public sealed class HomeSceneUIHandler : SceneScript
             }
         };
         RestClientLinks.SetLoadingScreen = static shown => instance?.loadingscreen?.SetActive(shown);
-        HomeFx.LinkRestClient();
+        LobbyRestLink.LinkRestClient(World);
         BuildButtons();
         if (HomeRating.ReviewDue(LocalPlayer.level, LocalPlayer.ReviewValue, out var next))
         {
@@ -191,7 +191,7 @@ public sealed class HomeSceneUIHandler : SceneScript
         }
         if (LocalPlayer.ReviewCheck)
         {
-            StartRoutine(HomeSceneServices.RequestReview());
+            StartRoutine(LobbyServices.Of(World).RequestReview());
             LocalPlayer.ReviewCheck = false;
         }
     }
@@ -247,11 +247,11 @@ public sealed class HomeSceneUIHandler : SceneScript
         // The lobby's notices come over the welcome panels.
         if (LeftRoundNotice.Take() is { } left)
         {
-            Fx?.ShowDialogOkay(left, null);
+            Fx.ShowDialogOkay(left, null);
         }
         if (ProfileRecoveryNotice.Take(World.Preferences, HomeNetwork.CheckNetwork()) is { } recovered)
         {
-            Fx?.ShowDialogOkay(recovered, null);
+            Fx.ShowDialogOkay(recovered, null);
         }
         _pauseClock.Reset();
         if (HomeNetwork.IsConnectionOpen())
@@ -297,7 +297,7 @@ public sealed class HomeSceneUIHandler : SceneScript
     /// </summary>
     public void OnUIButtonClick(string btnName)
     {
-        Fx?.PlayClip("buttonclick", false);
+        Fx.PlayClip("buttonclick", false);
         var key = (btnName ?? "").ToLowerInvariant();
         if (!_buttons.TryGetValue(key, out var entry))
         {
@@ -346,11 +346,11 @@ public sealed class HomeSceneUIHandler : SceneScript
             HomeUi.SetLook(bonusButton, BounsSprite[1]);
         }
         EnsureGiftBadgePoll();
-        HomeUi.SetText(watchVideoText, _reward.For(HomeSceneServices.GetVideoRewardValue(), static v => "+$" + KestraExtensions.ToKMB(v)));
+        HomeUi.SetText(watchVideoText, _reward.For(LobbyServices.Of(World).GetVideoRewardValue(), static v => "+$" + KestraExtensions.ToKMB(v)));
     }
 
     /// <summary>The toast of a rewarded video that paid in the lobby.</summary>
-    public void showRewardedPopup(string amount) => Fx?.ShowToast("You have received $" + amount + " chips!", 3);
+    public void showRewardedPopup(string amount) => Fx.ShowToast("You have received $" + amount + " chips!", 3);
 
     /// <summary>Shows the loading overlay's close button.</summary>
     public void EnableAllCloseButton() => closeButton?.SetActive(true);
@@ -377,7 +377,7 @@ public sealed class HomeSceneUIHandler : SceneScript
     {
         if (AskForRating())
         {
-            Fx?.ShowRatingPopUp(ToastPanel ?? Owner);
+            Fx.ShowRatingPopUp(ToastPanel ?? Owner);
         }
     }
 
@@ -441,7 +441,7 @@ public sealed class HomeSceneUIHandler : SceneScript
     {
         // Opened over the free-chips panel, the video panel leaves that one marked open.
         LocalPlayer.gameplayisOnGoing = watchVideoPanelParent is { } panel && LobbyLayers.FlagAfterClosing(panel);
-        Fx?.PlayClip("buttonclick", false);
+        Fx.PlayClip("buttonclick", false);
         watchVideoPanelParent?.SetActive(false);
         earnChipsPanel?.SetActive(false);
         congratsPanel?.SetActive(false);
@@ -459,17 +459,17 @@ public sealed class HomeSceneUIHandler : SceneScript
         {
             return;
         }
-        if (Fx?.CloseTopPopup() == true || LobbyLayers.BackOnTop() || LocalPlayer.gameplayisOnGoing)
+        if (Fx.CloseTopPopup() || LobbyLayers.BackOnTop() || LocalPlayer.gameplayisOnGoing)
         {
             return;
         }
         if (LocalPlayer.FeedbackAsked)
         {
-            Fx?.ShowExitPopup();
+            Fx.ShowExitPopup();
         }
         else
         {
-            Fx?.ShowFeedbackPopup();
+            Fx.ShowFeedbackPopup();
         }
     }
 
@@ -478,11 +478,11 @@ public sealed class HomeSceneUIHandler : SceneScript
     {
         if (LocalPlayer.isMusicEnabled)
         {
-            Fx?.Playmusic("bgmusic");
+            Fx.Playmusic("bgmusic");
         }
         else
         {
-            Fx?.StopClip("bgmusic");
+            Fx.StopClip("bgmusic");
         }
         yield break;
     }
@@ -518,10 +518,10 @@ public sealed class HomeSceneUIHandler : SceneScript
             GameVar.LogEvent("Tournament_open_click");
         }));
         Add("singleplayer", "Offline_Clicked", () => SelectPanel?.Open(true));
-        Add("fblogin", null, () => HomeSceneServices.SignIn());
+        Add("fblogin", null, () => LobbyServices.Of(World).SignIn());
         Add("feedback", "feedback_Clicked", () => Online(() => Feedbackpanel?.Display()));
         Add("back", null, goBack);
-        Add("moregames", "more_Clicked", () => Fx?.showMoreGamespop());
+        Add("moregames", "more_Clicked", () => Fx.showMoreGamespop());
         Add("settings", "Settings_Clicked", () => SettingsPanel?.Display());
         Add("stats", "stats_Clicked", () => StatisticsPanel?.Display());
         Add("dailytask", "dailytask_Clicked", () => DailyTaskPanel?.Display());
@@ -534,7 +534,7 @@ public sealed class HomeSceneUIHandler : SceneScript
             }
             else
             {
-                Fx?.ShowToast(BonusWaitToast + HomeTimers.TimeLeftText(left), 2);
+                Fx.ShowToast(BonusWaitToast + HomeTimers.TimeLeftText(left), 2);
             }
         });
         Add("gift", "FreeChip_click", () =>
@@ -561,7 +561,7 @@ public sealed class HomeSceneUIHandler : SceneScript
             }
             else
             {
-                Fx?.ShowDialogMp(DisconnectedDialog, () => { }, () => { });
+                Fx.ShowDialogMp(DisconnectedDialog, () => { }, () => { });
             }
         }));
         Add("watchvideo", "watchvideo_Clicked", () =>
@@ -573,7 +573,7 @@ public sealed class HomeSceneUIHandler : SceneScript
         }, eventNeedsInternet: true);
     }
 
-    private static void Online(Action action)
+    private void Online(Action action)
     {
         if (HomeNetwork.CheckNetwork())
         {
@@ -581,7 +581,7 @@ public sealed class HomeSceneUIHandler : SceneScript
         }
         else
         {
-            Fx?.ShowNoInternetPopUp();
+            Fx.ShowNoInternetPopUp();
         }
     }
 
@@ -639,7 +639,7 @@ public sealed class HomeSceneUIHandler : SceneScript
                     MultiplayerPanel?.Hide();
                     TournmentPanel?.Hide();
                     RankPanel?.Hide();
-                    Fx?.ShowDialogOkay(OfflineDialog, null);
+                    Fx.ShowDialogOkay(OfflineDialog, null);
                 }
             }
             foreach (var (button, looks) in NetworkButtons)
@@ -683,11 +683,11 @@ public sealed class HomeSceneUIHandler : SceneScript
     private IEnumerator<Wait?> RewardedVideo()
     {
         bool? rewarded = null;
-        if (HomeNetwork.CheckNetwork() && HomeSceneServices.IsRewardedAdReady())
+        if (HomeNetwork.CheckNetwork() && LobbyServices.Of(World).IsRewardedAdReady())
         {
-            Fx?.StopClip("bgmusic");
+            Fx.StopClip("bgmusic");
             GameVar.LogEvent("Watch_Ads_Lobby_click");
-            HomeSceneServices.ShowRewardedAd(paid => rewarded ??= paid);
+            LobbyServices.Of(World).ShowRewardedAd(paid => rewarded ??= paid);
             yield return Wait.GameSeconds(3);
             var waited = 0.0;
             while (rewarded is null && waited < 60)
@@ -699,7 +699,7 @@ public sealed class HomeSceneUIHandler : SceneScript
         }
         if (rewarded == true)
         {
-            var amount = HomeSceneServices.GetVideoRewardValue().ToString(CultureInfo.InvariantCulture);
+            var amount = LobbyServices.Of(World).GetVideoRewardValue().ToString(CultureInfo.InvariantCulture);
             HomeUi.SetText(RewardAmountDisplay[0], "$ " + amount + " Chips!");
             HomeUi.SetText(RewardAmountDisplay[1], "$" + amount + " Chips!");
             earnChipsPanel?.SetActive(false);
@@ -715,11 +715,11 @@ public sealed class HomeSceneUIHandler : SceneScript
 
     private IEnumerator<Wait?> Invitation()
     {
-        HomeSceneServices.Share(
+        LobbyServices.Of(World).Share(
             "Play Roulette with me!",
             "Join me at the roulette table: free chips every day, solo and shared tables. Look for Roulette in your game store.");
         yield return Wait.GameSeconds(1);
-        HomeSceneServices.CountInvite();
+        LobbyServices.Of(World).CountInvite();
         UpdateHomeSceneUI();
         StartRoutine(BacgroundMusic());
     }
@@ -731,6 +731,6 @@ public sealed class HomeSceneUIHandler : SceneScript
         CloseLoadingOverlay?.Invoke();
         GameVar.isBackfromMultiplayer = false;
         GameVar.isBackfromTournment = false;
-        Fx?.ShowToast(RejoinFailedToast, 2);
+        Fx.ShowToast(RejoinFailedToast, 2);
     }
 }

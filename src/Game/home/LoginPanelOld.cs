@@ -45,7 +45,7 @@ public sealed class LoginPanelOld : SceneScript
     /// <summary>Sign in with Google.</summary>
     public void OnGmailLogin()
     {
-        HomeSceneServices.SignIn();
+        LobbyServices.Of(World).SignIn();
         GmailChosen();
     }
 
@@ -74,7 +74,7 @@ public sealed class LoginPanelOld : SceneScript
     public void Hide()
     {
         LocalPlayer.gameplayisOnGoing = LobbyLayers.FlagAfterClosing(Owner);
-        HomeFx.Effects?.PlayClip("buttonclick", false);
+        GameEffects.Of(World).PlayClip("buttonclick", false);
         Owner.SetActive(false);
     }
 }

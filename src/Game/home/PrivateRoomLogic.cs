@@ -58,12 +58,12 @@ public sealed class PrivateRoomLogic : SceneScript
         Subscribe();
         if (!HomeNetwork.CheckNetwork())
         {
-            HomeFx.Effects?.ShowNoInternetPopUp();
+            GameEffects.Of(World).ShowNoInternetPopUp();
             return;
         }
         if (!HomeNetwork.IsConnectionOpen())
         {
-            HomeFx.Effects?.ShowDialogOkay(DisconnectedDialog, null);
+            GameEffects.Of(World).ShowDialogOkay(DisconnectedDialog, null);
             return;
         }
         Owner.SetActive(true);
@@ -107,7 +107,7 @@ public sealed class PrivateRoomLogic : SceneScript
     /// <summary>Sends the create request with the chosen mode.</summary>
     public void OnNexClick()
     {
-        if (!SharedTableEntry.CanJoin(LoadingScreen))
+        if (!SharedTableEntry.CanJoin(World, LoadingScreen))
         {
             return;
         }
@@ -132,7 +132,7 @@ public sealed class PrivateRoomLogic : SceneScript
         {
             return;
         }
-        HomeSceneServices.Share(
+        LobbyServices.Of(World).Share(
             "Join my roulette table!",
             "I opened a private roulette table. Look for Roulette in your game store, open Private Room, choose Join and type my room code: " + code);
     }
@@ -148,7 +148,7 @@ public sealed class PrivateRoomLogic : SceneScript
     public void OnJoinClick()
     {
         var name = "room" + (RoomIdInput?.Text ?? "");
-        if (!SharedTableEntry.CanJoin(LoadingScreen))
+        if (!SharedTableEntry.CanJoin(World, LoadingScreen))
         {
             return;
         }
@@ -194,7 +194,7 @@ public sealed class PrivateRoomLogic : SceneScript
         else
         {
             LoadingScreen?.SetActive(false);
-            HomeFx.Effects?.ShowDialogOkay(answer.msg, null);
+            GameEffects.Of(World).ShowDialogOkay(answer.msg, null);
         }
     }
 
@@ -223,7 +223,7 @@ public sealed class PrivateRoomLogic : SceneScript
         else
         {
             LoadingScreen?.SetActive(false);
-            HomeFx.Effects?.ShowDialogOkay(answer.msg, null);
+            GameEffects.Of(World).ShowDialogOkay(answer.msg, null);
         }
     }
 
@@ -246,13 +246,13 @@ public sealed class PrivateRoomLogic : SceneScript
         if (pending.Expire(request) && LoadingScreen?.ActiveSelf == true)
         {
             LoadingScreen.SetActive(false);
-            HomeFx.Effects?.ShowToast(SharedTableEntry.CouldNotLoadToast, 2);
+            GameEffects.Of(World).ShowToast(SharedTableEntry.CouldNotLoadToast, 2);
         }
     }
 
     private IEnumerator<Wait?> LoadRoutine()
     {
-        HomeFx.Effects?.StopClip("bgmusic");
+        GameEffects.Of(World).StopClip("bgmusic");
         GameVar.joinedUpperLimit = SharedTableEntry.PrivateTableLimit;
         GameVar.isBackfromPrivateroom = true;
         LoadingScreen?.SetActive(true);
@@ -264,7 +264,7 @@ public sealed class PrivateRoomLogic : SceneScript
         yield return Wait.GameSeconds(PendingAnswer.WatchdogSeconds);
         // Still in the lobby a minute later: the table did not come.
         LoadingScreen?.SetActive(false);
-        HomeFx.Effects?.ShowToast(SharedTableEntry.CouldNotLoadToast, 2);
+        GameEffects.Of(World).ShowToast(SharedTableEntry.CouldNotLoadToast, 2);
     }
 
     private void ShowModeMarks()

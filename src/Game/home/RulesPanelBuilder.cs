@@ -26,12 +26,12 @@ public static class RulesPanelBuilder
         panel.AmericanSprite = Layout(panel.TableImage, "American", american: true);
         panel.leftArrow = HomeSceneBuilder.Button(frame, "LeftArrow", 10, 330, 76, 76, "arrow_left", "", () =>
         {
-            HomeFx.Effects?.PlayClip("buttonclick", false);
+            GameEffects.Of(panel.World).PlayClip("buttonclick", false);
             panel.onLeftArrowClick();
         });
         panel.rightArrow = HomeSceneBuilder.Button(frame, "RightArrow", 1314, 330, 76, 76, "arrow_right", "", () =>
         {
-            HomeFx.Effects?.PlayClip("buttonclick", false);
+            GameEffects.Of(panel.World).PlayClip("buttonclick", false);
             panel.onRightArrowClick();
         });
         panelObject.SetActive(false);

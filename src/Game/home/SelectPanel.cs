@@ -84,7 +84,7 @@ public sealed class SelectPanel : SceneScript
     /// <summary>Shows the American list.</summary>
     public void AmericanTableList()
     {
-        HomeFx.Effects?.PlayClip("buttonclick", false);
+        GameEffects.Of(World).PlayClip("buttonclick", false);
         AmericanList?.SetActive(true);
         EuropeanList?.SetActive(false);
         HomeUi.SetLook(TableModeBtn, TableMode[0]);
@@ -93,7 +93,7 @@ public sealed class SelectPanel : SceneScript
     /// <summary>Shows the European list.</summary>
     public void EuropeanTableList()
     {
-        HomeFx.Effects?.PlayClip("buttonclick", false);
+        GameEffects.Of(World).PlayClip("buttonclick", false);
         AmericanList?.SetActive(false);
         EuropeanList?.SetActive(true);
         HomeUi.SetLook(TableModeBtn, TableMode[1]);
@@ -127,7 +127,7 @@ public sealed class SelectPanel : SceneScript
     /// <summary>Closes the picker.</summary>
     public void Close()
     {
-        HomeFx.Effects?.PlayClip("buttonclick", false);
+        GameEffects.Of(World).PlayClip("buttonclick", false);
         Hide();
     }
 
@@ -139,7 +139,7 @@ public sealed class SelectPanel : SceneScript
             return;
         }
         LocalPlayer.gameplayisOnGoing = true;
-        HomeFx.Effects?.PlayClip("buttonclick", false);
+        GameEffects.Of(World).PlayClip("buttonclick", false);
         GameVar.tableMode = mode;
         if (SinglePlayer && SinglePlayerPanel != null)
         {

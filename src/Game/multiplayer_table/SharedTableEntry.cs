@@ -58,7 +58,7 @@ public static class SharedTableEntry
         if (!IsAvailable(world))
         {
             CloseOverlay(overlay);
-            HomeFx.Effects?.ShowToast(CouldNotLoadToast, 2);
+            GameEffects.Of(world).ShowToast(CouldNotLoadToast, 2);
             yield break;
         }
         if (!CanEnter())
@@ -88,10 +88,10 @@ public static class SharedTableEntry
         if (!HomeNetwork.CheckNetwork())
         {
             CloseOverlay(overlay);
-            HomeFx.Effects?.ShowNoInternetPopUp();
+            GameEffects.Of(world).ShowNoInternetPopUp();
             yield break;
         }
-        HomeFx.Effects?.StopClip("bgmusic");
+        GameEffects.Of(world).StopClip("bgmusic");
         markReturn();
         GameVar.LogEvent(joinEvent);
         GameVar.LogEvent(modeEventPrefix + ModeName(GameVar.tableMode));
@@ -124,16 +124,17 @@ public static class SharedTableEntry
 
     /// <summary>
     /// The lobby's check before it sends a join or a creation: true with a server id; without one (the server could
-    /// not tell the player's seat) closes <paramref name="overlay"/> and toasts why, and nothing is sent.
+    /// not tell the player's seat) closes <paramref name="overlay"/> and toasts why (through the effects of
+    /// <paramref name="world"/>), and nothing is sent.
     /// </summary>
-    public static bool CanJoin(SceneObject? overlay)
+    public static bool CanJoin(World world, SceneObject? overlay)
     {
         if (!string.IsNullOrEmpty(LocalPlayer.serverID))
         {
             return true;
         }
         CloseOverlay(overlay);
-        HomeFx.Effects?.ShowToast(NoServerIdText, 2);
+        GameEffects.Of(world).ShowToast(NoServerIdText, 2);
         return false;
     }
 

@@ -85,7 +85,7 @@ public sealed class DailyTaskBar : SceneScript
     {
         if (TaskInfo is null || !DailyTask.Claim(TaskInfo))
         {
-            HomeFx.Effects?.ShowToast(DailyTask.NotCompleteToast, 3);
+            GameEffects.Of(World).ShowToast(DailyTask.NotCompleteToast, 3);
             return;
         }
         Claimed?.Invoke();

@@ -61,13 +61,13 @@ public sealed class HomeSceneRewards : HomeScenePanel
         switch (outcome.Before)
         {
             case Status.Collected:
-                HomeFx.Effects?.ShowToast(AlreadyCollectedToast, 2);
+                GameEffects.Of(World).ShowToast(AlreadyCollectedToast, 2);
                 return;
             case Status.NotComplete:
-                HomeFx.Effects?.ShowToast(NotCompleteToast, 2);
+                GameEffects.Of(World).ShowToast(NotCompleteToast, 2);
                 return;
         }
-        HomeFx.Effects?.ShowToast("You have recieved $" + outcome.Paid.ToString(CultureInfo.InvariantCulture) + " chips", 2);
+        GameEffects.Of(World).ShowToast("You have recieved $" + outcome.Paid.ToString(CultureInfo.InvariantCulture) + " chips", 2);
         InitilizerewardData();
         showReward();
         HomeUi.SetText(Balance, "$" + KestraExtensions.ToBT(LocalPlayer.balance));
@@ -85,7 +85,7 @@ public sealed class HomeSceneRewards : HomeScenePanel
     /// <inheritdoc />
     public override void Hide()
     {
-        HomeFx.Effects?.PlayClip("buttonclick", false);
+        GameEffects.Of(World).PlayClip("buttonclick", false);
         isActive = false;
         Owner.SetActive(false);
     }

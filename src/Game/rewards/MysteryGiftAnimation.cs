@@ -89,7 +89,7 @@ public sealed class MysteryGiftAnimation : SceneScript
     /// <summary>Closes the prize message.</summary>
     public void HideCongratsPanel()
     {
-        HomeFx.Effects?.PlayClip("buttonclick", false);
+        GameEffects.Of(World).PlayClip("buttonclick", false);
         congratsPanel?.SetActive(false);
     }
 
@@ -115,7 +115,7 @@ public sealed class MysteryGiftAnimation : SceneScript
         {
             if (i == 2)
             {
-                HomeFx.Effects?.PlayClip("cheatbox", false);
+                GameEffects.Of(World).PlayClip("cheatbox", false);
             }
             HomeUi.SetLook(MystryGiftSingleFrame, MystryGift[i]);
             yield return Wait.GameSeconds(0.2);

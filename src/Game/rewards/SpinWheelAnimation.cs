@@ -108,7 +108,7 @@ public sealed class SpinWheelAnimation : SceneScript
     /// <summary>Closes the prize message.</summary>
     public void HideCongratsPanel()
     {
-        HomeFx.Effects?.PlayClip("buttonclick", false);
+        GameEffects.Of(World).PlayClip("buttonclick", false);
         congratsPanel?.SetActive(false);
     }
 
@@ -133,7 +133,7 @@ public sealed class SpinWheelAnimation : SceneScript
         RandomVal = World.Random.Next(WheelSpinPlan.MinDraw, WheelSpinPlan.MaxDraw + 1);
         foreach (var step in WheelSpinPlan.Steps(RandomVal))
         {
-            HomeFx.Effects?.PlayClip(step.Clip, false);
+            GameEffects.Of(World).PlayClip(step.Clip, false);
             Turn(step.Degrees);
             TimeInterval = step.Pause;
             yield return Wait.GameSeconds(step.Pause);

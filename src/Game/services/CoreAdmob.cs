@@ -4,7 +4,7 @@ using Engine.Routines;
 
 /// <summary>
 /// The ads object, one per run in the first scene: it keeps one interstitial and one rewarded video loaded through
-/// the ad layer (<see cref="PlatformServices.Ads"/>, the game's own house ads on the desktop), reloads after every
+/// the ad layer (<see cref="IPlatformServices.Ads"/>, the game's own house ads on the desktop), reloads after every
 /// close or failure to open, and retries a failed load after 5, 15, 60 and then 300 seconds of game time, the
 /// count starting again after a successful load. A rewarded video pays <see cref="GetVideoRewardValue"/> chips
 /// once: in the lobby to the profile, at a table through the player's seat (whose balance is the profile's).
@@ -53,7 +53,7 @@ public sealed class CoreAdmob : SceneScript
         SharedSeatCredit = null;
     });
 
-    private static IAdService Service => PlatformServices.Ads;
+    private IAdService Service => PlatformServices.Of(World).Ads;
 
     /// <summary>The chips per rewarded video.</summary>
     public static long GetVideoRewardValue() => VideoRewardValue;
@@ -160,7 +160,7 @@ public sealed class CoreAdmob : SceneScript
         {
             LocalPlayer.balance = ChipMath.SaturatingAdd(LocalPlayer.balance, amount);
         }
-        HomeFx.Effects?.ShowToast("You have received $" + KestraExtensions.ToBT(amount) + " chips!", 3);
+        GameEffects.Of(World).ShowToast("You have received $" + KestraExtensions.ToBT(amount) + " chips!", 3);
         GameVar.LogEvent("Watch_Ads_game_complete");
     }
 

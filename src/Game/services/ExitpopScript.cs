@@ -38,7 +38,7 @@ public sealed class ExitpopScript : SceneScript
     private bool _submitting;
     private bool _quitting;
 
-    private static IGameEffects? Fx => HomeFx.Effects;
+    private IGameEffects Fx => GameEffects.Of(World);
 
     /// <summary>True once the quit has begun.</summary>
     public bool Quitting => _quitting;
@@ -90,17 +90,17 @@ public sealed class ExitpopScript : SceneScript
         var text = FeedbackInput?.Text ?? "";
         if (string.IsNullOrWhiteSpace(text))
         {
-            Fx?.ShowToast(EmptyToast, 2);
+            Fx.ShowToast(EmptyToast, 2);
             yield break;
         }
         _submitting = true;
-        Fx?.ShowToast(SubmittingToast, 2);
+        Fx.ShowToast(SubmittingToast, 2);
         var sent = false;
         if (CoreWebAPI.instance is { } api && api != null)
         {
             yield return Wait.For(api.SubmitFeekback(text, ok => sent = ok));
         }
-        Fx?.ShowToast(sent ? SubmittedToast : NotSentToast, 1);
+        Fx.ShowToast(sent ? SubmittedToast : NotSentToast, 1);
         LocalPlayer.FeedbackAsked = true;
         QuitGame();
     }

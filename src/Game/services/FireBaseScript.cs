@@ -25,7 +25,7 @@ public sealed class FireBaseScript : SceneScript
             var world = World;
             GameVar.Analytics = new JsonLinesAnalytics(GameVar.Analytics, file, warn: m => world.Log.Warning(m)) { Now = () => world.WallClock.Now };
         }
-        var startup = PlatformServices.Analytics;
+        var startup = PlatformServices.Of(World).Analytics;
         var logger = World.Log;
         Check = startup.CheckAndFixDependencies().ContinueWith(t =>
         {

@@ -48,6 +48,6 @@ public static class InvitationShare
             World.Current.Log.Exception(e, "copying the invitation");
             copied = false;
         }
-        HomeFx.Effects?.ShowToast(copied ? CopiedToast : FailedToast, 2);
+        GameEffects.Of(World.Current).ShowToast(copied ? CopiedToast : FailedToast, 2);
     }
 }

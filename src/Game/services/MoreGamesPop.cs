@@ -49,7 +49,7 @@ public sealed class MoreGamesPop : SceneScript
         {
             if (game.key.ToLowerInvariant() == key)
             {
-                PlatformServices.Opener.Open(game.url);
+                PlatformServices.Of(World).Opener.Open(game.url);
                 Owner.Destroy();
                 return;
             }

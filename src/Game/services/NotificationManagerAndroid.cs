@@ -30,7 +30,7 @@ public sealed class NotificationManagerAndroid : SceneScript
     /// <summary>The start-up routine has finished (permission, channel, bookings).</summary>
     public bool Started { get; private set; }
 
-    private static IReminderService Layer => PlatformServices.Reminders;
+    private IReminderService Layer => PlatformServices.Of(World).Reminders;
 
     /// <inheritdoc />
     protected override void OnCreated()

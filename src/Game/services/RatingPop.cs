@@ -47,7 +47,7 @@ public sealed class RatingPop : SceneScript
         var url = GameSettings.Current.storePageUrl;
         if (DesktopUrlOpener.IsWebAddress(url))
         {
-            PlatformServices.Opener.Open(url);
+            PlatformServices.Of(World).Opener.Open(url);
         }
         Owner.SetActive(false);
         Owner.Destroy(3);

@@ -5,7 +5,7 @@ namespace SignInSample;
 /// <summary>
 /// The Google sign-in component, an object of the first scene (it registers itself as
 /// <see cref="GameVar.googleScript"/> on its first frame). <see cref="OnSignInnew"/> runs the desktop's sign-in
-/// (the system browser and a loopback redirect, <see cref="PlatformServices.GoogleSignIn"/>); its outcome arrives on
+/// (the system browser and a loopback redirect, <see cref="IPlatformServices.GoogleSignIn"/>); its outcome arrives on
 /// a worker thread and is applied on the main thread by <see cref="OnAuthenticationFinished"/>: the account's ids,
 /// name and picture go into the profile, the player counts as signed in, then the account restore and the session
 /// sync run on this object (the sync once the restore has ended). One sign-in runs at a time: a new one calls off
@@ -65,7 +65,7 @@ public class SigninSampleScript : SceneScript
     {
         if (!CoreSocket.CheckNetwork())
         {
-            HomeFx.Effects?.ShowToast(NoInternetToast, 2);
+            GameEffects.Of(World).ShowToast(NoInternetToast, 2);
             return;
         }
         var settings = GameSettings.Current;
@@ -74,10 +74,10 @@ public class SigninSampleScript : SceneScript
             OnAuthenticationFinished(GoogleSignInOutcome.Success(new GoogleUser("dev-" + settings.devUserId, "", "Dev User 1", settings.devPictureUrl)));
             return;
         }
-        var service = PlatformServices.GoogleSignIn;
+        var service = PlatformServices.Of(World).GoogleSignIn;
         if (!service.Available)
         {
-            HomeFx.Effects?.ShowToast(NotAvailableToast, 2);
+            GameEffects.Of(World).ShowToast(NotAvailableToast, 2);
             return;
         }
         try
@@ -95,7 +95,7 @@ public class SigninSampleScript : SceneScript
     {
         try
         {
-            Start(PlatformServices.GoogleSignIn.SignIn);
+            Start(PlatformServices.Of(World).GoogleSignIn.SignIn);
         }
         catch (Exception e)
         {
@@ -104,13 +104,13 @@ public class SigninSampleScript : SceneScript
     }
 
     /// <summary>Asks the service to sign the last account in again without the browser; the same completion.</summary>
-    public void OnSignInSilently() => Start(PlatformServices.GoogleSignIn.SignInSilently);
+    public void OnSignInSilently() => Start(PlatformServices.Of(World).GoogleSignIn.SignInSilently);
 
     /// <summary>Asks the service for a sign-in through its games service (no ID token); the same completion.</summary>
-    public void OnGamesSignIn() => Start(PlatformServices.GoogleSignIn.SignInWithGames);
+    public void OnGamesSignIn() => Start(PlatformServices.Of(World).GoogleSignIn.SignInWithGames);
 
     /// <summary>Asks the service to disconnect the account from the game.</summary>
-    public void OnDisconnect() => PlatformServices.GoogleSignIn.Disconnect();
+    public void OnDisconnect() => PlatformServices.Of(World).GoogleSignIn.Disconnect();
 
     /// <summary>
     /// Waits 2 s of game time, then loads the home scene when the first scene is still the one shown (a routine of
@@ -152,7 +152,7 @@ public class SigninSampleScript : SceneScript
     }
 
     /// <summary>Google sign-out: forgets the session of this run; the profile is left to the log-out and the deletion.</summary>
-    public void OnSignOut() => PlatformServices.GoogleSignIn.SignOut();
+    public void OnSignOut() => PlatformServices.Of(World).GoogleSignIn.SignOut();
 
     /// <summary>Applies a sign-in's outcome (on the main thread): a failure or a cancel changes nothing.</summary>
     public void OnAuthenticationFinished(GoogleSignInOutcome outcome)
@@ -167,7 +167,7 @@ public class SigninSampleScript : SceneScript
                 World.Log.Warning("Google sign-in failed: " + outcome.Error);
                 if (outcome.Error == GoogleSignInOutcome.BrowserNotOpened)
                 {
-                    HomeFx.Effects?.ShowToast(NoBrowserToast, 3);
+                    GameEffects.Of(World).ShowToast(NoBrowserToast, 3);
                 }
             }
             return;

@@ -34,7 +34,7 @@ public sealed class StarRatingManager : SceneScript
     /// <summary>The review request routine (the lobby starts it when a review is due).</summary>
     public IEnumerator<Wait?> RequestReview()
     {
-        reviewManager = PlatformServices.Review;
+        reviewManager = PlatformServices.Of(World).Review;
         var request = reviewManager.RequestReviewFlow();
         yield return Wait.For(request);
         if (!request.IsCompletedSuccessfully || request.Result is not { } ticket)

@@ -57,10 +57,7 @@ public class HomeDispatchTests
         {
             home.Ui.OnUIButtonClick("watchvideopanel");
         }
-        var signIns = 0;
-        HomeSceneServices.SignIn = () => signIns++;
-        var invites = 0;
-        HomeSceneServices.CountInvite = () => invites++;
+        var lobby = home.RecordLobbyServices();
         var framesBefore = Settle(home, open);
         home.Analytics.Names.ToList();
         var eventsBefore = home.Analytics.Names.Count;
@@ -80,8 +77,8 @@ public class HomeDispatchTests
             // No video is ready: the failure page. Without the internet the panel never opened.
             Assert.Equal(internet ? "failure" : "", home.Ui.VideoPage);
         }
-        Assert.Equal(name == "fblogin" ? 1 : 0, signIns);
-        Assert.Equal(name == "invite" && internet ? 1 : 0, invites);
+        Assert.Equal(name == "fblogin" ? 1 : 0, lobby.SignIns);
+        Assert.Equal(name == "invite" && internet ? 1 : 0, lobby.Invites);
         if (open)
         {
             if (frames > 0)

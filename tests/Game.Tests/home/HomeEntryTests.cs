@@ -389,10 +389,9 @@ public sealed class HomeEntryTests
         Assert.Equal("americanTable", (string?)create["room_mode"]);
         Assert.Equal([1000, 2000, 5000, 10000], create["chips"]!.AsArray().Select(c => (int)c!));
 
-        string? shared = null;
-        HomeSceneServices.Share = (_, text) => shared = text;
+        var lobby = home.RecordLobbyServices();
         logic.OnCodeShareClick();
-        Assert.EndsWith(LocalPlayer.serverID, shared);
+        Assert.EndsWith(LocalPlayer.serverID, lobby.Shares.Single().Text);
 
         using var friend = ConnectFriend(home, "424242");
         var joined = friend.AskAsync("join_private_room", "join_private_room", ("room_name", "room" + LocalPlayer.serverID)).Finish();

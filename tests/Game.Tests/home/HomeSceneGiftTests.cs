@@ -139,8 +139,7 @@ public sealed class HomeSceneGiftTests
     public void A_failed_send_is_refunded_and_the_request_stays_then_a_sent_answer_counts_and_consumes_it()
     {
         using var w = World(s => s.AddGift("0", "Cy", "g-cy", "g-ann", 3));
-        var counted = 0;
-        HomeSceneServices.CountGift = () => counted++;
+        var lobby = w.Home.RecordLobbyServices();
         var gifts = Open(w, 1);
         var requestId = (int)w.Rest.Store.AllGifts()[0]["giftid"];
         w.Rest.Script("POST", "creategift").Status = 500;
@@ -152,7 +151,7 @@ public sealed class HomeSceneGiftTests
         Assert.Equal(49_000, LocalPlayer.balance);
         w.Until(() => w.Effects.Shown.Contains("toast:Couldn't send gift. Your chips are back, please try again later."), "the failure toast");
         Assert.Equal(50_000, LocalPlayer.balance);
-        Assert.Equal(0, counted);
+        Assert.Equal(0, lobby.Gifts);
         Assert.Empty(w.Rest.RequestsOf("PATCH", "giftpatch"));
         Assert.DoesNotContain("toast:Gift has been sent to your friend.", w.Effects.Shown);
 
@@ -163,7 +162,7 @@ public sealed class HomeSceneGiftTests
         gifts.OnGiftButtonClick(1000);
         w.Until(() => w.Effects.Shown.Contains("toast:Gift has been sent to your friend."), "the sent toast");
         Assert.Equal(49_000, LocalPlayer.balance);
-        Assert.Equal(1, counted);
+        Assert.Equal(1, lobby.Gifts);
         w.Until(() => (bool)w.Rest.Store.AllGifts().Single(g => (int)g["giftid"] == requestId)["consumed"], "the request consumed");
         var sent = w.Rest.Store.AllGifts().Single(g => (string)g["giftto"] == "g-cy");
         Assert.Equal(("1000", "g-ann", 1), ((string)sent["giftname"], (string)sent["giftfrom"], (int)sent["gifttype"]));

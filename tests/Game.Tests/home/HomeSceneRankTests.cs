@@ -180,18 +180,17 @@ public sealed class HomeSceneRankTests
         using (var guest = World())
         {
             var rank = Open(guest);
-            var signIns = 0;
-            HomeSceneServices.SignIn = () => signIns++;
+            var lobby = guest.Home.RecordLobbyServices();
             rank.onIneerTabClickWeekly(0);
             Assert.Contains("yesno:To use this feature you need to sign in with Google. Would you like to sign in now?", guest.Effects.Shown);
             Assert.True(rank.WGLobalTab!.ActiveSelf);
             guest.Effects.Dialogs[^1].Yes!();
-            Assert.Equal(1, signIns);
+            Assert.Equal(1, lobby.SignIns);
             rank.onTabClick(1);
             rank.onIneerTabClickTournment(0);
             Assert.Equal("yesno:To use this feature you need to sign in with Google. Would you like to sign in now?", guest.Effects.Shown[^1]);
             guest.Effects.Dialogs[^1].No!();
-            Assert.Equal(1, signIns);
+            Assert.Equal(1, lobby.SignIns);
         }
         using var w = World(signedIn: true);
         var board = Open(w);

@@ -49,7 +49,7 @@ public sealed class HomeSceneSettingsTests
     {
         using var home = new HomeWorld();
         var layer = new DesktopReminders(new FakeProcessRunner(), folder: null);
-        PlatformServices.Reminders = layer;
+        PlatformServices.Use(home.World, new GamePlatformServices { Reminders = layer });
         var scheduler = new SceneObject("NotificationManager").AddScript<NotificationManagerAndroid>();
         Assert.True(home.Host.RunUntil(() => scheduler.Started, 100));
         Assert.Equal(14, layer.Booked.Count);
@@ -92,18 +92,17 @@ public sealed class HomeSceneSettingsTests
     public void Login_pressed_twice_within_three_seconds_starts_one_sign_in()
     {
         using var home = new HomeWorld();
-        var signIns = 0;
-        HomeSceneServices.SignIn = () => signIns++;
+        var lobby = home.RecordLobbyServices();
         var settings = Open(home);
 
         settings.OnUIButtonClick("login");
         home.Host.RunFor(1);
         settings.OnUIButtonClick("login");
-        Assert.Equal(1, signIns);
+        Assert.Equal(1, lobby.SignIns);
         home.Host.RunFor(2.1);
         settings.OnUIButtonClick("login");
 
-        Assert.Equal(2, signIns);
+        Assert.Equal(2, lobby.SignIns);
         Assert.Equal(2, home.Analytics.Count("Login_Clicked"));
     }
 
@@ -171,8 +170,11 @@ public sealed class LogOutTests : IAsyncLifetime
         _identity = await IdentityStandIn.StartAsync();
         _home = new HomeWorld(servers: true, beforeStart: () =>
         {
-            PlatformServices.GoogleSignIn = new LoopbackGoogleSignIn(
-                new GoogleSignInSettings(IdentityStandIn.ClientId, "", _identity.AuthorizeUrl, _identity.TokenUrl), new TestBrowser());
+            PlatformServices.Use(World.Current, new GamePlatformServices
+            {
+                GoogleSignIn = new LoopbackGoogleSignIn(
+                    new GoogleSignInSettings(IdentityStandIn.ClientId, "", _identity.AuthorizeUrl, _identity.TokenUrl), new TestBrowser()),
+            });
             _google = new SceneObject("GoogleSignIn").AddScript<SigninSampleScript>();
         });
         _home.Until(() => !string.IsNullOrEmpty(LocalPlayer.serverID), "the guest registration");
@@ -187,7 +189,7 @@ public sealed class LogOutTests : IAsyncLifetime
     private void SignIn()
     {
         var before = _google.AfterSignIn;
-        HomeSceneServices.SignIn();
+        LobbyServices.Of(_home.World).SignIn();
         _home.Until(() => _google.AfterSignIn is { IsDone: true } done && !ReferenceEquals(done, before), "the sign-in");
         _home.Until(() => !_home.Api.IsSyncBusy && _home.Rest.Store.UserBySocialId(_identity.User.Subject) is not null, "the link");
         _home.RunReal(0.5);
@@ -247,8 +249,7 @@ public sealed class FirstRunChoiceTests
     public void Each_choice_logs_its_event_closes_and_is_not_asked_again(string button, string expected, int signIns)
     {
         using var home = new HomeWorld(welcome: true);
-        var started = 0;
-        HomeSceneServices.SignIn = () => started++;
+        var lobby = home.RecordLobbyServices();
         Assert.True(home.Ui.LoginPanel!.ActiveSelf);
         var events = home.Analytics.Names.Count;
 
@@ -257,6 +258,6 @@ public sealed class FirstRunChoiceTests
         Assert.Contains(expected, home.Analytics.Names.Skip(events));
         Assert.False(home.Ui.LoginPanel.ActiveSelf);
         Assert.False(LocalPlayer.CallLoginScreenOnce);
-        Assert.Equal(signIns, started);
+        Assert.Equal(signIns, lobby.SignIns);
     }
 }

@@ -119,15 +119,14 @@ public sealed class HomeSceneStatisticsTests
     public void The_photo_cell_starts_the_sign_in_for_a_signed_out_player_and_keeps_the_choice()
     {
         using var home = new HomeWorld();
-        var signIns = 0;
-        HomeSceneServices.SignIn = () => signIns++;
+        var lobby = home.RecordLobbyServices();
         LocalPlayer.AvatarIndex = 3;
         var panel = Open(home);
         panel.onEditBoxDIsplay();
 
         panel.onAvatarClick(HomeSceneStatistics.PhotoCell);
 
-        Assert.Equal(1, signIns);
+        Assert.Equal(1, lobby.SignIns);
         Assert.Equal(3, panel.AvatarIndex);
     }
 

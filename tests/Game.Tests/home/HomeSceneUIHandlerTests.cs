@@ -77,14 +77,14 @@ public class HomeSceneUIHandlerTests
     [InlineData(20, 9, true, 12)]
     public void Entering_the_lobby_asks_for_a_review_at_its_level(long level, int value, bool asked, int after)
     {
-        var requests = 0;
+        var lobby = new RecordingLobbyServices();
         using var home = new HomeWorld(beforeStart: () =>
         {
             LocalPlayer.level = level;
             LocalPlayer.ReviewValue = value;
-            HomeSceneServices.RequestReview = () => Count(() => requests++);
+            LobbyServices.Use(Engine.Core.World.Current, lobby);
         });
-        Assert.Equal(asked ? 1 : 0, requests);
+        Assert.Equal(asked ? 1 : 0, lobby.ReviewRequests);
         Assert.Equal(after, LocalPlayer.ReviewValue);
         Assert.False(LocalPlayer.ReviewCheck);
     }
@@ -160,15 +160,14 @@ public class HomeSceneUIHandlerTests
     public void The_video_pages_follow_what_the_ads_layer_reports(bool paid, string page)
     {
         using var home = new HomeWorld();
-        Action<bool>? report = null;
-        HomeSceneServices.IsRewardedAdReady = () => true;
-        HomeSceneServices.ShowRewardedAd = r => report = r;
+        var lobby = home.RecordLobbyServices();
+        lobby.VideoReady = true;
         home.Ui.OnUIButtonClick("watchvideopanel");
         home.Ui.OnUIButtonClick("watchvideo");
         home.Host.RunFor(5);
         Assert.Equal("offer", home.Ui.VideoPage);
 
-        report!(paid);
+        lobby.VideoReport!(paid);
         home.Host.RunFor(1);
         Assert.Equal(page, home.Ui.VideoPage);
         if (paid)
@@ -242,12 +241,6 @@ public class HomeSceneUIHandlerTests
         home.Host.RunFor(7);
         Assert.Contains("popup:rating", home.Effects.Shown);
         Assert.Equal("15", home.Preferences.GetString(HomeRating.RatingLevelKey));
-    }
-
-    private static IEnumerator<Engine.Routines.Wait?> Count(Action count)
-    {
-        count();
-        yield break;
     }
 
     private sealed class CountingHandler(byte[] body) : HttpMessageHandler

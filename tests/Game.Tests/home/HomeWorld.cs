@@ -20,10 +20,8 @@ public sealed class HomeWorld : IDisposable
     public HomeWorld(Action? beforeStart = null, bool start = true, bool servers = false, bool sharedTable = true, bool welcome = false)
     {
         GameStatics.ResetAll();
-        HomeSceneServices.Reset();
         ProfilePictureCache.Clear();
         GameVar.Analytics = Analytics;
-        HomeFx.Effects = Effects;
         if (servers)
         {
             Rest = RestStandIn.Start();
@@ -38,6 +36,7 @@ public sealed class HomeWorld : IDisposable
             };
         }
         Host = new HeadlessHost(wallClock: new ManualWallClock(new DateTime(2025, 3, 10, 12, 0, 0)), preferences: Preferences);
+        GameEffects.Use(World, Effects);
         Host.World.Scenes.Register("Boot", () => { });
         Host.World.Scenes.Register(HomeSceneBuilder.SceneName, () =>
         {
@@ -105,6 +104,14 @@ public sealed class HomeWorld : IDisposable
         }
     }
 
+    /// <summary>Puts a recorder of the lobby services in place for this world and returns it.</summary>
+    public RecordingLobbyServices RecordLobbyServices()
+    {
+        var services = new RecordingLobbyServices();
+        LobbyServices.Use(World, services);
+        return services;
+    }
+
     public HomeSceneUIHandler Ui { get; private set; } = null!;
 
     public int HomeBuilds { get; private set; }
@@ -129,8 +136,6 @@ public sealed class HomeWorld : IDisposable
         Game?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         Rest?.Dispose();
         Host.Dispose();
-        HomeFx.Effects = null;
-        HomeSceneServices.Reset();
         ProfilePictureCache.Clear();
         GameStatics.ResetAll();
         GameSettings.Current = _previousSettings;

@@ -297,7 +297,7 @@ public sealed class TaskPanelTests
         Assert.Equal(1, GameRewards.RewardsTaskVariable.invite);
         Assert.Contains("\"invite\":1", LocalPlayer.RewardData, StringComparison.Ordinal);
         // A gift sent counts for the gift task.
-        HomeSceneServices.CountGift();
+        LobbyServices.Of(home.World).CountGift();
         Assert.Equal(1, GameRewards.RewardsTaskVariable.GiftCount);
     }
 }

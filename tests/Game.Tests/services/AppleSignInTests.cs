@@ -58,7 +58,7 @@ public sealed class AppleSignInTests : IDisposable
 
     public AppleSignInTests()
     {
-        HomeFx.Effects = _effects;
+        GameEffects.Use(_world.World, _effects);
         LocalPlayer.LoadLocalPlayer();
     }
 
@@ -163,7 +163,7 @@ public sealed class AppleSignInTests : IDisposable
     [Fact]
     public void A_successful_apple_sign_in_fills_the_profile_and_a_failure_shows_the_toast()
     {
-        PlatformServices.Apple = new ScriptedApplePlatform(_service);
+        PlatformServices.Use(_world.World, new GamePlatformServices { Apple = new ScriptedApplePlatform(_service) });
         var manager = VelmoraAppleSignInManager.instance!;
         LocalPlayer.emailID = "old@example.com";
         _service.Quick = () => (Credential(new PersonName("Ace", "Ann", "Lee", "Jr.")), null);

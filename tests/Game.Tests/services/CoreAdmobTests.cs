@@ -12,8 +12,8 @@ public sealed class CoreAdmobTests : IDisposable
 
     public CoreAdmobTests()
     {
-        PlatformServices.Ads = _ads;
-        HomeFx.Effects = _effects;
+        PlatformServices.Use(_world.World, new GamePlatformServices { Ads = _ads });
+        GameEffects.Use(_world.World, _effects);
         LocalPlayer.LoadLocalPlayer();
     }
 
@@ -129,7 +129,7 @@ public sealed class CoreAdmobTests : IDisposable
         var ad = _ads.Latest(AdKind.Rewarded);
         var reports = new List<bool>();
 
-        HomeSceneServices.ShowRewardedAd(reports.Add);
+        LobbyServices.Of(_world.World).ShowRewardedAd(reports.Add);
         ad.WatchToEnd();
         _world.Host.RunFrames(2);
 
@@ -192,13 +192,13 @@ public sealed class SoloTableAdsTests
     {
         using var table = new SoloTableFixture();
         var ads = new ScriptedAdService();
-        PlatformServices.Ads = ads;
+        PlatformServices.Use(table.Host.World, new GamePlatformServices { Ads = ads });
         var effects = new RecordingEffects();
-        HomeFx.Effects = effects;
+        GameEffects.Use(table.Host.World, effects);
         new SceneObject("CoreAdmob").AddScript<CoreAdmob>();
         GameVar.isBackfromsingleplayer = true;
         table.Host.RunFrames(1);
-        OfflineViewServices.IsRewardedAdReady = HomeSceneServices.IsRewardedAdReady;
+        OfflineViewServices.IsRewardedAdReady = LobbyServices.Of(table.Host.World).IsRewardedAdReady;
         OfflineViewServices.ShowRewardedAd = () => CoreAdmob.instance!.ShowRewardedAd();
         var before = LocalPlayer.balance;
 
@@ -218,7 +218,7 @@ public sealed class SoloTableAdsTests
     {
         using var table = new SoloTableFixture();
         var ads = new ScriptedAdService();
-        PlatformServices.Ads = ads;
+        PlatformServices.Use(table.Host.World, new GamePlatformServices { Ads = ads });
         var admob = new SceneObject("CoreAdmob").AddScript<CoreAdmob>();
         table.Host.RunUntil(admob.IsInterstitialAdReady, 600);
         Assert.False(admob.InterstitialShowing);
@@ -233,7 +233,7 @@ public sealed class SoloTableAdsTests
     {
         using var table = new SoloTableFixture();
         var ads = new ScriptedAdService();
-        PlatformServices.Ads = ads;
+        PlatformServices.Use(table.Host.World, new GamePlatformServices { Ads = ads });
         var admob = new SceneObject("CoreAdmob").AddScript<CoreAdmob>();
         new SceneObject("DelayAdShowHandler").AddScript<DelayAdShowHandler>();
         SoloTableHooks.ShowInterstitialAd = () =>
@@ -261,9 +261,9 @@ public sealed class SharedTableAdsTests
         using var table = new Game.Tests.multiplayer_table.SharedTableFixture();
         table.SitWithBots();
         var ads = new ScriptedAdService();
-        PlatformServices.Ads = ads;
+        PlatformServices.Use(table.Host.World, new GamePlatformServices { Ads = ads });
         var effects = new RecordingEffects();
-        HomeFx.Effects = effects;
+        GameEffects.Use(table.Host.World, effects);
         GameVar.isBackfromMultiplayer = true;
         var admob = new SceneObject("CoreAdmob").AddScript<CoreAdmob>();
         table.Host.RunFrames(1);

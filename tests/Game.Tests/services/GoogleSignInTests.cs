@@ -18,8 +18,8 @@ public sealed class GoogleSignInTests : IAsyncLifetime
     {
         _identity = await IdentityStandIn.StartAsync();
         _rest = new RestWorld();
-        HomeFx.Effects = _effects;
-        PlatformServices.GoogleSignIn = new LoopbackGoogleSignIn(Settings(), _browser);
+        GameEffects.Use(_rest.Host.World, _effects);
+        PlatformServices.Use(_rest.Host.World, new GamePlatformServices { GoogleSignIn = new LoopbackGoogleSignIn(Settings(), _browser) });
         _google = new SceneObject("GoogleSignIn").AddScript<SigninSampleScript>();
         _rest.Host.RunFrames(1);
     }
@@ -89,7 +89,7 @@ public sealed class GoogleSignInTests : IAsyncLifetime
     public async Task An_answer_with_another_state_is_refused_without_ending_the_sign_in()
     {
         var browser = new TestBrowser { Hold = true };
-        PlatformServices.GoogleSignIn = new LoopbackGoogleSignIn(Settings(), browser);
+        PlatformServices.Use(_rest.Host.World, new GamePlatformServices { GoogleSignIn = new LoopbackGoogleSignIn(Settings(), browser) });
         _rest.GuestOnServer();
         _rest.Settle();
         _google.OnSignInnew();
@@ -116,7 +116,7 @@ public sealed class GoogleSignInTests : IAsyncLifetime
     public async Task An_idle_connection_and_a_request_on_another_path_do_not_stop_the_sign_in()
     {
         var browser = new TestBrowser { Hold = true };
-        PlatformServices.GoogleSignIn = new LoopbackGoogleSignIn(Settings(), browser);
+        PlatformServices.Use(_rest.Host.World, new GamePlatformServices { GoogleSignIn = new LoopbackGoogleSignIn(Settings(), browser) });
         _rest.GuestOnServer();
         _rest.Settle();
         _google.OnSignInnew();
@@ -207,7 +207,7 @@ public sealed class GoogleSignInTests : IAsyncLifetime
     public async Task Without_a_browser_the_player_is_told_and_the_listener_is_closed(bool openerFailsLater)
     {
         var browser = openerFailsLater ? new TestBrowser { FailLater = true } : new TestBrowser { Refuse = true };
-        PlatformServices.GoogleSignIn = new LoopbackGoogleSignIn(Settings(), browser);
+        PlatformServices.Use(_rest.Host.World, new GamePlatformServices { GoogleSignIn = new LoopbackGoogleSignIn(Settings(), browser) });
 
         _google.OnSignInnew();
         Assert.True(_rest.Until(() => _google.LastOutcome is not null, 20));
@@ -223,7 +223,7 @@ public sealed class GoogleSignInTests : IAsyncLifetime
     public async Task One_sign_in_runs_at_a_time_and_a_new_one_calls_off_the_one_under_way()
     {
         var browser = new TestBrowser { Hold = true };
-        PlatformServices.GoogleSignIn = new LoopbackGoogleSignIn(Settings(), browser);
+        PlatformServices.Use(_rest.Host.World, new GamePlatformServices { GoogleSignIn = new LoopbackGoogleSignIn(Settings(), browser) });
         _rest.GuestOnServer();
         _rest.Settle();
         _google.OnSignInnew();
@@ -291,7 +291,7 @@ public sealed class GoogleSignInSwitchTests : IDisposable
 
     public GoogleSignInSwitchTests()
     {
-        HomeFx.Effects = _effects;
+        GameEffects.Use(_world.World, _effects);
         LocalPlayer.LoadLocalPlayer();
     }
 
@@ -308,7 +308,7 @@ public sealed class GoogleSignInSwitchTests : IDisposable
         var google = new SceneObject("GoogleSignIn").AddScript<SigninSampleScript>();
         _world.Host.RunFrames(1);
 
-        HomeSceneServices.SignIn();
+        LobbyServices.Of(_world.World).SignIn();
 
         Assert.Equal(["toast:Google sign-in is not available: no client id is configured."], _effects.Shown);
         Assert.Equal("", LocalPlayer.GmailID);

@@ -103,7 +103,7 @@ public sealed class HouseAdTests : IDisposable
         var admob = Admob();
 
         Assert.False(admob.IsRewardedAdReady());
-        Assert.False(HomeSceneServices.IsRewardedAdReady());
+        Assert.False(LobbyServices.Of(_world.World).IsRewardedAdReady());
         Assert.True(_world.Host.Log.Contains("[CoreAdmob] Rewarded ad failed to load with error: " + HouseAdService.SwitchedOff));
     }
 
@@ -120,7 +120,7 @@ public sealed class LobbyVideoTests
         var ads = new ScriptedAdService();
         using var home = new HomeWorld(beforeStart: () =>
         {
-            PlatformServices.Ads = ads;
+            PlatformServices.Use(Engine.Core.World.Current, new GamePlatformServices { Ads = ads });
             new SceneObject("CoreAdmob").AddScript<CoreAdmob>().Owner.KeepAcrossScenes();
         });
         home.Host.RunFrames(2);

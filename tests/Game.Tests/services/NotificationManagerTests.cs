@@ -17,7 +17,7 @@ public sealed class NotificationManagerTests : IDisposable
     {
         _world = new GameWorld(wallClock: _clock);
         _layer = new DesktopReminders(_runner, _folder);
-        PlatformServices.Reminders = _layer;
+        PlatformServices.Use(_world.World, new GamePlatformServices { Reminders = _layer });
     }
 
     public void Dispose()
@@ -96,7 +96,7 @@ public sealed class NotificationManagerTests : IDisposable
         _world.Host.RunFrames(1);
         var runner = new FakeProcessRunner();
         _layer = new DesktopReminders(runner, _folder);
-        PlatformServices.Reminders = _layer;
+        PlatformServices.Use(_world.World, new GamePlatformServices { Reminders = _layer });
         Assert.Equal(14, _layer.Booked.Count);
         var earlier = NotificationManagerAndroid.Instance!;
         earlier.Owner.Destroy();

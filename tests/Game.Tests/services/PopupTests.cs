@@ -12,7 +12,7 @@ public sealed class FeedbackPopupTests : IDisposable
 
     public FeedbackPopupTests()
     {
-        HomeFx.Effects = _effects;
+        GameEffects.Use(_rest.Host.World, _effects);
         _rest.GuestOnServer();
         _rest.Settle();
     }
@@ -114,7 +114,7 @@ public sealed class RatingAndMoreGamesPopupTests : IDisposable
 
     public RatingAndMoreGamesPopupTests()
     {
-        PlatformServices.Opener = new DesktopUrlOpener(_runner);
+        PlatformServices.Use(_world.World, new GamePlatformServices { Opener = new DesktopUrlOpener(_runner) });
         LocalPlayer.LoadLocalPlayer();
     }
 

@@ -42,7 +42,7 @@ public sealed class StartUpServicesTests : IDisposable
     public void The_desktop_review_request_fails_and_shows_nothing()
     {
         var review = new SceneObject("StarRatingManager").AddScript<StarRatingManager>();
-        var routine = review.Owner.StartRoutine(HomeSceneServices.RequestReview());
+        var routine = review.Owner.StartRoutine(LobbyServices.Of(_world.World).RequestReview());
 
         Assert.True(_world.Host.RunUntil(() => routine.IsDone, 10));
         Assert.Null(review._playReviewInfo);
@@ -53,7 +53,7 @@ public sealed class StartUpServicesTests : IDisposable
     public void A_granted_review_runs_its_flow_with_the_ticket_and_clears_it_at_the_end()
     {
         var platform = new ScriptedReview(grant: true);
-        PlatformServices.Review = platform;
+        PlatformServices.Use(_world.World, new GamePlatformServices { Review = platform });
         var review = new SceneObject("StarRatingManager").AddScript<StarRatingManager>();
 
         var routine = review.Owner.StartRoutine(review.RequestReview());
@@ -70,7 +70,7 @@ public sealed class StartUpServicesTests : IDisposable
     public void Without_a_review_object_the_lobbys_request_does_nothing()
     {
         var holder = new SceneObject("Lobby");
-        var routine = holder.StartRoutine(HomeSceneServices.RequestReview());
+        var routine = holder.StartRoutine(LobbyServices.Of(_world.World).RequestReview());
 
         Assert.True(routine.IsDone);
     }
@@ -103,7 +103,7 @@ public sealed class StartUpServicesTests : IDisposable
     [Fact]
     public async Task A_failed_dependency_check_is_logged_and_events_still_go_out()
     {
-        PlatformServices.Analytics = new FailingStartup();
+        PlatformServices.Use(_world.World, new GamePlatformServices { Analytics = new FailingStartup() });
         var script = new SceneObject("FireBaseScript").AddScript<FireBaseScript>();
         _world.Host.RunFrames(1);
 

@@ -43,7 +43,7 @@ public sealed class AppleSignInManager : SceneScript, IAppleSignInManager
     /// <inheritdoc />
     public Task<IAppleSignInResult> SignInAsync()
     {
-        var platform = Platform ?? PlatformServices.Apple;
+        var platform = Platform ?? PlatformServices.Of(World).Apple;
         if (_signInService is null && platform.IsSupported)
         {
             _signInService = platform.CreateService();

@@ -73,7 +73,7 @@ public sealed class VelmoraAppleSignInManager : Singleton<VelmoraAppleSignInMana
         if (!result.Success || result.Credentials is not { } credentials)
         {
             var toast = Blank(result.ErrorMessage) ? FailedToast : FailedToast + " " + result.ErrorMessage;
-            HomeFx.Effects?.ShowToast(toast, 3);
+            GameEffects.Of(World).ShowToast(toast, 3);
             return;
         }
         LocalPlayer.GmailID = credentials.UserId;
