@@ -10,9 +10,6 @@ public sealed class GiftsPanel : SceneScript
     /// <summary>The live panel.</summary>
     public static GiftsPanel? instance;
 
-    /// <summary>What the rewarded-video button does; the ads layer may replace it. By default it opens the lobby's video panel.</summary>
-    public static Action WatchVideo { get; set; } = DefaultWatchVideo;
-
     /// <summary>The two pages.</summary>
     public SceneObject? MysteryPanel, SpinPanel;
 
@@ -36,7 +33,6 @@ public sealed class GiftsPanel : SceneScript
     static GiftsPanel() => GameStatics.RegisterReset(static () =>
     {
         instance = null;
-        WatchVideo = DefaultWatchVideo;
     });
 
     /// <summary>The panel is open.</summary>
@@ -90,8 +86,8 @@ public sealed class GiftsPanel : SceneScript
         Owner.SetActive(false);
     }
 
-    /// <summary>The rewarded-video button.</summary>
-    public void OnWatchVideo() => WatchVideo();
+    /// <summary>The rewarded-video button (<see cref="ILobbyServices.WatchVideo"/>).</summary>
+    public void OnWatchVideo() => LobbyServices.Of(World).WatchVideo();
 
     /// <inheritdoc />
     protected override void OnFrame()
@@ -117,6 +113,4 @@ public sealed class GiftsPanel : SceneScript
             Mystery?.CheckAndSetMysteryGift();
         }
     }
-
-    private static void DefaultWatchVideo() => HomeSceneUIHandler.instance?.OnUIButtonClick("watchvideopanel");
 }

@@ -334,9 +334,8 @@ public sealed class FreeChipsPanelTests
     {
         using var home = Lobby();
         home.Ui.OnUIButtonClick("gift");
-        var asked = 0;
-        GiftsPanel.WatchVideo = () => asked++;
+        var lobby = home.RecordLobbyServices();
         HomeUi.Click(home.Find("HomeCanvas/GiftsPanel/Frame/WatchVideoButton"));
-        Assert.Equal(1, asked);
+        Assert.Equal(1, lobby.VideoButtons);
     }
 }

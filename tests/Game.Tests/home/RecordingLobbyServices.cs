@@ -3,10 +3,11 @@ using Engine.Routines;
 namespace Game.Tests.Home;
 
 /// <summary>
-/// Records what the lobby asks of its services. Sign-in, the invitation and gift counters and the review request
-/// are only counted (the test sees that the lobby asked, and the platform does nothing); a share is recorded and
-/// goes on to the game's own (the clipboard and its toast). The rewarded video is the game's own until the test says
-/// one is ready (<see cref="VideoReady"/>): then showing it keeps the ads layer's report for the test to give.
+/// Records what the lobby asks of its services. Sign-in, the invitation and gift counters, the review request and the
+/// free-chips panel's video button are only counted (the test sees that the lobby asked, and the platform does
+/// nothing); a share is recorded and goes on to the game's own (the clipboard and its toast). The rewarded video is
+/// the game's own until the test says one is ready (<see cref="VideoReady"/>): then showing it keeps the ads layer's
+/// report for the test to give.
 /// </summary>
 public sealed class RecordingLobbyServices : ILobbyServices
 {
@@ -19,6 +20,9 @@ public sealed class RecordingLobbyServices : ILobbyServices
     public int Gifts { get; private set; }
 
     public int ReviewRequests { get; private set; }
+
+    /// <summary>The free-chips panel's video button was pressed.</summary>
+    public int VideoButtons { get; private set; }
 
     /// <summary>The invitations shared, as (subject, text).</summary>
     public List<(string Subject, string Text)> Shares { get; } = [];
@@ -42,6 +46,8 @@ public sealed class RecordingLobbyServices : ILobbyServices
             VideoReport = report;
         }
     }
+
+    public void WatchVideo() => VideoButtons++;
 
     public long GetVideoRewardValue() => _own.GetVideoRewardValue();
 
