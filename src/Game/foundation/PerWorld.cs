@@ -10,13 +10,20 @@ public sealed class PerWorld<T>
     where T : class
 {
     private readonly ConditionalWeakTable<World, T> _installed = [];
-    private readonly Func<World, T> _own;
+
+    // Made once: a lambda over the constructor's argument made at each call would cost a delegate per ask, and
+    // scripts ask every frame.
+    private readonly ConditionalWeakTable<World, T>.CreateValueCallback _own;
 
     /// <summary>A slot whose default is made by <paramref name="own"/> the first time a world asks.</summary>
-    public PerWorld(Func<World, T> own) => _own = own;
+    public PerWorld(Func<World, T> own)
+    {
+        ArgumentNullException.ThrowIfNull(own);
+        _own = w => own(w);
+    }
 
     /// <summary>The service of <paramref name="world"/>.</summary>
-    public T Of(World world) => _installed.GetValue(world, w => _own(w));
+    public T Of(World world) => _installed.GetValue(world, _own);
 
     /// <summary>Puts <paramref name="service"/> in place for <paramref name="world"/>.</summary>
     public void Use(World world, T service) => _installed.AddOrUpdate(world, service);
