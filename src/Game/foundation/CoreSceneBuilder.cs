@@ -37,7 +37,6 @@ public static class CoreSceneBuilder
         {
             Survivor("GeneralFX").AddScript(MakeGeneralFX());
         }
-        HomeFx.LinkRestClient();
         if (TextToSpeech.instance == null && Survivors<TextToSpeech>() == 0)
         {
             Survivor("TextToSpeech").AddScript<TextToSpeech>();

@@ -10,20 +10,4 @@ public static class HomeFx
 
     /// <summary>The effects in use (none: nothing is played or shown).</summary>
     public static IGameEffects? Effects { get; set; } = Shared;
-
-    /// <summary>
-    /// Points the REST client's toast at the lobby's effects and its "remove the effects object" at the shared
-    /// factory; the first scene and the lobby call it when they start.
-    /// </summary>
-    public static void LinkRestClient()
-    {
-        RestClientLinks.ShowToast = static (message, seconds) => Effects?.ShowToast(message, seconds);
-        RestClientLinks.RemoveEffectsObject = static () =>
-        {
-            if (GeneralFX.instance is { } fx && fx != null)
-            {
-                fx.DestoryThiObject();
-            }
-        };
-    }
 }
