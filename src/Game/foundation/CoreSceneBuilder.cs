@@ -37,7 +37,6 @@ public static class CoreSceneBuilder
         {
             Survivor("GeneralFX").AddScript(MakeGeneralFX());
         }
-        LobbyRestLink.LinkRestClient(World.Current);
         if (TextToSpeech.instance == null && Survivors<TextToSpeech>() == 0)
         {
             Survivor("TextToSpeech").AddScript<TextToSpeech>();

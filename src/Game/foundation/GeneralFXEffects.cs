@@ -40,4 +40,7 @@ public sealed class GeneralFXEffects : IGameEffects
 
     /// <inheritdoc />
     public bool CloseTopPopup() => Fx?.CloseTopPopup() ?? false;
+
+    /// <inheritdoc />
+    public void RemoveEffectsObject() => Fx?.DestoryThiObject();
 }

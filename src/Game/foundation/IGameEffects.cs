@@ -41,4 +41,9 @@ public interface IGameEffects
 
     /// <summary>Closes the dialog or popup on top as its close does; false when none is up.</summary>
     bool CloseTopPopup() => false;
+
+    /// <summary>Removes the sound, dialog and toast factory's object at once (the farewell of a deleted account).</summary>
+    void RemoveEffectsObject()
+    {
+    }
 }

@@ -93,13 +93,19 @@ public sealed class HomeSceneSettings : HomeScenePanel
     private static HomeSceneUIHandler? Home => HomeSceneUIHandler.instance is { } h && h != null ? h : null;
 
     /// <inheritdoc />
-    protected override void OnCreated() => RestClientLinks.UpdateSettingsUI = static () =>
+    protected override void OnCreated() => RestClientEvents.Of(World).SettingsRefreshed += RedrawIfShown;
+
+    /// <inheritdoc />
+    protected override void OnDestroyed() => RestClientEvents.Of(World).SettingsRefreshed -= RedrawIfShown;
+
+    // The REST client's redraw reaches the lobby's own settings panel.
+    private void RedrawIfShown()
     {
-        if (HomeSceneUIHandler.instance?.SettingsPanel is HomeSceneSettings settings && settings != null)
+        if (ReferenceEquals(HomeSceneUIHandler.instance?.SettingsPanel, this))
         {
-            settings.UpdateSettingsUI();
+            UpdateSettingsUI();
         }
-    };
+    }
 
     /// <inheritdoc />
     public override void Display()
@@ -367,7 +373,7 @@ public sealed class HomeSceneSettings : HomeScenePanel
     private static IEnumerator<Wait?> LogOutBody(World world)
     {
         ShowBusy(LoggingOutCaption);
-        RestClientLinks.Run(RestClientLinks.SignOutGoogle, "signing out of Google");
+        Guarded(static () => GameVar.googleScript?.OnSignOut(), "signing out of Google");
         var apple = Velmora.Core.VelmoraAppleSignInManager.instance;
         if (apple != null)
         {
@@ -396,9 +402,27 @@ public sealed class HomeSceneSettings : HomeScenePanel
         Home?.FBButton?.SetActive(true);
         yield return Wait.RealSeconds(2);
         Home?.UpdateHomeSceneUI();
-        RestClientLinks.Run(RestClientLinks.UpdateSettingsUI, "redrawing the settings");
+        Guarded(static () =>
+        {
+            if (Home?.SettingsPanel is HomeSceneSettings settings && settings != null)
+            {
+                settings.UpdateSettingsUI();
+            }
+        }, "redrawing the settings");
         Home?.loadingscreen?.SetActive(false);
         GameEffects.Of(world).ShowDialogOkay(LoggedOutDialog, null);
+    }
+
+    private static void Guarded(Action action, string what)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            World.Current.Log.Exception(e, what);
+        }
     }
 
     private void FreezeLogin() => _loginUsableAt = World.Time.RealTime + 3;

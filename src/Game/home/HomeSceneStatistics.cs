@@ -68,13 +68,16 @@ public sealed class HomeSceneStatistics : HomeScenePanel
         {
             instance = this;
         }
-        RestClientLinks.SelectAvatarCell = static cell =>
+        RestClientEvents.Of(World).AvatarCellChosen += ChooseIfLive;
+    }
+
+    // The REST client's choice (the social picture after a restore) reaches the live panel.
+    private void ChooseIfLive(int cell)
+    {
+        if (ReferenceEquals(instance, this))
         {
-            if (instance is { } panel && panel != null)
-            {
-                panel.onAvatarClick(cell);
-            }
-        };
+            onAvatarClick(cell);
+        }
     }
 
     /// <inheritdoc />
@@ -83,6 +86,7 @@ public sealed class HomeSceneStatistics : HomeScenePanel
     /// <inheritdoc />
     protected override void OnDestroyed()
     {
+        RestClientEvents.Of(World).AvatarCellChosen -= ChooseIfLive;
         if (ReferenceEquals(instance, this))
         {
             instance = null;

@@ -152,21 +152,11 @@ public sealed partial class HomeSceneUIHandler : SceneScript
         instance = this;
         // The lobby lets the screen sleep as the device's own setting says (the table kept it on).
         Engine.Platform.ScreenSettings.Of(World).Sleep = Engine.Platform.ScreenSleep.SystemSetting;
-        RestClientLinks.UpdateHomeSceneUI = static () => instance?.UpdateHomeSceneUI();
-        RestClientLinks.SetHomeMoneyText = static text => HomeUi.SetText(instance?.playerMoneyText, text);
-        RestClientLinks.SetBonusPanel = static shown =>
-        {
-            if (instance?.bonusPanel is { } panel)
-            {
-                panel.SetActive(shown);
-                if (shown)
-                {
-                    LobbyLayers.Opened(panel, () => panel.SetActive(false), flow: false);
-                }
-            }
-        };
-        RestClientLinks.SetLoadingScreen = static shown => instance?.loadingscreen?.SetActive(shown);
-        LobbyRestLink.LinkRestClient(World);
+        var rest = RestClientEvents.Of(World);
+        rest.ProfileRefreshed += UpdateHomeSceneUI;
+        rest.MoneyChanged += ShowRestoredMoney;
+        rest.BonusNoticeChanged += ShowBonusPanel;
+        rest.LoadingChanged += ShowLoadingScreen;
         BuildButtons();
         if (HomeRating.ReviewDue(LocalPlayer.level, LocalPlayer.ReviewValue, out var next))
         {
@@ -269,11 +259,34 @@ public sealed partial class HomeSceneUIHandler : SceneScript
     protected override void OnDestroyed()
     {
         Engine.Ui.UiSystem.Of(World).BackPressed -= BackKey;
+        var rest = RestClientEvents.Of(World);
+        rest.ProfileRefreshed -= UpdateHomeSceneUI;
+        rest.MoneyChanged -= ShowRestoredMoney;
+        rest.BonusNoticeChanged -= ShowBonusPanel;
+        rest.LoadingChanged -= ShowLoadingScreen;
         if (ReferenceEquals(instance, this))
         {
             instance = null;
         }
     }
+
+    // What the REST client's account restore shows: the restored balance, the new account's bonus, the loading overlay.
+    private void ShowRestoredMoney(long balance) =>
+        HomeUi.SetText(playerMoneyText, "$" + balance.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    private void ShowBonusPanel(bool shown)
+    {
+        if (bonusPanel is { } panel)
+        {
+            panel.SetActive(shown);
+            if (shown)
+            {
+                LobbyLayers.Opened(panel, () => panel.SetActive(false), flow: false);
+            }
+        }
+    }
+
+    private void ShowLoadingScreen(bool shown) => loadingscreen?.SetActive(shown);
 
     /// <summary>Shows the loading overlay's close button.</summary>
     public void EnableAllCloseButton() => closeButton?.SetActive(true);

@@ -77,8 +77,34 @@ public class GameRewards : SceneScript
     protected override void OnCreated()
     {
         instance = this;
-        RestClientLinks.GetRewardData = LoadRecords;
-        RestClientLinks.SaveRewardData = SaveRewardData;
+        var rest = RestClientEvents.Of(World);
+        rest.SessionRestored += OnSessionRestored;
+        rest.ProfileSyncing += OnProfileSyncing;
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroyed()
+    {
+        var rest = RestClientEvents.Of(World);
+        rest.SessionRestored -= OnSessionRestored;
+        rest.ProfileSyncing -= OnProfileSyncing;
+    }
+
+    // A restored account's records replace the live ones; a profile sync takes the live ones along (the live object's).
+    private void OnSessionRestored()
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            LoadRecords();
+        }
+    }
+
+    private void OnProfileSyncing()
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            SaveRewardData();
+        }
     }
 
     /// <summary>On quit the records go into the profile; the boot object's quit saves it, after the day's tasks.</summary>

@@ -79,7 +79,14 @@ public sealed class ExitpopScript : SceneScript
             return;
         }
         _quitting = true;
-        RestClientLinks.Run(RestClientLinks.SaveRewardData, "saving the reward records");
+        try
+        {
+            GameRewards.SaveRewardData();
+        }
+        catch (Exception e)
+        {
+            World.Log.Exception(e, "Saving the reward records");
+        }
         LocalPlayer.FeedbackAsked = true;
         LocalPlayer.SaveLocalPlayer();
         StartRoutine(QuitAfterSync());

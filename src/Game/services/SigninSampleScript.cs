@@ -47,16 +47,26 @@ public class SigninSampleScript : SceneScript
     protected override void OnFirstFrame()
     {
         GameVar.googleScript = this;
-        RestClientLinks.SignOutGoogle = static () => GameVar.googleScript?.OnSignOut();
+        RestClientEvents.Of(World).SignOutDue += SignOutIfLive;
     }
 
     /// <inheritdoc />
     protected override void OnDestroyed()
     {
         _calledOff?.Cancel();
+        RestClientEvents.Of(World).SignOutDue -= SignOutIfLive;
         if (ReferenceEquals(GameVar.googleScript, this))
         {
             GameVar.googleScript = null;
+        }
+    }
+
+    // The REST client's sign-out (a deleted account) reaches the live sign-in.
+    private void SignOutIfLive()
+    {
+        if (ReferenceEquals(GameVar.googleScript, this))
+        {
+            OnSignOut();
         }
     }
 

@@ -145,7 +145,7 @@ public sealed class HomeSceneStatisticsTests
     }
 
     [Fact]
-    public void The_account_restore_selects_the_photo_cell_through_the_link()
+    public void The_account_restore_selects_the_photo_cell_through_the_rest_client_event()
     {
         using var home = new HomeWorld();
         LocalPlayer.isLoggedIn = true;
@@ -153,7 +153,7 @@ public sealed class HomeSceneStatisticsTests
         var panel = Open(home);
         panel.onEditBoxDIsplay();
 
-        RestClientLinks.SelectAvatarCell!(HomeSceneStatistics.PhotoCell);
+        RestClientEvents.Of(home.World).RaiseAvatarCellChosen(HomeSceneStatistics.PhotoCell);
 
         Assert.Equal(-2, panel.AvatarIndex);
         Assert.Equal(HomeSceneStatistics.PhotoCell, panel.SelectedCell);

@@ -301,7 +301,7 @@ public sealed class MainRoadTests : IDisposable
     public void A_rest_toast_shows_in_the_lobby()
     {
         EnterLobby();
-        RestClientLinks.ShowToast!("Profile saved", 2);
+        CoreWebAPI.instance!.Toast("Profile saved");
         _host.RunFrames(1);
         Assert.Contains(World.FindAll<UiText>(), t => t.Text == "Profile saved" && t.IsActive);
         _host.RunFor(2.5);

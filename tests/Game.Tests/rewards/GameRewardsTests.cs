@@ -252,18 +252,19 @@ public sealed class GameRewardsTests
     }
 
     [Fact]
-    public void The_rest_client_links_load_and_save_the_live_records()
+    public void The_rest_client_events_save_and_load_the_live_records()
     {
         using var world = World();
         new Engine.Core.SceneObject("GameRewards").AddScript<GameRewards>();
         GameRewards.Update((d, s) => (d.GiftCount, s.TRoundNo) = (3, 9));
         LocalPlayer.RewardData = "";
-        RestClientLinks.SaveRewardData!();
+        var rest = RestClientEvents.Of(world.Host.World);
+        rest.RaiseProfileSyncing();
         Assert.Contains("\"GiftCount\":3", LocalPlayer.RewardData, StringComparison.Ordinal);
         Assert.Contains("\"TRoundNo\":9", LocalPlayer.PlayerStats, StringComparison.Ordinal);
         Assert.Contains("\"GiftCount\":3", world.Preferences.GetString("_rewarddata", ""), StringComparison.Ordinal);
         LocalPlayer.RewardData = "{\"GiftCount\":40}";
-        RestClientLinks.GetRewardData!();
+        rest.RaiseSessionRestored();
         Assert.Equal(40, GameRewards.RewardsTaskVariable.GiftCount);
     }
 

@@ -18,11 +18,18 @@ using Engine.Routines;
 /// survives scene loads.</item>
 /// <item>Requests and replies are logged (prefix "[WEB_API]") only when <see cref="LogTraffic"/> is set,
 /// since bodies carry e-mail addresses.</item>
+/// <item>What the flows change for the rest of the game (the reward records, the lobby, the sign-in) is told
+/// through the world's <see cref="RestClientEvents"/>; toasts and the farewell go to the world's
+/// <see cref="GameEffects"/>.</item>
 /// </list>
+/// Every endpoint runs the one exchange step (<see cref="Exchange{T}"/>): its request, sent when the routine starts
+/// (none: nothing is sent), the reply read into its record, what the endpoint makes of it, and the result reported.
+/// The registration and the profile syncs are in <c>CoreWebAPISession.cs</c>, the account restore and the
+/// deletion in <c>CoreWebAPIAccount.cs</c>.
 /// The object keeps itself across scene loads; a second copy created while one lives removes itself, so the
 /// sync order and the registration guard hold for the whole run.
 /// </summary>
-public class CoreWebAPI : SceneScript
+public partial class CoreWebAPI : SceneScript
 {
     /// <summary>The chips a newly linked social account is credited.</summary>
     public const long NewAccountBonus = 50_000;
@@ -87,7 +94,7 @@ public class CoreWebAPI : SceneScript
 
     static CoreWebAPI() => GameStatics.RegisterReset(ResetStatics);
 
-    /// <summary>Back to a fresh process: no client, the platform's handler, the default time-out, no traffic log, no links.</summary>
+    /// <summary>Back to a fresh process: no client, the platform's handler, the default time-out, no traffic log.</summary>
     internal static void ResetStatics()
     {
         instance = null;
@@ -95,12 +102,13 @@ public class CoreWebAPI : SceneScript
         RequestTimeout = TimeSpan.FromSeconds(15);
         LogTraffic = false;
         QuitSync = Task.CompletedTask;
-        RestClientLinks.Clear();
         WebUrls.Reset();
     }
 
     /// <summary>Profile syncs waiting to go out or under way (at most one waiting and one in flight).</summary>
     public bool IsSyncBusy => _pendingSync is not null || (_syncPump is not null && !_syncPump.IsDone);
+
+    private RestClientEvents Events => RestClientEvents.Of(World);
 
     /// <inheritdoc />
     protected override void OnCreated()
@@ -153,210 +161,11 @@ public class CoreWebAPI : SceneScript
     }
 
     /// <summary>
-    /// The profile sync of the quit: the same body as <see cref="UpdateUserSeesion"/>, sent at once and without a
-    /// routine, since the quit ends every routine; <see cref="QuitSync"/> completes when its reply is in or it
-    /// failed (within <see cref="RequestTimeout"/>). Nothing is sent while an account restore is under way.
-    /// </summary>
-    public void SyncAtQuit()
-    {
-        if (_restore is { IsDone: false } || !RestClientLinks.NetworkReachable() || !LocalPlayer.IsLoaded || _accountDeleted
-            || PathSegment(LocalPlayer.serverID) is not { } id)
-        {
-            return;
-        }
-        RestClientLinks.Run(RestClientLinks.SaveRewardData, "saving the reward records");
-        byte[] body;
-        try
-        {
-            body = Encoding.UTF8.GetBytes(JsonRecords.ToJson(BuildSession()));
-        }
-        catch (Exception e) when (e is JsonException or NotSupportedException)
-        {
-            World.Log.Exception(e, "[WEB_API] session body");
-            return;
-        }
-        QuitSync = Send(HttpMethod.Patch, urlUpdateSession + id, body, true).Task;
-    }
-
-    /// <summary>
     /// The escaped path segment for an id; none for an empty id (the request would address the collection) and
     /// for "." and ".." (the address would be folded onto another path).
     /// </summary>
     public static string? PathSegment(string? id) =>
         string.IsNullOrWhiteSpace(id) || id is "." or ".." ? null : Uri.EscapeDataString(id);
-
-    // ---------------------------------------------------------------- registration and session sync
-
-    /// <summary>
-    /// True for a name the player never chose: none, or a guest's "G" and digits (what a new profile starts with,
-    /// and what a registration gives).
-    /// </summary>
-    public static bool IsGuestName(string? name)
-    {
-        if (string.IsNullOrEmpty(name))
-        {
-            return true;
-        }
-        if (name.Length < 2 || name[0] != 'G')
-        {
-            return false;
-        }
-        foreach (var c in name.AsSpan(1))
-        {
-            if (!char.IsAsciiDigit(c))
-            {
-                return false;
-            }
-        }
-        return true;
-    }
-
-    /// <summary>
-    /// Registers a guest account when the internet is reachable and the profile has no server id: the server id
-    /// is stored, the name becomes "G" + id unless the player chose one (<see cref="IsGuestName"/>), and the store
-    /// is flushed. A registration already in flight is joined, not
-    /// repeated. A reply without a usable id counts as a failure.
-    /// </summary>
-    public IEnumerator<Wait?> RigsterUser(Action<bool>? onResult = null)
-    {
-        if (!RestClientLinks.NetworkReachable())
-        {
-            Report(onResult, false, "registration");
-            yield break;
-        }
-        if (LocalPlayer.serverID.Length > 0)
-        {
-            Report(onResult, true, "registration");
-            yield break;
-        }
-        if (_registration is null || _registration.IsDone)
-        {
-            _registration = StartRoutine(RegistrationBody());
-        }
-        yield return Wait.For(_registration);
-        Report(onResult, _registrationSucceeded, "registration");
-    }
-
-    private IEnumerator<Wait?> RegistrationBody()
-    {
-        _registrationSucceeded = false;
-        using var call = Send(HttpMethod.Post, urlRegister, _guestBody, true);
-        yield return Wait.For(call.Task);
-        var reply = call.Finish(LogTraffic);
-        if (Read<UserRegistrationHeader>(reply, "registration") is not { } header)
-        {
-            yield break;
-        }
-        if (!header.success || header.payload is not { id: > 0 } payload)
-        {
-            World.Log.Warning("[WEB_API] Registration refused or without a usable id.");
-            yield break;
-        }
-        if (LocalPlayer.serverID.Length > 0)
-        {
-            // The profile found its account meanwhile (a restore): keep that one.
-            _registrationSucceeded = true;
-            yield break;
-        }
-        var id = payload.id.ToString(CultureInfo.InvariantCulture);
-        LocalPlayer.serverID = id;
-        if (IsGuestName(LocalPlayer.name))
-        {
-            // A name the player chose (offline, or the social account's, kept after a log-out) stays and is sent
-            // with the first sync.
-            LocalPlayer.name = "G" + id;
-        }
-        // Into the store and onto the disk at once: a crash before the end of the frame must not leave a
-        // profile without its new id (the next start would register another guest).
-        LocalPlayer.SaveLocalPlayer();
-        _registrationSucceeded = true;
-    }
-
-    /// <summary>
-    /// Sends the whole profile to "usersession/" + server id when the internet is reachable, the profile is
-    /// loaded and has a server id. The live reward records are written into the profile first. The body is
-    /// built now (after an account restore under way has ended); it goes out after any sync under way, replacing
-    /// one still waiting. Ends when its body went out (or was replaced by a newer one).
-    /// </summary>
-    public IEnumerator<Wait?> UpdateUserSeesion(Action<bool>? onResult = null)
-    {
-        // A session built while an account restore is under way would carry the new social id on the guest's
-        // record before the server has said whose account it is; it waits for the restore.
-        if (_restore is { IsDone: false } restore)
-        {
-            yield return Wait.For(restore);
-        }
-        if (!RestClientLinks.NetworkReachable() || !LocalPlayer.IsLoaded || _accountDeleted || PathSegment(LocalPlayer.serverID) is not { } id)
-        {
-            Report(onResult, false, "session sync");
-            yield break;
-        }
-        RestClientLinks.Run(RestClientLinks.SaveRewardData, "saving the reward records");
-        byte[] body;
-        try
-        {
-            body = Encoding.UTF8.GetBytes(JsonRecords.ToJson(BuildSession()));
-        }
-        catch (Exception e) when (e is JsonException or NotSupportedException)
-        {
-            World.Log.Exception(e, "[WEB_API] session body");
-            Report(onResult, false, "session sync");
-            yield break;
-        }
-        var sequence = ++_syncSequence;
-        _pendingSync = new PendingSync(sequence, urlUpdateSession + id, body);
-        if (_syncPump is null || _syncPump.IsDone)
-        {
-            _syncPump = StartRoutine(SyncPump());
-        }
-        var pump = _syncPump;
-        yield return Wait.Until(() => _syncSettled >= sequence || pump.IsDone);
-        Report(onResult, _syncSettled >= sequence && _syncSettledOk, "session sync");
-    }
-
-    /// <summary>The session body from the profile as it stands.</summary>
-    public static UserSession BuildSession()
-    {
-        JsonRecords.TryFromJson<PlayerStatistics>(LocalPlayer.PlayerStats, out var stats);
-        var gmail = LocalPlayer.GmailID;
-        return new UserSession
-        {
-            username = LocalPlayer.name,
-            userstats = LocalPlayer.PlayerStats,
-            email = LocalPlayer.emailID,
-            balance = Decimal(LocalPlayer.balance),
-            gameplayedOffline = Decimal(LocalPlayer.GamePlayedOfflineNo),
-            gameplayedonline = Decimal(LocalPlayer.GamePlayedOnlineNo),
-            level = Decimal(LocalPlayer.level),
-            userid = gmail.Length == 0 ? "0" : gmail,
-            platform = GameVar.platform ?? "",
-            avatar_id = Decimal(LocalPlayer.AvatarIndex),
-            wins = Decimal(stats?.TwinAmt ?? 0),
-            wincount = Decimal(stats?.TBetAmt ?? 0),
-            _rewardprevious = LocalPlayer.RewardDataPevious,
-            _rewardsatus = LocalPlayer.RewardDataStatus,
-            _rewarddata = LocalPlayer.RewardData,
-            multibalance = Decimal(LocalPlayer.TournmentWinAmount),
-            _language = Decimal(LocalPlayer.Languageindex),
-        };
-    }
-
-    private IEnumerator<Wait?> SyncPump()
-    {
-        while (_pendingSync is { } job)
-        {
-            _pendingSync = null;
-            var ok = false;
-            if (!_accountDeleted)
-            {
-                using var call = Send(HttpMethod.Patch, job.Url, job.Body, true);
-                yield return Wait.For(call.Task);
-                ok = call.Finish(LogTraffic).Succeeded;
-            }
-            _syncSettled = job.Sequence;
-            _syncSettledOk = ok;
-        }
-    }
 
     // ---------------------------------------------------------------- reads
 
@@ -368,91 +177,54 @@ public class CoreWebAPI : SceneScript
     public IEnumerator<Wait?> TournamentLeaderboard(Action<DashboardHeader> callBackSuccess, Action<bool>? onResult = null) =>
         Leaderboard(urlGetTournmentLeaderboard, callBackSuccess, onResult, "tournament leaderboard");
 
-    private IEnumerator<Wait?> Leaderboard(string root, Action<DashboardHeader> callBackSuccess, Action<bool>? onResult, string what)
-    {
-        if (PathSegment(LocalPlayer.serverID) is not { } id)
+    private IEnumerator<Wait?> Leaderboard(string root, Action<DashboardHeader> callBackSuccess, Action<bool>? onResult, string what) =>
+        Exchange<DashboardHeader>(what, onResult, () => Get(root, LocalPlayer.serverID, false), header =>
         {
-            Report(onResult, false, what);
-            yield break;
-        }
-        using var call = Send(HttpMethod.Get, root + id, null, false);
-        yield return Wait.For(call.Task);
-        var reply = call.Finish(LogTraffic);
-        if (Read<DashboardHeader>(reply, what) is not { } header)
-        {
-            Report(onResult, false, what);
-            yield break;
-        }
-        header.payload ??= [];
-        header.payload.RemoveAll(static row => row is null);
-        var ok = Guard(() => callBackSuccess(header), what);
-        Report(onResult, ok && header.success, what);
-    }
+            header.payload ??= [];
+            header.payload.RemoveAll(static row => row is null);
+            return Guard(() => callBackSuccess(header), what) && header.success;
+        });
 
     /// <summary>Another player's card: on a usable reply with <c>success</c> stores it in <see cref="GameVar.PlayerData"/>, then calls <paramref name="ondataRecieve"/>.</summary>
-    public IEnumerator<Wait?> OtherUserData(string otheruserid, Action ondataRecieve, Action<bool>? onResult = null)
-    {
-        const string What = "player card";
-        if (PathSegment(otheruserid) is not { } id)
+    public IEnumerator<Wait?> OtherUserData(string otheruserid, Action ondataRecieve, Action<bool>? onResult = null) =>
+        Exchange<OtherPlayerHeader>("player card", onResult, () => Get(urlGetOtherPlayerdata, otheruserid, true), header =>
         {
-            Report(onResult, false, What);
-            yield break;
-        }
-        using var call = Send(HttpMethod.Get, urlGetOtherPlayerdata + id, null, true);
-        yield return Wait.For(call.Task);
-        var reply = call.Finish(LogTraffic);
-        if (Read<OtherPlayerHeader>(reply, What) is not { success: true, payload: not null } header)
-        {
-            Report(onResult, false, What);
-            yield break;
-        }
-        GameVar.PlayerData = header;
-        Report(onResult, Guard(ondataRecieve, What), What);
-    }
+            if (header is not { success: true, payload: not null })
+            {
+                return false;
+            }
+            GameVar.PlayerData = header;
+            return Guard(ondataRecieve, "player card");
+        });
 
     /// <summary>The gifts addressed to a social id: on success replaces <see cref="RecievGift"/> and sets <see cref="GameVar.GiftRecievedNo"/>.</summary>
-    public IEnumerator<Wait?> GetReceivedGifts(string userID, Action<bool>? onResult = null)
-    {
-        const string What = "received gifts";
-        if (PathSegment(userID) is not { } id)
+    public IEnumerator<Wait?> GetReceivedGifts(string userID, Action<bool>? onResult = null) =>
+        Exchange<ReceivedGiftsHeader>("received gifts", onResult, () => Get(urlReceivedGifts, userID, false), header =>
         {
-            Report(onResult, false, What);
-            yield break;
-        }
-        using var call = Send(HttpMethod.Get, urlReceivedGifts + id, null, false);
-        yield return Wait.For(call.Task);
-        var reply = call.Finish(LogTraffic);
-        if (Read<ReceivedGiftsHeader>(reply, What) is not { success: true } header)
-        {
-            Report(onResult, false, What);
-            yield break;
-        }
-        RecievGift = (header.payload ?? []).Where(static g => g is not null).ToList();
-        GameVar.GiftRecievedNo = RecievGift.Count;
-        Report(onResult, true, What);
-    }
+            if (!header.success)
+            {
+                return false;
+            }
+            RecievGift = (header.payload ?? []).Where(static g => g is not null).ToList();
+            GameVar.GiftRecievedNo = RecievGift.Count;
+            return true;
+        });
 
     /// <summary>The player's feedback history: empties <see cref="chatlist"/> at once, then appends the reply's rows on success.</summary>
-    public IEnumerator<Wait?> FeedbackAllMessage(Action<bool>? onResult = null)
-    {
-        const string What = "feedback history";
-        chatlist.Clear();
-        if (PathSegment(LocalPlayer.serverID) is not { } id)
+    public IEnumerator<Wait?> FeedbackAllMessage(Action<bool>? onResult = null) =>
+        Exchange<FeedbackHeader>("feedback history", onResult, () =>
         {
-            Report(onResult, false, What);
-            yield break;
-        }
-        using var call = Send(HttpMethod.Get, urlFeedbackChat + id, null, true);
-        yield return Wait.For(call.Task);
-        var reply = call.Finish(LogTraffic);
-        if (Read<FeedbackHeader>(reply, What) is not { success: true } header)
+            chatlist.Clear();
+            return Get(urlFeedbackChat, LocalPlayer.serverID, true);
+        }, header =>
         {
-            Report(onResult, false, What);
-            yield break;
-        }
-        chatlist.AddRange((header.payload ?? []).Where(static f => f is not null));
-        Report(onResult, true, What);
-    }
+            if (!header.success)
+            {
+                return false;
+            }
+            chatlist.AddRange((header.payload ?? []).Where(static f => f is not null));
+            return true;
+        });
 
     // ---------------------------------------------------------------- writes
 
@@ -465,15 +237,8 @@ public class CoreWebAPI : SceneScript
         ConsumeGift(comsumedGiftID.ToString(CultureInfo.InvariantCulture), onResult);
 
     /// <summary>Marks a received gift used; an empty id sends nothing.</summary>
-    public IEnumerator<Wait?> ConsumeGift(string comsumedGiftID, Action<bool>? onResult = null)
-    {
-        if (PathSegment(comsumedGiftID) is not { } id)
-        {
-            Report(onResult, false, "gift use");
-            yield break;
-        }
-        yield return Wait.For(Unread(HttpMethod.Patch, urlConsumeGift + id, null, true, onResult, "gift use"));
-    }
+    public IEnumerator<Wait?> ConsumeGift(string comsumedGiftID, Action<bool>? onResult = null) =>
+        ExchangeReply("gift use", onResult, () => PathSegment(comsumedGiftID) is { } id ? new Request(HttpMethod.Patch, urlConsumeGift + id, null, true) : null, Taken);
 
     /// <summary>Sends a feedback message from the player; <paramref name="onResult"/> learns whether the server took it.</summary>
     public IEnumerator<Wait?> SubmitFeekback(string feedbackMessage, Action<bool>? onResult = null) =>
@@ -488,264 +253,57 @@ public class CoreWebAPI : SceneScript
             messagetype = "1",
         }, onResult, "feedback");
 
-    private IEnumerator<Wait?> Post<T>(string url, T record, Action<bool>? onResult, string what)
+    // A record sent as JSON whose reply is only checked for a refusal; a record that does not write sends nothing.
+    private IEnumerator<Wait?> Post<T>(string url, T record, Action<bool>? onResult, string what) =>
+        ExchangeReply(what, onResult, () =>
+        {
+            try
+            {
+                return new Request(HttpMethod.Post, url, Encoding.UTF8.GetBytes(JsonRecords.ToJson(record)), true);
+            }
+            catch (Exception e) when (e is JsonException or NotSupportedException)
+            {
+                World.Log.Exception(e, "[WEB_API] " + what + " body");
+                return null;
+            }
+        }, Taken);
+
+    // ---------------------------------------------------------------- the exchange step
+
+    /// <summary>
+    /// One endpoint's exchange: <paramref name="request"/> is made when the routine starts (none: nothing is sent
+    /// and the result is a failure); the reply is read into a <typeparamref name="T"/> (a failed exchange or an
+    /// unreadable body is a failure) and handed to <paramref name="use"/>, whose answer (true: the request did what
+    /// it was for) goes to <paramref name="onResult"/>.
+    /// </summary>
+    private IEnumerator<Wait?> Exchange<T>(string what, Action<bool>? onResult, Func<Request?> request, Func<T, bool> use) where T : class =>
+        ExchangeReply(what, onResult, request, reply => Read<T>(reply, what) is { } record && use(record));
+
+    /// <summary>The same step for a reply that <paramref name="use"/> reads itself (also a failed one).</summary>
+    private IEnumerator<Wait?> ExchangeReply(string what, Action<bool>? onResult, Func<Request?> request, Func<RestReply, bool> use)
     {
-        byte[]? body = null;
-        try
-        {
-            body = Encoding.UTF8.GetBytes(JsonRecords.ToJson(record));
-        }
-        catch (Exception e) when (e is JsonException or NotSupportedException)
-        {
-            World.Log.Exception(e, "[WEB_API] " + what + " body");
-        }
-        if (body is null)
+        if (request() is not { } made)
         {
             Report(onResult, false, what);
             yield break;
         }
-        yield return Wait.For(Unread(HttpMethod.Post, url, body, true, onResult, what));
-    }
-
-    // A request whose reply is only checked for a refusal.
-    private IEnumerator<Wait?> Unread(HttpMethod method, string url, byte[]? body, bool json, Action<bool>? onResult, string what)
-    {
-        using var call = Send(method, url, body, json);
+        using var call = Send(made);
         yield return Wait.For(call.Task);
-        var reply = call.Finish(LogTraffic);
-        Report(onResult, reply.Succeeded && !SaysNotSuccessful(reply.Text), what);
+        var ok = use(call.Finish(LogTraffic));
+        Report(onResult, ok, what);
     }
 
-    // ---------------------------------------------------------------- account restore
+    // A request to root + the escaped id; none for an id that addresses nothing (see PathSegment).
+    private static Request? Get(string root, string? id, bool json) =>
+        PathSegment(id) is { } segment ? new Request(HttpMethod.Get, root + segment, null, json) : null;
 
-    /// <summary>
-    /// After a sign-in (with <see cref="LocalPlayer.GmailID"/> set): asks the server for the account of that
-    /// social id. A known account (checked whole before anything changes) replaces the local balance, level,
-    /// server id and records; an unknown one is credited <see cref="NewAccountBonus"/> and linked by the next
-    /// sync. Then the player counts as signed in with the social picture. A restore under way is joined.
-    /// </summary>
-    public IEnumerator<Wait?> CheckServerHasGmailID(Action<bool>? onResult = null)
-    {
-        if (_restore is null || _restore.IsDone)
-        {
-            _restore = StartRoutine(RestoreBody());
-        }
-        yield return Wait.For(_restore);
-        Report(onResult, _restoreSucceeded, "account restore");
-    }
+    // A reply that is only checked for a refusal.
+    private static bool Taken(RestReply reply) => reply.Succeeded && !SaysNotSuccessful(reply.Text);
 
-    private IEnumerator<Wait?> RestoreBody()
-    {
-        const string What = "account restore";
-        _restoreSucceeded = false;
-        if (PathSegment(LocalPlayer.GmailID) is not { } socialId)
-        {
-            yield break;
-        }
-        using var call = Send(HttpMethod.Get, urlGetServerID + socialId, null, false);
-        yield return Wait.For(call.Task);
-        var reply = call.Finish(LogTraffic);
-        if (Read<UserRegistrationHeader>(reply, What) is not { } header)
-        {
-            yield break;
-        }
-        if (!SaysSuccess(reply.Text))
-        {
-            // Only a reply that says which it is may sign the player in: "success": false (a new account, which is
-            // credited) is a statement, a missing one is not.
-            World.Log.Warning("[WEB_API] The account lookup reply has no \"success\"; nothing restored.");
-            yield break;
-        }
-        try
-        {
-            if (header.success)
-            {
-                if (header.payload is not { id: > 0 } known)
-                {
-                    World.Log.Warning("[WEB_API] Account lookup answered without a usable account; nothing restored.");
-                    yield break;
-                }
-                if (!TryReadDecimal(known.balance, out _) || !TryReadDecimal(known.level, out _))
-                {
-                    // A record without a readable balance or level would zero the chips (and the next sync would
-                    // write the zero to the server): not restored, as a failed lookup.
-                    World.Log.Warning("[WEB_API] Account lookup answered without a readable balance or level; nothing restored.");
-                    Toast(TryAgainToast);
-                    yield break;
-                }
-                ApplyKnownAccount(known);
-            }
-            else
-            {
-                LinkNewAccount();
-            }
-            LocalPlayer.isLoggedIn = true;
-            LocalPlayer.AvatarIndex = -2;
-            RestClientLinks.Run(() => RestClientLinks.SelectAvatarCell?.Invoke(6), "selecting the social picture");
-            _restoreSucceeded = true;
-        }
-        catch (Exception e)
-        {
-            World.Log.Exception(e, "[WEB_API] " + What);
-        }
-    }
-
-    private void ApplyKnownAccount(RegisterUserPayload known)
-    {
-        TryReadDecimal(known.balance, out var balance);
-        TryReadDecimal(known.level, out var level);
-        var id = known.id.ToString(CultureInfo.InvariantCulture);
-        var rewardData = known._rewarddata ?? "";
-        var rewardPrevious = known._rewardprevious ?? "";
-        var rewardStatus = known._rewardsatus ?? "";
-        var stats = known.userstats ?? "";
-
-        LocalPlayer.balance = balance;
-        var shown = "$" + LocalPlayer.balance.ToString(CultureInfo.InvariantCulture);
-        RestClientLinks.Run(() => RestClientLinks.SetHomeMoneyText?.Invoke(shown), "home money label");
-        LocalPlayer.level = level;
-        LocalPlayer.serverID = id;
-        LocalPlayer.RewardData = rewardData;
-        LocalPlayer.RewardDataPevious = rewardPrevious;
-        LocalPlayer.RewardDataStatus = rewardStatus;
-        LocalPlayer.PlayerStats = stats;
-        RestClientLinks.Run(RestClientLinks.GetRewardData, "reloading the reward records");
-        if (RestClientLinks.ConnectionOpen())
-        {
-            RestClientLinks.Run(CoreSocket.SendPlayerInfo, "sending the profile to the game server");
-        }
-        StartRoutine(ProcessUIandData());
-        LocalPlayer.SaveLocalPlayer();
-    }
-
-    private void LinkNewAccount()
-    {
-        LocalPlayer.balance += NewAccountBonus;
-        if (RestClientLinks.ConnectionOpen())
-        {
-            RestClientLinks.Run(CoreSocket.SendPlayerInfo, "sending the profile to the game server");
-        }
-        RestClientLinks.Run(() => RestClientLinks.SetBonusPanel?.Invoke(true), "showing the bonus panel");
-        StartRoutine(UpdateUserSeesion());
-        StartRoutine(Fade());
-        StartRoutine(ProcessUIandData());
-    }
-
-    /// <summary>Syncs the profile, then refreshes the home header (after 1 s) and the settings panel (2 s later).</summary>
-    public IEnumerator<Wait?> ProcessUIandData()
-    {
-        StartRoutine(UpdateUserSeesion());
-        yield return Wait.RealSeconds(1);
-        RestClientLinks.Run(RestClientLinks.UpdateHomeSceneUI, "refreshing the home header");
-        yield return Wait.RealSeconds(2);
-        RestClientLinks.Run(RestClientLinks.UpdateSettingsUI, "refreshing the settings panel");
-        yield return Wait.RealSeconds(1);
-    }
-
-    /// <summary>Hides the new-account bonus panel after 3 s of game time.</summary>
-    public IEnumerator<Wait?> Fade()
-    {
-        yield return Wait.GameSeconds(3);
-        RestClientLinks.Run(() => RestClientLinks.SetBonusPanel?.Invoke(false), "hiding the bonus panel");
-    }
-
-    // ---------------------------------------------------------------- account deletion
-
-    /// <summary>
-    /// Deletes the account on the server, wipes the preferences store and restarts at the first scene. The
-    /// sequence runs on the routine host, which survives scene loads, so it cannot be cut between the server's
-    /// delete and the wipe; the caller may wait for it. After the wipe the profile counts as not loaded until the
-    /// boot loads it again. Only a 2xx reply that is no HTML page counts as done; an id that addresses no account
-    /// sends nothing and wipes nothing. Either failure keeps the profile and says "try again later".
-    /// </summary>
-    public IEnumerator<Wait?> DELETEACCOUNT(Action<bool>? onResult = null)
-    {
-        if (_deletion is null || _deletion.IsDone)
-        {
-            var host = Global.CoroutineManager.instance;
-            _deletion = host != null ? host!.StartRoutine(DeletionBody()) : StartRoutine(DeletionBody());
-        }
-        yield return Wait.For(_deletion);
-        Report(onResult, _deletionSucceeded, "account deletion");
-    }
-
-    private IEnumerator<Wait?> DeletionBody()
-    {
-        _deletionSucceeded = false;
-        var world = World;
-        if (!RestClientLinks.NetworkReachable())
-        {
-            Toast("No Internet Connection");
-            RestClientLinks.Run(() => RestClientLinks.SetLoadingScreen?.Invoke(false), "hiding the loading overlay");
-            yield break;
-        }
-        var gmail = LocalPlayer.GmailID;
-        var target = gmail.Length == 0 ? PathSegment(LocalPlayer.serverID) : PathSegment(gmail);
-        if (target is null)
-        {
-            // An id that addresses no account ("", ".", ".."): no request could delete the server's account, so
-            // the local one is kept too.
-            World.Log.Warning("[WEB_API] Account deletion: the " + (gmail.Length == 0 ? "server" : "social") + " id addresses no account; nothing deleted.");
-            Toast(TryAgainToast);
-            RestClientLinks.Run(() => RestClientLinks.SetLoadingScreen?.Invoke(false), "hiding the loading overlay");
-            yield break;
-        }
-        var url = (gmail.Length == 0 ? urlUpdateSession : urlGetServerID) + target;
-        using (var call = Send(HttpMethod.Delete, url, null, false))
-        {
-            yield return Wait.For(call.Task);
-            var reply = call.Finish(LogTraffic);
-            if (!DeletionDone(reply))
-            {
-                if (reply.Succeeded)
-                {
-                    World.Log.Warning("[WEB_API] Account deletion: HTTP " + reply.StatusCode.ToString(CultureInfo.InvariantCulture) + " is no deletion; nothing deleted.");
-                }
-                Toast(TryAgainToast);
-                RestClientLinks.Run(() => RestClientLinks.SetLoadingScreen?.Invoke(false), "hiding the loading overlay");
-                yield break;
-            }
-        }
-        _accountDeleted = true;
-        _pendingSync = null;
-        // The server has forgotten the account: wipe the local copy now, so that closing the game during the
-        // farewell below cannot write the deleted profile back.
-        LocalPlayer.Unload();
-        world.Preferences.DeleteAll();
-        world.Preferences.Flush();
-        Toast("Your account is deleted");
-        yield return Wait.RealSeconds(3);
-        RestClientLinks.Run(RestClientLinks.RemoveEffectsObject, "removing the effects object");
-        RestClientLinks.Run(() => RestClientLinks.SetLoadingScreen?.Invoke(true), "showing the loading overlay");
-        if (LocalPlayer.isLoggedIn)
-        {
-            RestClientLinks.Run(RestClientLinks.SignOutGoogle, "signing out of Google");
-        }
-        yield return Wait.RealSeconds(3);
-        LocalPlayer.Unload();
-        world.Preferences.DeleteAll();
-        world.Preferences.Flush();
-        _accountDeleted = false;
-        _deletionSucceeded = true;
-        yield return Wait.RealSeconds(2);
-        world.Scenes.LoadAsync(0);
-    }
-
-    // Only a 2xx answer that is no HTML page (a captive portal's login page) says the server deleted the account.
-    private static bool DeletionDone(RestReply reply)
-    {
-        if (!reply.Succeeded || reply.StatusCode is < 200 or > 299)
-        {
-            return false;
-        }
-        var text = reply.Text.AsSpan().TrimStart();
-        return !(text.StartsWith("<") && (text.Contains("<html", StringComparison.OrdinalIgnoreCase) || text.StartsWith("<!doctype", StringComparison.OrdinalIgnoreCase)));
-    }
+    private RestCall Send(Request request) =>
+        RestCall.Send(_http, request.Method, request.Url, request.Body, request.Json, RequestTimeout, LogTraffic);
 
     // ---------------------------------------------------------------- plumbing
-
-    private RestCall Send(HttpMethod method, string url, byte[]? body, bool json) =>
-        RestCall.Send(_http, method, url, body, json, RequestTimeout, LogTraffic);
 
     // The reply's record; none for a failed exchange (nothing logged: the exchange was) or an unreadable body.
     private T? Read<T>(RestReply reply, string what) where T : class
@@ -792,8 +350,58 @@ public class CoreWebAPI : SceneScript
         }
     }
 
-    private static void Toast(string text) =>
-        RestClientLinks.Run(() => RestClientLinks.ShowToast?.Invoke(text, 2f), "toast");
+    /// <summary>Shows a toast of the REST client (2 s) through the world's effects.</summary>
+    internal void Toast(string text)
+    {
+        try
+        {
+            GameEffects.Of(World).ShowToast(text, 2f);
+        }
+        catch (Exception e)
+        {
+            World.Log.Exception(e, "[WEB_API] toast");
+        }
+    }
+
+    private static bool NetworkReachable()
+    {
+        try
+        {
+            return CoreSocket.CheckNetwork();
+        }
+        catch (Exception e)
+        {
+            World.Current.Log.Exception(e, "[WEB_API] network check");
+            return false;
+        }
+    }
+
+    // The profile goes to the game server too, when its connection is open.
+    private static void SendPlayerInfo()
+    {
+        bool open;
+        try
+        {
+            open = CoreSocket.IsConnectionOpen();
+        }
+        catch (Exception e)
+        {
+            World.Current.Log.Exception(e, "[WEB_API] connection check");
+            return;
+        }
+        if (!open)
+        {
+            return;
+        }
+        try
+        {
+            CoreSocket.SendPlayerInfo();
+        }
+        catch (Exception e)
+        {
+            World.Current.Log.Exception(e, "[WEB_API] sending the profile to the game server");
+        }
+    }
 
     // True when the reply is an object with a "success" that is not null (whatever its value).
     private static bool SaysSuccess(string text)
@@ -837,4 +445,6 @@ public class CoreWebAPI : SceneScript
     private static string Decimal(long n) => n.ToString(CultureInfo.InvariantCulture);
 
     private sealed record PendingSync(long Sequence, string Url, byte[] Body);
+
+    private sealed record Request(HttpMethod Method, string Url, byte[]? Body, bool Json);
 }

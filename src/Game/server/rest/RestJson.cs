@@ -2,7 +2,8 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 
 /// <summary>
-/// How the REST client reads the server's replies: as leniently as the game-server messages are read. A number
+/// How the REST client reads the server's replies: as leniently as the game-server messages are read, with the
+/// same converters (<c>src/Game/server/json/</c>). A number
 /// field accepts a numeric text, a text field a number or a bool (kept as its literal text), a bool field
 /// true/false, the texts "true"/"false" and "1"/"0", and the numbers 1 and 0. Unknown keys are ignored and
 /// missing ones keep the record's defaults; a value of any other form still fails the whole reply.

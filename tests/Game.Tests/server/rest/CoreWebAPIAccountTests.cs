@@ -140,7 +140,7 @@ public sealed class CoreWebAPIAccountTests
         w.GuestOnServer();
         w.Settle();
         var saves = 0;
-        RestClientLinks.SaveRewardData = () => { saves++; LocalPlayer.RewardData = "live"; };
+        w.Events.ProfileSyncing += () => { saves++; LocalPlayer.RewardData = "live"; };
         var done = new List<bool>();
         w.Caller.StartRoutine(w.Api.UpdateUserSeesion(done.Add));
         Assert.True(LocalPlayer.IsModified);

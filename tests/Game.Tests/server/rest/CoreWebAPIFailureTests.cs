@@ -77,7 +77,7 @@ public sealed class CoreWebAPIFailureTests
         Assert.Equal(1, GameVar.GiftRecievedNo);
         Assert.Empty(w.Api.chatlist);
         Assert.Empty(w.BonusPanel);
-        Assert.Empty(w.MoneyTexts);
+        Assert.Empty(w.Money);
     }
 
     [Fact]

@@ -20,9 +20,9 @@ public sealed class CoreWebAPIRestoreTests
         w.Server.Store.SetField(known, "_rewardsatus", "rs");
         w.Server.Store.SetField(known, "userstats", """{"TwinAmt":5}""");
         var reloads = 0;
-        RestClientLinks.GetRewardData = () => reloads++;
+        w.Events.SessionRestored += () => reloads++;
         var avatarCells = new List<int>();
-        RestClientLinks.SelectAvatarCell = avatarCells.Add;
+        w.Events.AvatarCellChosen += avatarCells.Add;
         w.Settle();
         var held = SignIn(w);
 
@@ -33,7 +33,7 @@ public sealed class CoreWebAPIRestoreTests
         var knownId = known.ToString(CultureInfo.InvariantCulture);
         Assert.Equal([true], results);
         Assert.Equal(balance, LocalPlayer.balance);
-        Assert.Equal(["$" + balance.ToString(CultureInfo.InvariantCulture)], w.MoneyTexts);
+        Assert.Equal([balance], w.Money);
         Assert.Equal(level, LocalPlayer.level);
         Assert.Equal(knownId, LocalPlayer.serverID);
         Assert.Equal(("rd", "rp", "rs", """{"TwinAmt":5}"""), (LocalPlayer.RewardData, LocalPlayer.RewardDataPevious, LocalPlayer.RewardDataStatus, LocalPlayer.PlayerStats));
@@ -65,7 +65,7 @@ public sealed class CoreWebAPIRestoreTests
         Assert.True(w.Run(w.Api.CheckServerHasGmailID(results.Add)));
         Assert.Equal([false], results);
         Assert.Equal((700L, 1L, id, false, -1), (LocalPlayer.balance, LocalPlayer.level, LocalPlayer.serverID, LocalPlayer.isLoggedIn, LocalPlayer.AvatarIndex));
-        Assert.Empty(w.MoneyTexts);
+        Assert.Empty(w.Money);
     }
 
     [Theory]
@@ -85,14 +85,14 @@ public sealed class CoreWebAPIRestoreTests
         SignIn(w);
         w.Server.Script("GET", "useremaillogin").RawBody = reply;
         var reloads = 0;
-        RestClientLinks.GetRewardData = () => reloads++;
+        w.Events.SessionRestored += () => reloads++;
         var results = new List<bool>();
         Assert.True(w.Run(w.Api.CheckServerHasGmailID(results.Add)));
 
         Assert.Equal([false], results);
         Assert.Equal((123_456L, 9L, id, false, -1), (LocalPlayer.balance, LocalPlayer.level, LocalPlayer.serverID, LocalPlayer.isLoggedIn, LocalPlayer.AvatarIndex));
         Assert.Equal(0, reloads);
-        Assert.Empty(w.MoneyTexts);
+        Assert.Empty(w.Money);
         Assert.Equal([CoreWebAPI.TryAgainToast], w.Toasts);
         // What the next sync sends is the kept balance.
         Assert.True(w.Until(() => !w.Api.IsSyncBusy && w.Server.InFlight("PATCH", "usersession") == 0));

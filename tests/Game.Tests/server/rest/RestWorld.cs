@@ -11,7 +11,8 @@ namespace Game.Tests.Server.Rest;
 
 /// <summary>
 /// A fresh game world with the game's statics reset, a REST stand-in on a free loopback port, the settings
-/// pointing at it, a loaded profile and a REST client. The links to the rest of the game are recorded.
+/// pointing at it, a loaded profile and a REST client. What the client tells the rest of the game (its events) and
+/// the effects it asks for (toasts, the farewell's removal of the effects object) are recorded.
 /// </summary>
 public sealed class RestWorld : IDisposable
 {
@@ -29,13 +30,12 @@ public sealed class RestWorld : IDisposable
         Host.World.Scenes.Register("Boot", () => { });
         Host.World.Scenes.Register("HomeScene", () => { });
         Host.World.Scenes.Start("HomeScene");
-        RestClientLinks.ShowToast = (text, seconds) => Toasts.Add(text);
-        RestClientLinks.SetBonusPanel = shown => BonusPanel.Add(shown);
-        RestClientLinks.SetLoadingScreen = shown => LoadingScreen.Add(shown);
-        RestClientLinks.SetHomeMoneyText = text => MoneyTexts.Add(text);
-        RestClientLinks.SignOutGoogle = () => SignOuts++;
-        RestClientLinks.RemoveEffectsObject = () => EffectsRemoved++;
-        RestClientLinks.UpdateHomeSceneUI = () => HeaderRefreshes++;
+        GameEffects.Use(Host.World, new RecordedEffects(this));
+        Events.BonusNoticeChanged += BonusPanel.Add;
+        Events.LoadingChanged += LoadingScreen.Add;
+        Events.MoneyChanged += Money.Add;
+        Events.SignOutDue += () => SignOuts++;
+        Events.ProfileRefreshed += () => HeaderRefreshes++;
         if (loadProfile)
         {
             LocalPlayer.LoadLocalPlayer();
@@ -54,6 +54,9 @@ public sealed class RestWorld : IDisposable
 
     public MemoryPreferenceStore Preferences { get; } = new();
 
+    /// <summary>The events of the world's REST client.</summary>
+    public RestClientEvents Events => RestClientEvents.Of(Host.World);
+
     public CoreWebAPI Api { get; }
 
     /// <summary>The object the tests start routines on (a panel, say).</summary>
@@ -65,7 +68,8 @@ public sealed class RestWorld : IDisposable
 
     public List<bool> LoadingScreen { get; } = [];
 
-    public List<string> MoneyTexts { get; } = [];
+    /// <summary>The balances the client said changed (the restored account's).</summary>
+    public List<long> Money { get; } = [];
 
     public int SignOuts { get; private set; }
 
@@ -113,6 +117,54 @@ public sealed class RestWorld : IDisposable
         GameStatics.ResetAll();
         CoreWebAPI.ResetStatics();
         GameSettings.Current = _previousSettings;
+    }
+
+    // The toasts and the removal of the effects object, into the world's lists; the rest does nothing.
+    private sealed class RecordedEffects(RestWorld world) : IGameEffects
+    {
+        public void ShowToast(string message, float duration) => world.Toasts.Add(message);
+
+        public void RemoveEffectsObject() => world.EffectsRemoved++;
+
+        public void PlayClip(string clipName, bool loop)
+        {
+        }
+
+        public void Playmusic(string clipName)
+        {
+        }
+
+        public void StopClip(string clipName)
+        {
+        }
+
+        public void ShowDialogOkay(string message, Action? onOkClicked)
+        {
+        }
+
+        public void ShowDialogMp(string message, Action? onYesClicked, Action? onNoClicked)
+        {
+        }
+
+        public void ShowNoInternetPopUp()
+        {
+        }
+
+        public void ShowExitPopup()
+        {
+        }
+
+        public void ShowFeedbackPopup()
+        {
+        }
+
+        public void showMoreGamespop()
+        {
+        }
+
+        public void ShowRatingPopUp(SceneObject parent)
+        {
+        }
     }
 
     private static int ClosedPort()

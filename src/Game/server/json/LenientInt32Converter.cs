@@ -4,7 +4,7 @@ using System.Text.Json.Serialization;
 namespace Server;
 
 /// <summary>
-/// 32-bit whole-number fields of game-server messages: read as <see cref="LenientInt64Converter"/> reads, within the
+/// 32-bit whole-number fields of the servers' messages: read as <see cref="LenientInt64Converter"/> reads, within the
 /// 32-bit range; anything else fails the read. Writes a plain number.
 /// </summary>
 public sealed class LenientInt32Converter : JsonConverter<int>

@@ -4,8 +4,9 @@ using System.Text.Json.Serialization;
 namespace Server;
 
 /// <summary>
-/// Bool fields of game-server messages: reads true and false, the texts "true"/"false" (any case) and "1"/"0",
-/// the numbers 1 and 0, and null as false; anything else is not a bool and fails the read.
+/// Bool fields of the servers' messages (the game server's and the REST server's replies): reads true and false,
+/// the texts "true"/"false" (any case) and "1"/"0", the numbers 1 and 0, and null as false; anything else is not a
+/// bool and fails the read.
 /// </summary>
 public sealed class LenientBooleanConverter : JsonConverter<bool>
 {

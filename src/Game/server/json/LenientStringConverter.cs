@@ -5,8 +5,9 @@ using System.Text.Json.Serialization;
 namespace Server;
 
 /// <summary>
-/// Text fields of game-server messages: reads a JSON string, or a number or bool as its literal text (a server
-/// that sends an id as 42 instead of "42"); writes a text that was never set (null) as an empty string.
+/// Text fields of the servers' messages (the game server's and the REST server's replies): reads a JSON string, or
+/// a number or bool as its literal text (a server that sends an id as 42 instead of "42"); writes a text that was
+/// never set (null) as an empty string.
 /// </summary>
 public sealed class LenientStringConverter : JsonConverter<string>
 {

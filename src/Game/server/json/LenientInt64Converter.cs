@@ -7,7 +7,7 @@ using System.Text.Json.Serialization;
 namespace Server;
 
 /// <summary>
-/// 64-bit whole-number fields of game-server messages: reads an integer, an integral float (a server that writes
+/// 64-bit whole-number fields of the servers' messages: reads an integer, an integral float (a server that writes
 /// 17 as 17.0) and the same as a numeric text, exactly as written; a fraction (however small), a value out of range
 /// or anything else fails the read.
 /// Writes a plain number.
