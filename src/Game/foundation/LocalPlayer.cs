@@ -531,11 +531,7 @@ public static class LocalPlayer
         }
     }
 
-    private static IEnumerator<Wait?>? DefaultSyncRoutine()
-    {
-        var api = CoreWebAPI.instance;
-        return api == null || !ReferenceEquals(api!.World, World.Current) ? null : api.UpdateUserSeesion();
-    }
+    private static IEnumerator<Wait?>? DefaultSyncRoutine() => ProfileSync.Of(World.Current).Routine(World.Current);
 
     private static T Get<T>(ref T field)
     {

@@ -8,7 +8,7 @@ using Engine.Routines;
 /// video panel, the invitation, the sign-in and rating prompts, and the reload after a long pause (see
 /// <see cref="HomePauseClock"/> for how pause and focus read on the desktop).
 /// </summary>
-public sealed class HomeSceneUIHandler : SceneScript
+public sealed class HomeSceneUIHandler : SceneScript, ILobbyShell
 {
     /// <summary>The toast a reload-after-pause shows when the table could not be rejoined in time.</summary>
     public const string RejoinFailedToast = "Sorry, could not load the game, please try again.";

@@ -118,5 +118,11 @@ public sealed class GiftsPanel : SceneScript
         }
     }
 
-    private static void DefaultWatchVideo() => HomeSceneUIHandler.instance?.OnUIButtonClick("watchvideopanel");
+    private static void DefaultWatchVideo()
+    {
+        if (World.HasCurrent)
+        {
+            LobbyShell.Of(World.Current)?.OnUIButtonClick("watchvideopanel");
+        }
+    }
 }

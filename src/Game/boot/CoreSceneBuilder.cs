@@ -31,6 +31,7 @@ public static class CoreSceneBuilder
         {
             Survivor("CoreWebAPI").AddScript<CoreWebAPI>();
         }
+        ProfileSync.Use(Engine.Core.World.Current, new RestProfileSync());
         // The game-server connection: it marks itself to survive, and a copy made by a later load removes itself.
         new SceneObject("CoreSocket").AddScript<CoreSocket>();
         if (GeneralFX.instance == null)
