@@ -15,6 +15,10 @@ using Engine.Routines;
 /// that cannot be read in its form counts as absent and takes its default.
 /// </para>
 /// <para>Values are guarded by a lock, so the game-server client may read them from its socket thread.</para>
+/// <para>
+/// The class stays in one file: it is one list of stored values, each with its field, its property, its reset,
+/// its load and its save; kept side by side, a value added or changed is changed in all five places at once.
+/// </para>
 /// </summary>
 public static class LocalPlayer
 {
