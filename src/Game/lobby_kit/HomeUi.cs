@@ -3,8 +3,8 @@ using Engine.Graphics;
 using Engine.Ui;
 
 /// <summary>
-/// The few things the lobby's code does to its on-screen elements, in one place: write a text, colour an element,
-/// fill a bar, give an image a named look or a downloaded picture, and bind a click.
+/// The few things the lobby's code does to its on-screen elements, in one place: make a box, a text or a button,
+/// write a text, colour an element, fill a bar, give an image a named look or a downloaded picture, and bind a click.
 /// </summary>
 public static class HomeUi
 {
