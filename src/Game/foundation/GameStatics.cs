@@ -23,7 +23,6 @@ internal static class GameStatics
     {
         LocalPlayer.Reset();
         GameVar.Reset();
-        StaticRef.Multiplayer3D.Reset();
         Singleton.ResetAll();
         KestraExtensions.Reset(seed: 1);
         Action[] extra;

@@ -93,7 +93,7 @@ public static class GameVar
     public static float RealtimeLoadingPercentage;
 
     /// <summary>The live Google sign-in component.</summary>
-    public static SignInSample.SigninSampleScript? googleScript;
+    public static ISignInScript? googleScript;
 
     /// <summary>European or American table, chosen in the home scene.</summary>
     public static TableMode tableMode;

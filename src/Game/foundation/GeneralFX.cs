@@ -438,8 +438,7 @@ public class GeneralFX : SceneScript
             popup.Transform.LocalPosition = Vector3.Zero;
         }
         // Popups with a component of their own bind their buttons themselves.
-        if (popup.GetScript<ExitDialog>() is null && popup.GetScript<ExitpopScript>() is null &&
-            popup.GetScript<RatingPop>() is null && popup.GetScript<MoreGamesPop>() is null)
+        if (popup.GetScript<IPopupComponent>() is null)
         {
             var once = new DialogAnswer(popup);
             Bind(popup, "Back", true, once, null);
@@ -475,13 +474,9 @@ public class GeneralFX : SceneScript
             return false;
         }
         var popup = _popups[^1].Popup;
-        if (popup.GetScript<ExitDialog>() is { } exit)
+        if (popup.GetScript<IPopupComponent>() is { } own && own.CloseAsBack())
         {
-            exit.OnButtonClick("no");
-        }
-        else if (popup.GetScript<MoreGamesPop>() is { } more)
-        {
-            more.OnAppIconClick("ok");
+            // The popup's own component answered Back.
         }
         else if (UiBuild.ButtonOf(popup.Find("Back")) is { } back && back.Owner.ActiveInHierarchy)
         {

@@ -4,5 +4,5 @@ using Engine.Core;
 public class LoadHomeScene : SceneScript
 {
     /// <inheritdoc />
-    protected override void OnFirstFrame() => World.Scenes.LoadAsync(GeneralManager.HomeSceneName);
+    protected override void OnFirstFrame() => World.Scenes.LoadAsync(SceneNames.Home);
 }

@@ -15,6 +15,10 @@ using Engine.Routines;
 /// that cannot be read in its form counts as absent and takes its default.
 /// </para>
 /// <para>Values are guarded by a lock, so the game-server client may read them from its socket thread.</para>
+/// <para>
+/// The class stays in one file: it is one list of stored values, each with its field, its property, its reset,
+/// its load and its save; kept side by side, a value added or changed is changed in all five places at once.
+/// </para>
 /// </summary>
 public static class LocalPlayer
 {
@@ -531,11 +535,7 @@ public static class LocalPlayer
         }
     }
 
-    private static IEnumerator<Wait?>? DefaultSyncRoutine()
-    {
-        var api = CoreWebAPI.instance;
-        return api == null || !ReferenceEquals(api!.World, World.Current) ? null : api.UpdateUserSeesion();
-    }
+    private static IEnumerator<Wait?>? DefaultSyncRoutine() => ProfileSync.Of(World.Current).Routine(World.Current);
 
     private static T Get<T>(ref T field)
     {

@@ -23,9 +23,6 @@ public sealed class GameLobbyServices : ILobbyServices
         }
     }
 
-    /// <summary>Opens the lobby's video panel.</summary>
-    public void WatchVideo() => HomeSceneUIHandler.instance?.OnUIButtonClick("watchvideopanel");
-
     /// <inheritdoc />
     public long GetVideoRewardValue() => CoreAdmob.GetVideoRewardValue();
 

@@ -357,35 +357,12 @@ public static class HomeSceneBuilder
         return tile;
     }
 
-    internal static SceneObject Button(SceneObject parent, string name, float x, float y, float w, float h, string look, string caption, Action onClick, float captionSize = 26)
-    {
-        var b = Box(parent, name, x, y, w, h, look);
-        if (caption.Length > 0)
-        {
-            Label(b, "Caption", 0, 0, w, h, caption, captionSize);
-        }
-        HomeUi.OnClick(b, onClick);
-        return b;
-    }
+    internal static SceneObject Button(SceneObject parent, string name, float x, float y, float w, float h, string look, string caption, Action onClick, float captionSize = 26) =>
+        HomeUi.Button(parent, name, x, y, w, h, look, caption, onClick, captionSize);
 
-    internal static SceneObject Label(SceneObject parent, string name, float x, float y, float w, float h, string text, float size, TextAlign align = TextAlign.Center)
-    {
-        var l = new SceneObject(name, parent);
-        HomeUi.Place(l, x, y, w, h, size);
-        HomeUi.SetText(l, text);
-        if (l.GetScript<UiText>() is { } t)
-        {
-            t.Align = align;
-            t.Color = UiBuild.Cream;
-        }
-        return l;
-    }
+    internal static SceneObject Label(SceneObject parent, string name, float x, float y, float w, float h, string text, float size, TextAlign align = TextAlign.Center) =>
+        HomeUi.Label(parent, name, x, y, w, h, text, size, align);
 
-    internal static SceneObject Box(SceneObject parent, string name, float x, float y, float w, float h, string? look)
-    {
-        var b = new SceneObject(name, parent);
-        HomeUi.Place(b, x, y, w, h);
-        HomeUi.SetLook(b, look);
-        return b;
-    }
+    internal static SceneObject Box(SceneObject parent, string name, float x, float y, float w, float h, string? look) =>
+        HomeUi.Box(parent, name, x, y, w, h, look);
 }

@@ -12,7 +12,7 @@ using Engine.Routines;
 /// rewarded video panel in HomeSceneUIHandler.Video.cs.
 /// </para>
 /// </summary>
-public sealed partial class HomeSceneUIHandler : SceneScript
+public sealed partial class HomeSceneUIHandler : SceneScript, ILobbyShell
 {
     /// <summary>The toast a reload-after-pause shows when the table could not be rejoined in time.</summary>
     public const string RejoinFailedToast = "Sorry, could not load the game, please try again.";

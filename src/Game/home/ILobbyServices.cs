@@ -12,9 +12,6 @@ public interface ILobbyServices
     /// <summary>Shows the rewarded video; <paramref name="report"/> is called once, true when the video paid its reward.</summary>
     void ShowRewardedAd(Action<bool> report);
 
-    /// <summary>The free-chips panel's video button (the ads layer may put its own in place).</summary>
-    void WatchVideo();
-
     /// <summary>The chips a rewarded video pays.</summary>
     long GetVideoRewardValue();
 

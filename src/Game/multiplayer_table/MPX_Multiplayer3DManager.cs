@@ -1456,9 +1456,9 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         StopAllRoutines();
         SoloTableHooks.DestroyCoreSocket();
         var world = World;
-        if (world.Scenes.Get(GeneralManager.HomeSceneName) is not null)
+        if (world.Scenes.Get(SceneNames.Home) is not null)
         {
-            world.Scenes.LoadAsync(GeneralManager.HomeSceneName);
+            world.Scenes.LoadAsync(SceneNames.Home);
             return;
         }
         // Without a lobby (the table started by the "--shared" switch) the first scene seats the player again.

@@ -42,23 +42,23 @@ public sealed class DailyTaskBar : SceneScript
     /// <summary>Builds a row under <paramref name="parent"/> at <paramref name="y"/>.</summary>
     public static DailyTaskBar Create(SceneObject parent, string name, float y)
     {
-        var bg = HomeSceneBuilder.Box(parent, name, 0, y, Width, Height, RewardLooks.RowLooks[0]);
+        var bg = HomeUi.Box(parent, name, 0, y, Width, Height, RewardLooks.RowLooks[0]);
         var bar = bg.AddScript<DailyTaskBar>();
         bar.TaskBarBgImage = bg;
-        bar.Icon = HomeSceneBuilder.Box(bg, "Icon", 20, 19, 80, 80, "row_icon");
+        bar.Icon = HomeUi.Box(bg, "Icon", 20, 19, 80, 80, "row_icon");
         HomeUi.SetText(bar.Icon, OpenGlyph);
         HomeUi.Place(bar.Icon, 20, 19, 80, 80, 44);
-        bar.TaskNameText = HomeSceneBuilder.Label(bg, "TaskName", 120, 10, 560, 54, "", 30, TextAlign.Left);
-        var back = HomeSceneBuilder.Box(bg, "ProgressBack", 120, 72, 440, 30, "bar_back");
-        bar.ProgressBar = HomeSceneBuilder.Box(back, "ProgressBar", 3, 3, 434, 24, "bar_fill");
+        bar.TaskNameText = HomeUi.Label(bg, "TaskName", 120, 10, 560, 54, "", 30, TextAlign.Left);
+        var back = HomeUi.Box(bg, "ProgressBack", 120, 72, 440, 30, "bar_back");
+        bar.ProgressBar = HomeUi.Box(back, "ProgressBar", 3, 3, 434, 24, "bar_fill");
         HomeUi.SetFill(bar.ProgressBar, 0);
-        bar.ProgressBarPercentText = HomeSceneBuilder.Label(bg, "Percent", 570, 66, 110, 42, "0%", 26, TextAlign.Left);
-        var chip = HomeSceneBuilder.Box(bg, "ChipIcon", 700, 34, 50, 50, "chip_icon");
+        bar.ProgressBarPercentText = HomeUi.Label(bg, "Percent", 570, 66, 110, 42, "0%", 26, TextAlign.Left);
+        var chip = HomeUi.Box(bg, "ChipIcon", 700, 34, 50, 50, "chip_icon");
         HomeUi.Place(chip, 700, 34, 50, 50, 20);
-        bar.RewardAmountText = HomeSceneBuilder.Label(bg, "Reward", 760, 24, 130, 70, "", 34, TextAlign.Left);
+        bar.RewardAmountText = HomeUi.Label(bg, "Reward", 760, 24, 130, 70, "", 34, TextAlign.Left);
         HomeUi.SetColor(bar.RewardAmountText, UiBuild.Gold.R / 255f, UiBuild.Gold.G / 255f, UiBuild.Gold.B / 255f, 1);
-        bar.ClamButtonImage = HomeSceneBuilder.Button(bg, "ClaimButton", 900, 29, 160, 60, RewardLooks.ClaimLooks[0], "", bar.ClaimRewardBtn);
-        bar.CompleteBox = HomeSceneBuilder.Box(bg, "CompleteBox", 1010, -12, 56, 56, "tick_box");
+        bar.ClamButtonImage = HomeUi.Button(bg, "ClaimButton", 900, 29, 160, 60, RewardLooks.ClaimLooks[0], "", bar.ClaimRewardBtn);
+        bar.CompleteBox = HomeUi.Box(bg, "CompleteBox", 1010, -12, 56, 56, "tick_box");
         bar.CompleteBox.SetActive(false);
         return bar;
     }

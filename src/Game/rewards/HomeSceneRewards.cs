@@ -71,7 +71,7 @@ public sealed class HomeSceneRewards : HomeScenePanel
         InitilizerewardData();
         showReward();
         HomeUi.SetText(Balance, "$" + KestraExtensions.ToBT(LocalPlayer.balance));
-        HomeSceneUIHandler.instance?.UpdateHomeSceneUI();
+        LobbyShell.Of(World)?.UpdateHomeSceneUI();
     }
 
     /// <inheritdoc />

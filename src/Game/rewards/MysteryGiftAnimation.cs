@@ -134,7 +134,7 @@ public sealed class MysteryGiftAnimation : SceneScript
         Opening = null;
         CheckAndSetMysteryGift();
         SetCanToggle(true);
-        HomeSceneUIHandler.instance?.UpdateHomeSceneUI();
+        LobbyShell.Of(World)?.UpdateHomeSceneUI();
         GameVar.LogEvent("MysteryGift_Claim");
     }
 

@@ -47,17 +47,17 @@ public sealed class RewardBar : SceneScript
     /// <summary>Builds a row under <paramref name="parent"/> at <paramref name="y"/>.</summary>
     public static RewardBar Create(SceneObject parent, string name, float y)
     {
-        var bg = HomeSceneBuilder.Box(parent, name, 0, y, Width, Height, RewardLooks.RowLooks[0]);
+        var bg = HomeUi.Box(parent, name, 0, y, Width, Height, RewardLooks.RowLooks[0]);
         var bar = bg.AddScript<RewardBar>();
-        bar.bullet = HomeSceneBuilder.Box(bg, "Bullet", 18, 22, 60, 60, RewardLooks.BulletLooks[0]);
-        bar.TaskNameText = HomeSceneBuilder.Label(bg, "TaskName", 96, 6, 600, 50, "", 28, TextAlign.Left);
-        bar.ProgressBack = HomeSceneBuilder.Box(bg, "ProgressBack", 96, 62, 420, 28, "bar_back");
-        bar.Progressfill = HomeSceneBuilder.Box(bar.ProgressBack, "ProgressBar", 3, 3, 414, 22, "bar_fill");
-        bar.progressFilltext = HomeSceneBuilder.Label(bg, "ProgressText", 530, 56, 200, 40, "", 24, TextAlign.Left);
-        bar.RewardAmountText = HomeSceneBuilder.Label(bg, "Reward", 700, 22, 190, 60, "", 30);
+        bar.bullet = HomeUi.Box(bg, "Bullet", 18, 22, 60, 60, RewardLooks.BulletLooks[0]);
+        bar.TaskNameText = HomeUi.Label(bg, "TaskName", 96, 6, 600, 50, "", 28, TextAlign.Left);
+        bar.ProgressBack = HomeUi.Box(bg, "ProgressBack", 96, 62, 420, 28, "bar_back");
+        bar.Progressfill = HomeUi.Box(bar.ProgressBack, "ProgressBar", 3, 3, 414, 22, "bar_fill");
+        bar.progressFilltext = HomeUi.Label(bg, "ProgressText", 530, 56, 200, 40, "", 24, TextAlign.Left);
+        bar.RewardAmountText = HomeUi.Label(bg, "Reward", 700, 22, 190, 60, "", 30);
         HomeUi.SetColor(bar.RewardAmountText, UiBuild.Gold.R / 255f, UiBuild.Gold.G / 255f, UiBuild.Gold.B / 255f, 1);
-        bar.collectbtn = HomeSceneBuilder.Button(bg, "CollectButton", 895, 24, 150, 56, RewardLooks.ClaimLooks[0], "", () => bar.Page?.onRewardsCollectClick(bar.RewardIndex, bar.RewardAmount));
-        bar.CollectedTick = HomeSceneBuilder.Box(bg, "CollectedTick", 940, 22, 60, 60, "tick_box");
+        bar.collectbtn = HomeUi.Button(bg, "CollectButton", 895, 24, 150, 56, RewardLooks.ClaimLooks[0], "", () => bar.Page?.onRewardsCollectClick(bar.RewardIndex, bar.RewardAmount));
+        bar.CollectedTick = HomeUi.Box(bg, "CollectedTick", 940, 22, 60, 60, "tick_box");
         bar.CollectedTick.SetActive(false);
         return bar;
     }

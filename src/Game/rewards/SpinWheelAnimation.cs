@@ -150,7 +150,7 @@ public sealed class SpinWheelAnimation : SceneScript
         yield return Wait.GameSeconds(0.5);
         HomeUi.SetText(congratsText, "$" + prize.ToString(CultureInfo.InvariantCulture) + " Chips");
         congratsPanel?.SetActive(true);
-        HomeSceneUIHandler.instance?.UpdateHomeSceneUI();
+        LobbyShell.Of(World)?.UpdateHomeSceneUI();
         yield return Wait.GameSeconds(1);
         SpinWheelButtonEnable?.SetActive(false);
         availablePanel?.SetActive(false);

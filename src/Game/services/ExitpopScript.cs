@@ -15,7 +15,7 @@ using Engine.Ui;
 /// whichever comes first, so the last change is not cut off in flight.
 /// </para>
 /// </summary>
-public sealed class ExitpopScript : SceneScript
+public sealed class ExitpopScript : SceneScript, IPopupComponent
 {
     /// <summary>The toast of an empty feedback.</summary>
     public const string EmptyToast = "please write text.";

@@ -6,7 +6,7 @@ using Engine.Ui;
 /// The more-games popup: one button per configured game (its key, title and store page, from the settings),
 /// and "ok". A key compared in lower case opens that game's page and removes the popup; "ok" only removes it.
 /// </summary>
-public sealed class MoreGamesPop : SceneScript
+public sealed class MoreGamesPop : SceneScript, IPopupComponent
 {
     /// <summary>The games offered: those of the settings with a web address.</summary>
     public IReadOnlyList<MoreGame> Games { get; set; } = Offered(GameSettings.Current);
@@ -34,6 +34,13 @@ public sealed class MoreGamesPop : SceneScript
         }
         Owner.Transform.LocalPosition = Vector3.Zero;
         Owner.SetSiblingIndex(int.MaxValue);
+    }
+
+    /// <summary>Back answers "ok".</summary>
+    public bool CloseAsBack()
+    {
+        OnAppIconClick("ok");
+        return true;
     }
 
     /// <summary>A game's button (its key) or "ok".</summary>

@@ -5,7 +5,7 @@ using Engine.Ui;
 /// The rate-the-game popup: a row of stars, "yes" (the game's store page, when one is configured; without one
 /// the button is hidden), "no" and "don't ask again". Selecting star i lights stars 0 to i.
 /// </summary>
-public sealed class RatingPop : SceneScript
+public sealed class RatingPop : SceneScript, IPopupComponent
 {
     /// <summary>The stars, left to right.</summary>
     public List<UiImage> emojiObject = [];

@@ -12,7 +12,7 @@ namespace SignInSample;
 /// the one under way. When the browser cannot be opened the player is told so. The fixed development user is
 /// handed over only with the test switch <c>devSignIn</c>; without a client id the sign-in says it is not available.
 /// </summary>
-public class SigninSampleScript : SceneScript
+public class SigninSampleScript : SceneScript, ISignInScript
 {
     /// <summary>The toast without internet.</summary>
     public const string NoInternetToast = "Your Not connected to Internet";
@@ -130,9 +130,9 @@ public class SigninSampleScript : SceneScript
     {
         yield return Engine.Routines.Wait.GameSeconds(2);
         var scenes = World.Scenes;
-        if (scenes.ActiveSceneIndex == 0 && scenes.Get(GeneralManager.HomeSceneName) is not null)
+        if (scenes.ActiveSceneIndex == 0 && scenes.Get(SceneNames.Home) is not null)
         {
-            scenes.LoadAsync(GeneralManager.HomeSceneName);
+            scenes.LoadAsync(SceneNames.Home);
         }
     }
 

@@ -56,9 +56,9 @@ public sealed class SeatPictureView : SceneScript
         ArgumentOutOfRangeException.ThrowIfGreaterThan(index, _avatarLooks.Length - 1);
         return _avatarLooks[index] ??= new UiLook
         {
-            Fill = HomeLooks.Avatars[index].Fill,
+            Fill = AvatarLooks.Avatars[index].Fill,
             Shape = UiLookShape.Ellipse,
-            Glyph = HomeLooks.Avatars[index].Glyph,
+            Glyph = AvatarLooks.Avatars[index].Glyph,
             GlyphColor = UiBuild.Cream,
             GlyphScale = 0.55f,
             Outline = HudKit.PaleGold,

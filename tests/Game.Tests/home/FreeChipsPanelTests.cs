@@ -330,12 +330,11 @@ public sealed class FreeChipsPanelTests
     }
 
     [Fact]
-    public void The_video_button_goes_to_the_hook_the_ads_layer_sets()
+    public void The_video_button_opens_the_lobbys_video_panel()
     {
         using var home = Lobby();
         home.Ui.OnUIButtonClick("gift");
-        var lobby = home.RecordLobbyServices();
         HomeUi.Click(home.Find("HomeCanvas/GiftsPanel/Frame/WatchVideoButton"));
-        Assert.Equal(1, lobby.VideoButtons);
+        Assert.True(home.Find("HomeCanvas/WatchVideoPanel").ActiveSelf);
     }
 }

@@ -60,6 +60,7 @@ public sealed class HomeWorld : IDisposable
             var apiObject = new SceneObject("CoreWebAPI");
             apiObject.KeepAcrossScenes();
             Api = apiObject.AddScript<CoreWebAPI>();
+            ProfileSync.Use(Host.World, new RestProfileSync());
             new SceneObject("CoreSocket").AddScript<CoreSocket>();
             Host.RunFrames(1);
         }

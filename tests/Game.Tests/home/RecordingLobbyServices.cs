@@ -21,9 +21,6 @@ public sealed class RecordingLobbyServices : ILobbyServices
 
     public int ReviewRequests { get; private set; }
 
-    /// <summary>The free-chips panel's video button was pressed.</summary>
-    public int VideoButtons { get; private set; }
-
     /// <summary>The invitations shared, as (subject, text).</summary>
     public List<(string Subject, string Text)> Shares { get; } = [];
 
@@ -46,8 +43,6 @@ public sealed class RecordingLobbyServices : ILobbyServices
             VideoReport = report;
         }
     }
-
-    public void WatchVideo() => VideoButtons++;
 
     public long GetVideoRewardValue() => _own.GetVideoRewardValue();
 

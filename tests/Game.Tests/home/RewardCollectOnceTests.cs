@@ -31,4 +31,25 @@ public sealed class RewardCollectOnceTests
         Assert.Equal(paid, LocalPlayer.balance);
         Assert.Equal(paid.ToString(System.Globalization.CultureInfo.InvariantCulture), home.Preferences.GetString("_balance"));
     }
+
+    [Fact]
+    public void A_collected_task_shows_the_new_balance_in_the_lobbys_header_at_once()
+    {
+        using var home = new HomeWorld(() =>
+        {
+            GameRewards.LoadRecords();
+            LocalPlayer.level = 250;
+        });
+        home.Ui.OnUIButtonClick("dailytask");
+        var panel = (HomeSceneDailyTask)home.Ui.DailyTaskPanel!;
+        var rewards = (HomeSceneRewards)home.Ui.RewardsPanel!;
+        panel.ChoseTab(1);
+        var before = HomeUi.TextOf(home.Ui.playerMoneyText);
+
+        HomeUi.Click(rewards.Rows[3].collectbtn);
+
+        var shown = "$" + KestraExtensions.ToKMBT(LocalPlayer.balance);
+        Assert.NotEqual(before, shown);
+        Assert.Equal(shown, HomeUi.TextOf(home.Ui.playerMoneyText));
+    }
 }

@@ -104,6 +104,24 @@ public sealed class FeedbackPopupTests : IDisposable
         Assert.True(_rest.Host.World.HasQuit);
         Assert.InRange(_rest.Host.World.Time.RealTime - started, 2.9, 3.2);
     }
+
+    [Fact]
+    public void The_exit_popup_shown_by_the_dialog_factory_keeps_its_own_back_which_stays_shut_while_the_game_quits()
+    {
+        _rest.Server.Script("PATCH", "usersession").Delay = TimeSpan.FromSeconds(30);
+        var fx = new SceneObject("GeneralFX").AddScript(CoreSceneBuilder.MakeGeneralFX());
+        _rest.Host.RunFrames(1);
+        var popup = fx.ShowExitPopup()!;
+        var exit = popup.GetScript<ExitpopScript>()!;
+        _rest.Host.RunFrames(1);
+
+        exit.QuitGame();
+        UiBuild.ButtonOf(popup.Find("Back"))!.Click();
+        _rest.Host.RunFor(1);
+
+        Assert.False(_rest.Host.World.IsQuitting);
+        Assert.True(popup.IsAlive);
+    }
 }
 
 public sealed class RatingAndMoreGamesPopupTests : IDisposable

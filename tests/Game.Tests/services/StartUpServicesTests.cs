@@ -124,6 +124,17 @@ public sealed class StartUpServicesTests : IDisposable
         Assert.Single(_world.Host.World.FindAll<StarRatingManager>());
         Assert.Single(_world.Host.World.FindAll<FireBaseScript>());
     }
+
+    [Fact]
+    public void The_profile_goes_to_the_rest_server_once_the_first_scene_has_made_its_client()
+    {
+        var world = _world.Host.World;
+        Assert.Null(ProfileSync.Of(world).Routine(world));
+
+        CoreSceneBuilder.Build();
+
+        Assert.NotNull(ProfileSync.Of(world).Routine(world));
+    }
 }
 
 public sealed class InvitationShareTests

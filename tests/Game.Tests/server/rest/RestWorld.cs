@@ -43,6 +43,7 @@ public sealed class RestWorld : IDisposable
         var apiObject = new SceneObject("CoreWebAPI");
         apiObject.SetActive(false);
         Api = apiObject.AddScript<CoreWebAPI>();
+        ProfileSync.Use(Host.World, new RestProfileSync());
         Api.isStaging = staging;
         apiObject.SetActive(true);
         Caller = new SceneObject("Caller");

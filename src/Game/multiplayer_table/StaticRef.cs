@@ -19,6 +19,8 @@ public static class StaticRef
         /// <summary>The resource holder.</summary>
         public static MPX_Multiplayer3DResources? resources;
 
+        static Multiplayer3D() => GameStatics.RegisterReset(Reset);
+
         internal static void Reset()
         {
             table = null;

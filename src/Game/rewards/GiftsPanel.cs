@@ -86,8 +86,8 @@ public sealed class GiftsPanel : SceneScript
         Owner.SetActive(false);
     }
 
-    /// <summary>The rewarded-video button (<see cref="ILobbyServices.WatchVideo"/>).</summary>
-    public void OnWatchVideo() => LobbyServices.Of(World).WatchVideo();
+    /// <summary>The rewarded-video button: does what the lobby's own video button does.</summary>
+    public void OnWatchVideo() => LobbyShell.Of(World)?.OnUIButtonClick("watchvideopanel");
 
     /// <inheritdoc />
     protected override void OnFrame()

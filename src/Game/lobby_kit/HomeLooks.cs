@@ -22,13 +22,6 @@ public static class HomeLooks
         Rgba.FromHex("#B33A3A"), Rgba.FromHex("#B8642A"), Rgba.FromHex("#B98B22"), Rgba.FromHex("#8C8C9E"),
     ];
 
-    /// <summary>The avatar colours and suit glyphs, by avatar index.</summary>
-    public static readonly (Rgba Fill, string Glyph)[] Avatars =
-    [
-        (Rgba.FromHex("#B3202A"), "♥"), (Rgba.FromHex("#1E1E28"), "♠"), (Rgba.FromHex("#C0392B"), "♦"),
-        (Rgba.FromHex("#14532D"), "♣"), (Rgba.FromHex("#6B3FA0"), "★"),
-    ];
-
     /// <summary>Defines every lobby look in <paramref name="book"/>.</summary>
     public static void Define(UiLookBook book)
     {
@@ -42,13 +35,13 @@ public static class HomeLooks
         book.Define("header_bar", new UiLook { Fill = Wood, GradientTo = Lacquer });
         book.Define("footer_bar", new UiLook { Fill = Lacquer, GradientTo = Wood });
         book.Define("avatar_frame", new UiLook { Fill = Lacquer, Shape = UiLookShape.Ellipse, Outline = gold, OutlineWidth = 6, Glyph = "♟", GlyphColor = gold.WithAlpha(0.35f), GlyphScale = 0.6f });
-        for (var i = 0; i < Avatars.Length; i++)
+        for (var i = 0; i < AvatarLooks.Avatars.Length; i++)
         {
             book.Define("avatar_" + i, new UiLook
             {
-                Fill = Avatars[i].Fill,
+                Fill = AvatarLooks.Avatars[i].Fill,
                 Shape = UiLookShape.Ellipse,
-                Glyph = Avatars[i].Glyph,
+                Glyph = AvatarLooks.Avatars[i].Glyph,
                 GlyphColor = cream,
                 GlyphScale = 0.55f,
             });

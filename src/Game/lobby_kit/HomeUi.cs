@@ -1,8 +1,10 @@
 using Engine.Core;
+using Engine.Graphics;
+using Engine.Ui;
 
 /// <summary>
-/// The few things the lobby's code does to its on-screen elements, in one place: write a text, colour an element,
-/// fill a bar, give an image a named look or a downloaded picture, and bind a click.
+/// The few things the lobby's code does to its on-screen elements, in one place: make a box, a text or a button,
+/// write a text, colour an element, fill a bar, give an image a named look or a downloaded picture, and bind a click.
 /// </summary>
 public static class HomeUi
 {
@@ -100,6 +102,41 @@ public static class HomeUi
         {
             e.RaiseClick();
         }
+    }
+
+    /// <summary>A button: a box with the look <paramref name="look"/>, its caption (if any) and its click.</summary>
+    public static SceneObject Button(SceneObject parent, string name, float x, float y, float w, float h, string look, string caption, Action onClick, float captionSize = 26)
+    {
+        var b = Box(parent, name, x, y, w, h, look);
+        if (caption.Length > 0)
+        {
+            Label(b, "Caption", 0, 0, w, h, caption, captionSize);
+        }
+        OnClick(b, onClick);
+        return b;
+    }
+
+    /// <summary>A cream text at the given place and size.</summary>
+    public static SceneObject Label(SceneObject parent, string name, float x, float y, float w, float h, string text, float size, TextAlign align = TextAlign.Center)
+    {
+        var l = new SceneObject(name, parent);
+        Place(l, x, y, w, h, size);
+        SetText(l, text);
+        if (l.GetScript<UiText>() is { } t)
+        {
+            t.Align = align;
+            t.Color = UiBuild.Cream;
+        }
+        return l;
+    }
+
+    /// <summary>An element at the given place with the named look.</summary>
+    public static SceneObject Box(SceneObject parent, string name, float x, float y, float w, float h, string? look)
+    {
+        var b = new SceneObject(name, parent);
+        Place(b, x, y, w, h);
+        SetLook(b, look);
+        return b;
     }
 
     private static HomeUiElement? Element(SceneObject? element)

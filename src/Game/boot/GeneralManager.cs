@@ -16,7 +16,7 @@ using Engine.Routines;
 public class GeneralManager : SceneScript
 {
     /// <summary>The scene the boot ends in.</summary>
-    public const string HomeSceneName = "HomeScene";
+    public const string HomeSceneName = SceneNames.Home;
 
     /// <summary>Game seconds the boot waits while the registration gets going (online only).</summary>
     public const double OnlineWaitSeconds = 3;

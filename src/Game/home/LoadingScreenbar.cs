@@ -64,7 +64,7 @@ public class LoadingScreenbar : LoadingOverlay
     {
         timer += (float)World.Time.DeltaTime;
         var home = HomeSceneUIHandler.instance;
-        if (home == null || !World.Scenes.IsLoaded(GeneralManager.HomeSceneName))
+        if (home == null || !World.Scenes.IsLoaded(SceneNames.Home))
         {
             return;
         }
@@ -82,7 +82,7 @@ public class LoadingScreenbar : LoadingOverlay
     protected override void OnHidden()
     {
         _busyCaption = null;
-        if (World.Scenes.IsLoaded(GeneralManager.HomeSceneName))
+        if (World.Scenes.IsLoaded(SceneNames.Home))
         {
             GeneralFX.instance?.Playmusic("bgmusic");
         }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 
 /// <summary>
-/// Builds the first scene: the objects that serve every scene (the boot object, the game-server connection, the REST client, the sound and
+/// Builds the first scene: the objects that serve every scene (the boot object, the game-server connection, the REST client and its profile sync, the sound and
 /// dialog factory, the speech player, the reward and daily-task objects, the ads object and its play-time gate,
 /// the reminder scheduler, the review prompt and the analytics start-up), each marked to survive scene loads,
 /// and the boot splash on its own canvas. The shared objects are made once per run: when the scene is loaded
@@ -31,6 +31,7 @@ public static class CoreSceneBuilder
         {
             Survivor("CoreWebAPI").AddScript<CoreWebAPI>();
         }
+        ProfileSync.Use(Engine.Core.World.Current, new RestProfileSync());
         // The game-server connection: it marks itself to survive, and a copy made by a later load removes itself.
         new SceneObject("CoreSocket").AddScript<CoreSocket>();
         if (GeneralFX.instance == null)

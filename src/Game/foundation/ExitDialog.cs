@@ -7,7 +7,7 @@ using Engine.Ui;
 /// single button of the one-button form. A button press runs its callback (if set) and then removes the popup; the
 /// first press wins, so a second press in the same frame does nothing.
 /// </summary>
-public class ExitDialog : SceneScript
+public class ExitDialog : SceneScript, IPopupComponent
 {
     /// <summary>Run by "yes".</summary>
     public Action? onYesClicked;
@@ -60,6 +60,13 @@ public class ExitDialog : SceneScript
             Owner.GetChild(2).SetActive(true);
             Owner.GetChild(3).SetActive(false);
         }
+    }
+
+    /// <summary>Back answers "no".</summary>
+    public bool CloseAsBack()
+    {
+        OnButtonClick("no");
+        return true;
     }
 
     /// <summary>"yes" runs <see cref="onYesClicked"/>, "no" <see cref="onNoClicked"/>, then the popup goes; other keys do nothing.</summary>

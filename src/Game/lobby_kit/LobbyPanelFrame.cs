@@ -12,11 +12,11 @@ public static class LobbyPanelFrame
     {
         ArgumentNullException.ThrowIfNull(close);
         LobbyPanelLooks.Define(UiSystem.Of(canvas.World).Looks);
-        panelObject = HomeSceneBuilder.Box(canvas, name, 0, 0, 1920, 1080, "dim");
-        var frame = HomeSceneBuilder.Box(panelObject, "Frame", X, Y, W, H, "panel_dark");
-        var plate = HomeSceneBuilder.Box(frame, "TitlePlate", (W - 600) / 2, -30, 600, 84, "panel_title");
-        HomeSceneBuilder.Label(plate, "Title", 0, 0, 600, 84, title.ToUpperInvariant(), 38);
-        HomeSceneBuilder.Button(frame, "Close", W - 80, -20, 90, 90, "button_close", "", close);
+        panelObject = HomeUi.Box(canvas, name, 0, 0, 1920, 1080, "dim");
+        var frame = HomeUi.Box(panelObject, "Frame", X, Y, W, H, "panel_dark");
+        var plate = HomeUi.Box(frame, "TitlePlate", (W - 600) / 2, -30, 600, 84, "panel_title");
+        HomeUi.Label(plate, "Title", 0, 0, 600, 84, title.ToUpperInvariant(), 38);
+        HomeUi.Button(frame, "Close", W - 80, -20, 90, 90, "button_close", "", close);
         panelObject.SetActive(false);
         return frame;
     }
@@ -24,7 +24,7 @@ public static class LobbyPanelFrame
     /// <summary>A vertical scroll list at the given place with a list background; returns the rows' container.</summary>
     public static SceneObject List(SceneObject parent, string name, float x, float y, float w, float h, float spacing = 10)
     {
-        var back = HomeSceneBuilder.Box(parent, name, x, y, w, h, "list_back");
+        var back = HomeUi.Box(parent, name, x, y, w, h, "list_back");
         var scroll = UiScrollList.Create("Scroll", back);
         HomeUi.Place(scroll.Owner, 10, 10, w - 20, h - 20);
         var content = scroll.Content!.Owner;
