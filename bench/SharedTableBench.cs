@@ -13,10 +13,8 @@ internal static class SharedTableBench
         LocalPlayer.LoadLocalPlayer();
         LocalPlayer.serverID = "me";
         LocalPlayer.balance = 1_000_000_000;
-        SharedTableHooks.Send = static _ => { };
-        SharedTableHooks.SendPlayerInfo = static () => { };
-        SharedTableHooks.IsConnectionOpen = static () => true;
-        SoloTableHooks.Speak = static _ => { };
+        TableConnection.Use(host.World, new BenchTableConnection());
+        TableServices.Use(host.World, new BenchTableServices());
         GameVar.tableMode = GameVar.TableMode.europeanTable;
         GameVar.joinedRoomIndex = 2;
         GameVar.joinedUpperLimit = 1_000_000_000;

@@ -23,6 +23,8 @@ public sealed class GameWorld : IDisposable
         Preferences = preferences ?? new MemoryPreferenceStore();
         Analytics = new RecordingAnalytics();
         Host = new HeadlessHost(wallClock, random, culture ?? CultureInfo.InvariantCulture, preferences: Preferences);
+        // As the start-up code does: the tables' services with both tables known.
+        TableServices.Use(Host.World, new GameTableServices());
         GameVar.Analytics = Analytics;
         if (culture is not null)
         {

@@ -45,7 +45,7 @@ public sealed class DecorationClickWindowTests
         {
             if (!ToastShown(table))
             {
-                SoloTableHooks.ShowToast(RoundToast, 30, false);
+                GameEffects.Of(table.World).ShowToastMP(RoundToast, 30, false);
             }
         });
 

@@ -30,8 +30,6 @@ internal sealed class SoloTableWindow : IDisposable
         {
             // Each window starts like a fresh process: no game state left by an earlier test.
             GameStatics.ResetAll();
-            SoloTableHooks.Reset();
-            OfflineViewServices.Reset();
             World = new World(random: random, reachability: reachability, preferences: preferences);
             World.MakeCurrent();
             GameScenes.Register(World, args);
@@ -138,8 +136,6 @@ internal sealed class SoloTableWindow : IDisposable
         WindowThread.Run(() =>
         {
             Host.Close();
-            SoloTableHooks.Reset();
-            OfflineViewServices.Reset();
         });
         try
         {

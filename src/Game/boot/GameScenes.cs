@@ -2,7 +2,7 @@ using Engine.Core;
 
 /// <summary>
 /// The game's scenes: registers every scene's builder with the world in build order (index 0 is the first
-/// scene the host starts: the boot with its splash; then the home scene).
+/// scene the host starts: the boot with its splash; then the home scene), and gives the world the tables' services.
 /// </summary>
 public static class GameScenes
 {
@@ -11,6 +11,8 @@ public static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(args);
+        // The tables' services, with both tables' loading overlays known.
+        TableServices.Use(world, new GameTableServices());
         // "--solo european|american": the solo table is the first scene, with no lobby behind it.
         if (SoloTableSwitch.Read(args) is { } solo)
         {

@@ -24,6 +24,23 @@ public sealed class GeneralFXEffects : IGameEffects
     public void ShowDialogMp(string message, Action? onYesClicked, Action? onNoClicked) => Fx?.ShowDialogMp(message, onYesClicked, onNoClicked);
 
     /// <inheritdoc />
+    public void ShowToastMP(string message, float duration, bool useRedColor) => Fx?.ShowToastMP(message, duration, useRedColor);
+
+    /// <inheritdoc />
+    public void ShowLowBalanceDialog(string message, Action? onYesClicked, Action? onNoClicked) => Fx?.ShowLowBalanceDialog(message, onYesClicked, onNoClicked);
+
+    /// <inheritdoc />
+    public void ShowDialogOkayThen(string message, Action onOkClicked)
+    {
+        if (Fx is { } fx)
+        {
+            fx.ShowDialogOkay(message, onOkClicked);
+            return;
+        }
+        onOkClicked();
+    }
+
+    /// <inheritdoc />
     public void ShowNoInternetPopUp() => Fx?.ShowNoInternetPopUp();
 
     /// <inheritdoc />

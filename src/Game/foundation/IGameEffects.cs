@@ -24,6 +24,18 @@ public interface IGameEffects
     /// <summary>The yes/no dialog.</summary>
     void ShowDialogMp(string message, Action? onYesClicked, Action? onNoClicked);
 
+    /// <summary>The table's red-text toast when <paramref name="useRedColor"/> (otherwise as <see cref="ShowToast"/>).</summary>
+    void ShowToastMP(string message, float duration, bool useRedColor) => ShowToast(message, duration);
+
+    /// <summary>The low-balance yes/no dialog.</summary>
+    void ShowLowBalanceDialog(string message, Action? onYesClicked, Action? onNoClicked) => ShowDialogMp(message, onYesClicked, onNoClicked);
+
+    /// <summary>
+    /// The OK dialog whose OK runs <paramref name="onOkClicked"/>; where no dialog can be shown the follow-up runs at
+    /// once, so a table that leaves through it is never left waiting.
+    /// </summary>
+    void ShowDialogOkayThen(string message, Action onOkClicked) => ShowDialogOkay(message, onOkClicked);
+
     /// <summary>The no-internet popup.</summary>
     void ShowNoInternetPopUp();
 

@@ -199,24 +199,24 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         LocalPlayer.GamePlayedOnlineNo += 1;
         if (GameVar.isBackfromTournment)
         {
-            SharedTableHooks.Stats().TourPlayNo += 1;
+            TableRecords.Of(World).Stats().TourPlayNo += 1;
         }
         else if (GameVar.isBackfromMultiplayer)
         {
-            SharedTableHooks.Stats().MpPlayedNo += 1;
+            TableRecords.Of(World).Stats().MpPlayedNo += 1;
         }
         loadingScreen?.SetActive(true);
         var american = GameVar.tableMode == GameVar.TableMode.americanTable;
         AmricanPayOut?.SetActive(american);
         EuropeanPayOut?.SetActive(!american);
         WaitForRoundtext?.SetActive(true);
-        SharedTableHooks.Send(new PaxRequest.DynamicRequest("table_info"));
+        TableConnection.Of(World).Send(new PaxRequest.DynamicRequest("table_info"));
         loadingRoutine = StartRoutine(CheckLoadingScreeStatus());
         StartRoutine(ConnectionTracker());
         StartRoutine(InternetConnectionTracker());
-        if (SharedTableHooks.IsConnectionOpen())
+        if (TableConnection.Of(World).IsConnectionOpen())
         {
-            SharedTableHooks.SendPlayerInfo();
+            TableConnection.Of(World).SendPlayerInfo();
         }
     }
 
@@ -228,7 +228,7 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
             OnButtonClick("back");
         }
         // A drop the connection mends by itself leaves the player in no room: rejoin when it is back.
-        var open = SharedTableHooks.IsConnectionOpen();
+        var open = TableConnection.Of(World).IsConnectionOpen();
         if (!open)
         {
             _dropped = true;
@@ -268,7 +268,7 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
             RoomCodeLabel = "ROOM CODE: " + PrivateRoomName;
             OfflineWidgets.SetText(RoomCodeText, RoomCodeLabel);
             RoomCodeText?.Parent?.SetActive(true);
-            SharedTableHooks.Rewards().Privateroom = true;
+            TableRecords.Of(World).Rewards().Privateroom = true;
         }
         else
         {
@@ -283,7 +283,7 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
             view?.playerTimer?.SetActive(true);
             if (!IsLoadingShown)
             {
-                SoloTableHooks.Speak(RoundStartedText);
+                TableServices.Of(World).Speak(RoundStartedText);
             }
             IsRoundSettled = false;
         }
@@ -477,14 +477,14 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
                     return;
                 }
                 BackPopShown = true;
-                SoloTableHooks.ShowDialogYesNo(ExitQuestion, () => Leave(ExitKind.Back), () => BackPopShown = false);
+                GameEffects.Of(World).ShowDialogMp(ExitQuestion, () => Leave(ExitKind.Back), () => BackPopShown = false);
                 break;
             case "invite":
                 OpenInviteList();
                 break;
             case "refresh":
                 StartRoutine(refreshList());
-                SoloTableHooks.ShowToast("Refreshing your friend list..", 2.2f, false);
+                GameEffects.Of(World).ShowToastMP("Refreshing your friend list..", 2.2f, false);
                 break;
         }
     }
@@ -502,12 +502,12 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         }
         if (!IsRoomCreator)
         {
-            SoloTableHooks.ShowToast("Only an Admin can invite players to the room!", 2f, false);
+            GameEffects.Of(World).ShowToastMP("Only an Admin can invite players to the room!", 2f, false);
             return;
         }
         if (LocalPlayer.friends.Count == 0)
         {
-            SoloTableHooks.ShowToast("You don't have any friends playing now! Please try again later.", 2f, false);
+            GameEffects.Of(World).ShowToastMP("You don't have any friends playing now! Please try again later.", 2f, false);
             return;
         }
         FriendListPanel?.SetActive(true);
@@ -528,18 +528,18 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
     {
         if (InvitedFriendList.Contains(friendId))
         {
-            SoloTableHooks.ShowToast("Player is already in the room!", 2f, false);
+            GameEffects.Of(World).ShowToastMP("Player is already in the room!", 2f, false);
             return;
         }
-        if (!SharedTableHooks.IsConnectionOpen())
+        if (!TableConnection.Of(World).IsConnectionOpen())
         {
-            SoloTableHooks.ShowToast("Not connected to the game server. The invitation was not sent.", 2f, false);
+            GameEffects.Of(World).ShowToastMP("Not connected to the game server. The invitation was not sent.", 2f, false);
             return;
         }
-        SharedTableHooks.Send(new PaxRequest.InviteFriend { friend_id = friendId });
+        TableConnection.Of(World).Send(new PaxRequest.InviteFriend { friend_id = friendId });
         InvitedFriendList.Add(friendId);
         RebuildInviteRows();
-        SoloTableHooks.ShowToast("Invitation sent! Your friend may accept the invite from the lobby.", 2f, false);
+        GameEffects.Of(World).ShowToastMP("Invitation sent! Your friend may accept the invite from the lobby.", 2f, false);
     }
 
     /// <summary>Drops a social id from the invited list and refreshes the invite list in 2 s.</summary>
@@ -570,16 +570,16 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
     {
         if (!IsRoomCreator)
         {
-            SoloTableHooks.ShowToast("Only an Admin can remove players from the room!", 2f, false);
+            GameEffects.Of(World).ShowToastMP("Only an Admin can remove players from the room!", 2f, false);
             return;
         }
-        if (!SharedTableHooks.IsConnectionOpen())
+        if (!TableConnection.Of(World).IsConnectionOpen())
         {
-            SoloTableHooks.ShowToast("Not connected to the game server. The player was not removed.", 2f, false);
+            GameEffects.Of(World).ShowToastMP("Not connected to the game server. The player was not removed.", 2f, false);
             return;
         }
-        SharedTableHooks.Send(new PaxRequest.KickFriend { friend_token = Playertoken });
-        SoloTableHooks.ShowToast("Removal request sent!", 2f, false);
+        TableConnection.Of(World).Send(new PaxRequest.KickFriend { friend_token = Playertoken });
+        GameEffects.Of(World).ShowToastMP("Removal request sent!", 2f, false);
         OtherPlayerPopupHidden?.Invoke();
     }
 
@@ -606,10 +606,10 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         }
         IsRoundSettled = false;
         _settledSinceStart = false;
-        if (SoloTableHooks.InterstitialShowing())
+        if (TableServices.Of(World).InterstitialShowing())
         {
             // The server's betting clock does not wait: the ad shown after the last round gives the table back.
-            SoloTableHooks.CloseInterstitialAd();
+            TableServices.Of(World).CloseInterstitialAd();
         }
         StartRoutine(CloseLoadingScreen());
         var view = View;
@@ -622,7 +622,7 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         WaitForRoundtext?.SetActive(false);
         view?.setPlayeractionBar(true);
         view?.ballOnImg?.SetActive(false);
-        var rewards = SharedTableHooks.Rewards();
+        var rewards = TableRecords.Of(World).Rewards();
         rewards.RoundCount += 1;
         if (view is not null && view.IsActive)
         {
@@ -644,7 +644,7 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
             view?.ShowFullClock(Math.Max(0, info!.round_duration));
         }
         GameVar.RounsinRowcount += 1;
-        if (GameVar.RounsinRowcount >= SharedTableHooks.RoundsInRowTarget())
+        if (GameVar.RounsinRowcount >= TableRecords.Of(World).RoundsInRowTarget())
         {
             rewards.RoundRowcount = GameVar.RounsinRowcount;
         }
@@ -652,12 +652,12 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         {
             view.canDone = true;
         }
-        SharedTableHooks.Stats().TRoundNo += 1;
+        TableRecords.Of(World).Stats().TRoundNo += 1;
         showrewardafter += 1;
-        SharedTableHooks.RecordsChanged();
+        TableRecords.Of(World).RecordsChanged();
         CheckForCompletedRewards();
-        SoloTableHooks.StopSpeech();
-        SoloTableHooks.Speak(RoundStartedText);
+        TableServices.Of(World).StopSpeech();
+        TableServices.Of(World).Speak(RoundStartedText);
     }
 
     /// <summary>2 s of real time later the clock shows and counts down from <paramref name="StartTime"/>.</summary>
@@ -736,7 +736,7 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         }
         CheckForhighScore();
         setWinRate();
-        SharedTableHooks.RecordsChanged();
+        TableRecords.Of(World).RecordsChanged();
         LocalPlayer.SaveLocalPlayer();
         ResultSequence = StartRoutine(OnStartCalculcRoutine(ball));
     }
@@ -774,7 +774,7 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         _settledSinceStart = true;
         LastNumber = ball;
         setWinRate();
-        SharedTableHooks.RecordsChanged();
+        TableRecords.Of(World).RecordsChanged();
         LocalPlayer.SaveLocalPlayer();
         return true;
     }
@@ -799,7 +799,7 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         }
         if (max > 0 && own == max)
         {
-            SharedTableHooks.Rewards().ScoreHighCount += 1;
+            TableRecords.Of(World).Rewards().ScoreHighCount += 1;
         }
         Array.Clear(GameVar.GEtMaxBet);
     }
@@ -807,14 +807,14 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
     /// <summary>The player's win rate: total won × 100 / total staked (integer division), 0 with nothing staked.</summary>
     public static void setWinRate()
     {
-        var stats = SharedTableHooks.Stats();
+        var stats = TableRecords.Of(World.Current).Stats();
         stats.Winrate = stats.TBetAmt > 0 ? (int)Math.Clamp(ChipMath.SaturatingMul(stats.TwinAmt, 100) / stats.TBetAmt, int.MinValue, int.MaxValue) : 0;
     }
 
     /// <summary>Marks reached achievements and, from the third round of the scene on, announces one not yet shown.</summary>
     public void CheckForCompletedRewards()
     {
-        completedTaskList = SharedTableHooks.CheckForRewardStatus() ?? [];
+        completedTaskList = TableRecords.Of(World).CheckForRewardStatus() ?? [];
         if (showrewardafter <= 2)
         {
             return;
@@ -825,12 +825,12 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
             {
                 continue;
             }
-            SoloTableHooks.PlayClip("rewards_popup_sound");
+            GameEffects.Of(World).PlayClip("rewards_popup_sound", false);
             ShownTaskList.Add(task);
-            RewardPopups.Add(SharedTableHooks.RewardTaskText(task));
+            RewardPopups.Add(TableRecords.Of(World).RewardTaskText(task));
             if (GeneralFX.instance is { } fx && fx != null && RewardToastParent is not null)
             {
-                fx.ShowRewarCompletePop(RewardToastParent, SharedTableHooks.RewardTaskText(task));
+                fx.ShowRewarCompletePop(RewardToastParent, TableRecords.Of(World).RewardTaskText(task));
             }
             GameVar.LogEvent("Reward_complete");
             return;
@@ -861,7 +861,7 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         }
 
         Step(2);
-        SoloTableHooks.StopSpeech();
+        TableServices.Of(World).StopSpeech();
         yield return null;
 
         Step(3);
@@ -873,7 +873,7 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         view?.maxBetBlink?.SetActive(false);
         if (!IsLoadingShown)
         {
-            SoloTableHooks.Speak("No  more  bets.");
+            TableServices.Of(World).Speak("No  more  bets.");
         }
         if (view is not null && view.IsActive)
         {
@@ -883,7 +883,7 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         Step(4);
         if (!IsLoadingShown)
         {
-            SoloTableHooks.Speak(OfflineManager.NumberAnnouncement(ballFallOn, view?.numberColor ?? OfflineManager.NumberColour(ballFallOn)));
+            TableServices.Of(World).Speak(OfflineManager.NumberAnnouncement(ballFallOn, view?.numberColor ?? OfflineManager.NumberColour(ballFallOn)));
         }
         view?.AddToHistory(ballFallOn);
         yield return Wait.GameSeconds(1);
@@ -895,7 +895,7 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         }
 
         Step(6);
-        SoloTableHooks.PlayClip("number win sound");
+        GameEffects.Of(World).PlayClip("number win sound", false);
         local?.BlinkWinNumber(ballFallOn);
         yield return Wait.GameSeconds(1);
 
@@ -913,7 +913,7 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         Step(8);
         if (roomPlayers.Any(s => s.linesLost.Count > 0))
         {
-            SoloTableHooks.PlayClip("dealer chip collect sound");
+            GameEffects.Of(World).PlayClip("dealer chip collect sound", false);
         }
         foreach (var seat in ShownSeats())
         {
@@ -940,14 +940,14 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         }
 
         Step(11);
-        SoloTableHooks.StopSpeech();
-        SoloTableHooks.SyncProfile();
+        TableServices.Of(World).StopSpeech();
+        TableServices.Of(World).SyncProfile();
         yield return Wait.RealSeconds(2);
 
         Step(12);
         if (GameVar.canShowAd)
         {
-            SoloTableHooks.ShowInterstitialAd();
+            TableServices.Of(World).ShowInterstitialAd();
             GameVar.canShowAd = false;
         }
         LocalPlayer.SaveLocalPlayer();
@@ -1070,14 +1070,14 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
             return;
         }
         TakeStakesBack();
-        SoloTableHooks.StopSpeech();
+        TableServices.Of(World).StopSpeech();
         if (kind is ExitKind.Back or ExitKind.LowBalance or ExitKind.RoomClosed or ExitKind.Direct or ExitKind.ForReload)
         {
-            SharedTableHooks.Send(new PaxRequest.DynamicRequest("leave_room_terminate"));
+            TableConnection.Of(World).Send(new PaxRequest.DynamicRequest("leave_room_terminate"));
         }
         if (kind == ExitKind.Back)
         {
-            SoloTableHooks.SyncProfile();
+            TableServices.Of(World).SyncProfile();
         }
         GoHome();
     }
@@ -1091,10 +1091,10 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
             return;
         }
         var sum = TakeStakesBack();
-        SharedTableHooks.Send(new PaxRequest.DynamicRequest("leave_room_terminate"));
+        TableConnection.Of(World).Send(new PaxRequest.DynamicRequest("leave_room_terminate"));
         ExitPending = ExitKind.RoomClosed;
-        SoloTableHooks.StopSpeech();
-        SharedTableHooks.ShowDialogOkay("Room closed, your bet of $" + sum.ToString(CultureInfo.InvariantCulture) + " will be credited back to you.", GoHome);
+        TableServices.Of(World).StopSpeech();
+        GameEffects.Of(World).ShowDialogOkayThen("Room closed, your bet of $" + sum.ToString(CultureInfo.InvariantCulture) + " will be credited back to you.", GoHome);
     }
 
     /// <summary>The server removed the player: the stakes go back now (what is still open), the dialog says how much.</summary>
@@ -1106,8 +1106,8 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         }
         var sum = TakeStakesBack();
         ExitPending = ExitKind.Removed;
-        SoloTableHooks.StopSpeech();
-        SharedTableHooks.ShowDialogOkay("Connection lost.\n $" + sum.ToString(CultureInfo.InvariantCulture) + " bets will be credited back. Redirecting you to lobby.", GoHome);
+        TableServices.Of(World).StopSpeech();
+        GameEffects.Of(World).ShowDialogOkayThen("Connection lost.\n $" + sum.ToString(CultureInfo.InvariantCulture) + " bets will be credited back. Redirecting you to lobby.", GoHome);
     }
 
     /// <summary>The exit whose dialog is up (its money is already back).</summary>
@@ -1121,8 +1121,8 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         {
             yield break;
         }
-        SoloTableHooks.ShowToast("Sorry, we are unable to load the table. You will be redirected to the lobby.", 2f, false);
-        SharedTableHooks.Send(new PaxRequest.DynamicRequest("leave_room"));
+        GameEffects.Of(World).ShowToastMP("Sorry, we are unable to load the table. You will be redirected to the lobby.", 2f, false);
+        TableConnection.Of(World).Send(new PaxRequest.DynamicRequest("leave_room"));
         TakeStakesBack();
         yield return Wait.GameSeconds(2);
         GoHome();
@@ -1150,15 +1150,15 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
             return;
         }
         SlowTimeCount++;
-        SoloTableHooks.ShowDialogOkay("Slow Connection. Switch to a faster connection to enjoy the game.");
+        GameEffects.Of(World).ShowDialogOkay("Slow Connection. Switch to a faster connection to enjoy the game.", null);
         if (SlowTimeCount >= 4)
         {
             if (!SlowPopShown)
             {
                 SlowPopShown = true;
                 TakeStakesBack();
-                SharedTableHooks.Send(new PaxRequest.DynamicRequest("leave_room_terminate"));
-                SharedTableHooks.ShowDialogOkay("Your internet speed is too slow to play this game.", GoHome);
+                TableConnection.Of(World).Send(new PaxRequest.DynamicRequest("leave_room_terminate"));
+                GameEffects.Of(World).ShowDialogOkayThen("Your internet speed is too slow to play this game.", GoHome);
             }
             SlowTimeCount = 0;
         }
@@ -1211,7 +1211,7 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
             SoloTableLoading.Close(loadingScreen);
         }
         TakeStakesBack();
-        SharedTableHooks.ShowDialogOkay(reply.msg ?? "", GoHome);
+        GameEffects.Of(World).ShowDialogOkayThen(reply.msg ?? "", GoHome);
     }
 
     /// <summary>Asks the server to seat the player again: a tournament by its prefix "tourn" (any case), any other room by name.</summary>
@@ -1225,11 +1225,11 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         _rejoinWatch = StartRoutine(RejoinWatchdog());
         if (PrivateRoomName.StartsWith("tourn", StringComparison.OrdinalIgnoreCase))
         {
-            SharedTableHooks.Send(new PaxRequest.JoinTournment { tournment_name = PrivateRoomName });
+            TableConnection.Of(World).Send(new PaxRequest.JoinTournment { tournment_name = PrivateRoomName });
         }
         else
         {
-            SharedTableHooks.Send(new PaxRequest.JoinStaticRoom { player_id = LocalPlayer.serverID, room_name = PrivateRoomName });
+            TableConnection.Of(World).Send(new PaxRequest.JoinStaticRoom { player_id = LocalPlayer.serverID, room_name = PrivateRoomName });
         }
     }
 
@@ -1250,8 +1250,8 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         _joinPending = false;
         TakeStakesBack();
         // A late "yes" must not leave the server holding the seat.
-        SharedTableHooks.Send(new PaxRequest.DynamicRequest("leave_room_terminate"));
-        SharedTableHooks.ShowDialogOkay(ConnectionLostText, GoHome);
+        TableConnection.Of(World).Send(new PaxRequest.DynamicRequest("leave_room_terminate"));
+        GameEffects.Of(World).ShowDialogOkayThen(ConnectionLostText, GoHome);
     }
 
     /// <summary>Forgets the pending rejoin and its watchdog.</summary>
@@ -1278,7 +1278,7 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         {
             yield break;
         }
-        if (!SharedTableHooks.CheckNetwork())
+        if (!TableConnection.Of(World).CheckNetwork())
         {
             if (loadingScreen is not null && loadingScreen.IsAlive && loadingScreen.ActiveSelf)
             {
@@ -1342,19 +1342,19 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
     {
         while (true)
         {
-            if (!SharedTableHooks.IsConnectionOpen())
+            if (!TableConnection.Of(World).IsConnectionOpen())
             {
                 yield return Wait.GameSeconds(SocketCheckSeconds);
-                if (!SharedTableHooks.IsConnectionOpen() && !_socketDialogShown && !IsLeaving)
+                if (!TableConnection.Of(World).IsConnectionOpen() && !_socketDialogShown && !IsLeaving)
                 {
                     _socketDialogShown = true;
                     // The sounds stay off while the dialog is up, in memory only.
                     GeneralFX.SoundsHeld = true;
                     _holdsSounds = true;
                     TakeStakesBack();
-                    SharedTableHooks.Send(new PaxRequest.DynamicRequest("leave_room_terminate"));
+                    TableConnection.Of(World).Send(new PaxRequest.DynamicRequest("leave_room_terminate"));
                     // The dialog names what is gone: the internet, or only the game server.
-                    SharedTableHooks.ShowDialogOkay(SharedTableHooks.CheckNetwork() ? ServerLostText : ConnectionLostText, () =>
+                    GameEffects.Of(World).ShowDialogOkayThen(TableConnection.Of(World).CheckNetwork() ? ServerLostText : ConnectionLostText, () =>
                     {
                         GeneralFX.SoundsHeld = false;
                         _holdsSounds = false;
@@ -1371,14 +1371,14 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
     {
         while (true)
         {
-            if (!SharedTableHooks.CheckNetwork())
+            if (!TableConnection.Of(World).CheckNetwork())
             {
                 yield return Wait.GameSeconds(InternetLostSeconds);
-                if (!SharedTableHooks.CheckNetwork() && !_internetDialogShown && !IsLeaving)
+                if (!TableConnection.Of(World).CheckNetwork() && !_internetDialogShown && !IsLeaving)
                 {
                     _internetDialogShown = true;
                     TakeStakesBack();
-                    SharedTableHooks.ShowDialogOkay(ConnectionLostText, GoHome);
+                    GameEffects.Of(World).ShowDialogOkayThen(ConnectionLostText, GoHome);
                 }
             }
             yield return Wait.RealSeconds(InternetCheckSeconds);
@@ -1406,18 +1406,18 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
     {
         _resuming = true;
         loadingScreen?.SetActive(true);
-        if (SharedTableHooks.IsConnectionOpen())
+        if (TableConnection.Of(World).IsConnectionOpen())
         {
             yield return Wait.For(loadScene());
             yield break;
         }
         double waited = 0;
-        while (!SharedTableHooks.IsConnectionOpen() && waited < ResumeWaitSeconds)
+        while (!TableConnection.Of(World).IsConnectionOpen() && waited < ResumeWaitSeconds)
         {
             yield return null;
             waited += World.Time.DeltaTime;
         }
-        if (!SharedTableHooks.IsConnectionOpen())
+        if (!TableConnection.Of(World).IsConnectionOpen())
         {
             TakeStakesBack();
             GoHome();
@@ -1442,7 +1442,7 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
             return;
         }
         TakeStakesBack();
-        SharedTableHooks.Send(new PaxRequest.DynamicRequest("leave_room_terminate"));
+        TableConnection.Of(World).Send(new PaxRequest.DynamicRequest("leave_room_terminate"));
     }
 
     /// <summary>Loads the home scene (once).</summary>
@@ -1454,7 +1454,7 @@ public sealed class MPX_Multiplayer3DManager : SceneScript
         }
         _goneHome = true;
         StopAllRoutines();
-        SoloTableHooks.DestroyCoreSocket();
+        TableServices.Of(World).DestroyCoreSocket();
         var world = World;
         if (world.Scenes.Get(SceneNames.Home) is not null)
         {

@@ -221,11 +221,11 @@ public sealed class MPX_Multiplayer3DPlayer : OfflinePlayer
             UpdatePlayerUI();
             return false;
         }
-        SharedTableHooks.Rewards().Bet += BetAmount;
-        SharedTableHooks.Stats().TBetAmt += BetAmount;
+        TableRecords.Of(World).Rewards().Bet += BetAmount;
+        TableRecords.Of(World).Stats().TBetAmt += BetAmount;
         if (!LoadingShown)
         {
-            SoloTableHooks.PlayClip("betsound");
+            GameEffects.Of(World).PlayClip("betsound", false);
         }
         UpdatePlayerUI();
         return true;
@@ -242,17 +242,18 @@ public sealed class MPX_Multiplayer3DPlayer : OfflinePlayer
         {
             return;
         }
-        var rewards = SharedTableHooks.Rewards();
+        var records = TableRecords.Of(World.Current);
+        var rewards = records.Rewards();
         rewards.Bet = Math.Max(0, rewards.Bet - amount);
-        var stats = SharedTableHooks.Stats();
+        var stats = records.Stats();
         stats.TBetAmt = Math.Max(0, stats.TBetAmt - amount);
-        SharedTableHooks.RecordsChanged();
+        records.RecordsChanged();
     }
 
     /// <summary>The clear tool on a spot: its open stake comes back at once; returns the amount (0: nothing was there).</summary>
     public long onPlayerClearLocal(string betname)
     {
-        SoloTableHooks.PlayClip("betsound");
+        GameEffects.Of(World).PlayClip("betsound", false);
         if (!isLocalPlayer)
         {
             return 0;
@@ -287,7 +288,7 @@ public sealed class MPX_Multiplayer3DPlayer : OfflinePlayer
             StartFlight(PlayerPile, bet.bet_name, bet.bet_value, false, 2f);
             if (!LoadingShown)
             {
-                SoloTableHooks.PlayClip("betsound");
+                GameEffects.Of(World).PlayClip("betsound", false);
             }
         }
         UpdatePlayerUI();
@@ -300,7 +301,7 @@ public sealed class MPX_Multiplayer3DPlayer : OfflinePlayer
         {
             return;
         }
-        SoloTableHooks.PlayClip("betsound");
+        GameEffects.Of(World).PlayClip("betsound", false);
         if (!Holds(clear.player?.token) || isLocalPlayer || IsOwnMessage(clear.player))
         {
             return;
@@ -320,7 +321,7 @@ public sealed class MPX_Multiplayer3DPlayer : OfflinePlayer
         {
             return;
         }
-        SoloTableHooks.PlayClip("dealer chip collect sound");
+        GameEffects.Of(World).PlayClip("dealer chip collect sound", false);
         var mine = isLocalPlayer ? IsOwnMessage(message.player) : Holds(message.player?.token) && !IsOwnMessage(message.player);
         if (!mine)
         {
@@ -431,11 +432,11 @@ public sealed class MPX_Multiplayer3DPlayer : OfflinePlayer
         {
             return;
         }
-        var stats = SharedTableHooks.Stats();
+        var stats = TableRecords.Of(World).Stats();
         stats.MaxBetNo = Math.Max(stats.MaxBetNo, playerTotalBets);
         if (playerTotalBets > 0 && playerTotalBets >= GameVar.joinedUpperLimit)
         {
-            SharedTableHooks.Rewards().MaxBetCount += 1;
+            TableRecords.Of(World).Rewards().MaxBetCount += 1;
         }
         stats.TwinAmt = ChipMath.SaturatingAdd(stats.TwinAmt, playerTotalWins);
         stats.MaxWinNo = Math.Max(stats.MaxWinNo, playerTotalWins);
@@ -475,7 +476,7 @@ public sealed class MPX_Multiplayer3DPlayer : OfflinePlayer
         if (StaticRef.Multiplayer3D.uIHandler is { } view && view != null)
         {
             view.staticToast?.SetActive(true);
-            SoloTableHooks.PlayClip("popup-sound");
+            GameEffects.Of(view.World).PlayClip("popup-sound", false);
         }
     }
 

@@ -8,6 +8,6 @@ public sealed class MPX_Multiplayer3DStatsPanel : Offline3DStatsPanel
     public override void DisplayStatsInGame()
     {
         base.DisplayStatsInGame();
-        OfflineViewServices.LogEvent("stats_game_click");
+        TableServices.Of(World).LogEvent("stats_game_click");
     }
 }

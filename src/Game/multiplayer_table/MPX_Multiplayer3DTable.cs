@@ -112,11 +112,11 @@ public sealed class MPX_Multiplayer3DTable : Offlinetable
 
     private bool CanReachServer()
     {
-        if (SharedTableHooks.IsConnectionOpen() && Manager is { IsLeaving: false })
+        if (TableConnection.Of(World).IsConnectionOpen() && Manager is { IsLeaving: false })
         {
             return true;
         }
-        SoloTableHooks.ShowToast(OfflineText, 2f, false);
+        GameEffects.Of(World).ShowToastMP(OfflineText, 2f, false);
         return false;
     }
 
@@ -135,13 +135,13 @@ public sealed class MPX_Multiplayer3DTable : Offlinetable
         }
         if (selectedChipValue == -1)
         {
-            SoloTableHooks.PlayClip("buttonclick");
+            GameEffects.Of(World).PlayClip("buttonclick", false);
             if (!CanReachServer())
             {
                 return;
             }
             seat.onPlayerClearLocal(name);
-            SharedTableHooks.Send(new PaxRequest.PlayerClear { bet_name = name });
+            TableConnection.Of(World).Send(new PaxRequest.PlayerClear { bet_name = name });
             return;
         }
         var v = selectedChipValue;
@@ -180,7 +180,7 @@ public sealed class MPX_Multiplayer3DTable : Offlinetable
                 continue;
             }
             TotalBets += v;
-            SharedTableHooks.Send(new PaxRequest.PlayerBet { bet_name = e, bet_value = v });
+            TableConnection.Of(World).Send(new PaxRequest.PlayerBet { bet_name = e, bet_value = v });
             LowBalanceNotice();
             if (isRacetrack)
             {
@@ -202,7 +202,7 @@ public sealed class MPX_Multiplayer3DTable : Offlinetable
         selectedChipValue = -2;
         if (canBet && CanReachServer())
         {
-            SharedTableHooks.Send(new PaxRequest.DynamicRequest("player_clear_all"));
+            TableConnection.Of(World).Send(new PaxRequest.DynamicRequest("player_clear_all"));
         }
         OnSceneButtonClicked(PreviousSelectedChip);
     }
@@ -253,8 +253,8 @@ public sealed class MPX_Multiplayer3DTable : Offlinetable
                         if (v > 0 && seat.onLocalPlayerBet(key, v))
                         {
                             TotalBets += v;
-                            SoloTableHooks.PlayClip("dealer chip collect sound");
-                            SharedTableHooks.Send(new PaxRequest.PlayerBet { bet_name = key, bet_value = v });
+                            GameEffects.Of(World).PlayClip("dealer chip collect sound", false);
+                            TableConnection.Of(World).Send(new PaxRequest.PlayerBet { bet_name = key, bet_value = v });
                             StopAllPreviousHighlightRoutines();
                             StartRoutine(HighlightBetPlaces(key, false));
                         }
@@ -285,12 +285,12 @@ public sealed class MPX_Multiplayer3DTable : Offlinetable
         OnSceneButtonClicked(PreviousSelectedChip);
         if (!MPX_Multiplayer3DManager.IsLoadingShown)
         {
-            SoloTableHooks.ShowToast(MPX_Multiplayer3DManager.RoundStartedText, 1f, false);
+            GameEffects.Of(World).ShowToastMP(MPX_Multiplayer3DManager.RoundStartedText, 1f, false);
         }
         if (LocalPlayer.balance < chipLowValue)
         {
-            SoloTableHooks.PlayClip("nocoin");
-            SoloTableHooks.ShowLowBalanceDialog(LowBalanceQuestion, static () => Manager?.Leave(MPX_Multiplayer3DManager.ExitKind.LowBalance), static () => { });
+            GameEffects.Of(World).PlayClip("nocoin", false);
+            GameEffects.Of(World).ShowLowBalanceDialog(LowBalanceQuestion, static () => Manager?.Leave(MPX_Multiplayer3DManager.ExitKind.LowBalance), static () => { });
         }
     }
 

@@ -64,7 +64,7 @@ public sealed class MPX_Multiplayer3DUIHandler : OfflineUiHandler
     {
         // Under the seat boxes the history strip would lie over the racetrack's top row in the betting view: there
         // it stays hidden (the full history on the side keeps the numbers), and the next number shows it again.
-        if (currentView == "betting" && history is { ActiveSelf: true } strip && !OfflineViewServices.IsAmerican())
+        if (currentView == "betting" && history is { ActiveSelf: true } strip && !TableServices.Of(World).IsAmerican())
         {
             strip.SetActive(false);
         }
@@ -112,8 +112,8 @@ public sealed class MPX_Multiplayer3DUIHandler : OfflineUiHandler
     /// <inheritdoc />
     protected override void OnDestroyed()
     {
-        OfflineViewServices.StopClip("timersingle");
-        OfflineViewServices.StopClip("timerdouble");
+        GameEffects.Of(World).StopClip("timersingle");
+        GameEffects.Of(World).StopClip("timerdouble");
         base.OnDestroyed();
     }
 
@@ -189,15 +189,15 @@ public sealed class MPX_Multiplayer3DUIHandler : OfflineUiHandler
         {
             yield return null;
         }
-        if (!OfflineViewServices.IsLoadingShown())
+        if (!TableServices.Of(World).IsLoadingShown())
         {
-            OfflineViewServices.Speak("Last bets.");
+            TableServices.Of(World).Speak("Last bets.");
         }
         while (clockTime > 3)
         {
             yield return null;
         }
-        if (!OfflineViewServices.IsLoadingShown())
+        if (!TableServices.Of(World).IsLoadingShown())
         {
             SetDigitsColour(new Vector4(1, 0, 0, 1));
         }
@@ -215,7 +215,7 @@ public sealed class MPX_Multiplayer3DUIHandler : OfflineUiHandler
     {
         if (clocking && clockTime > 4)
         {
-            OfflineViewServices.PlayClip("timersingle", true);
+            GameEffects.Of(World).PlayClip("timersingle", true);
         }
         while (clocking && clockTime > 4)
         {
@@ -224,7 +224,7 @@ public sealed class MPX_Multiplayer3DUIHandler : OfflineUiHandler
         SetLoop("timersingle", false);
         if (clocking)
         {
-            OfflineViewServices.PlayClip("timerdouble", true);
+            GameEffects.Of(World).PlayClip("timerdouble", true);
         }
         while (clocking)
         {
@@ -279,7 +279,7 @@ public sealed class MPX_Multiplayer3DUIHandler : OfflineUiHandler
     public void setWheel() => SetWheelReference();
 
     /// <summary>The payout-table button.</summary>
-    public void LogPayoutbtnClickEvent() => OfflineViewServices.LogEvent("Payout_click");
+    public void LogPayoutbtnClickEvent() => TableServices.Of(World).LogEvent("Payout_click");
 
     /// <summary>The display name of a bot numbered <paramref name="n"/>, or none outside the list.</summary>
     public string? BotName(long n) => n >= 0 && n < BotNames.Length ? BotNames[n] : null;

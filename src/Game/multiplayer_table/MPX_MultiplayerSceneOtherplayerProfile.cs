@@ -104,7 +104,7 @@ public sealed class MPX_MultiplayerSceneOtherplayerProfile : SceneScript
             BotStats = new BotStatistics();
             seat.GetBotData(BotStats);
             ShowBot();
-            SharedTableHooks.Send(new PaxRequest.DynamicRequest("Bot_Stats"));
+            TableConnection.Of(World).Send(new PaxRequest.DynamicRequest("Bot_Stats"));
             _botAskedByShown = ++_botAsked;
             return;
         }

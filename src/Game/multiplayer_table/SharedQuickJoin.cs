@@ -40,20 +40,20 @@ public sealed class SharedQuickJoin : SceneScript
         }
         while (!_entered)
         {
-            if (!SharedTableHooks.IsConnectionOpen())
+            if (!TableConnection.Of(World).IsConnectionOpen())
             {
                 SetStatus("Connecting to the game server...");
             }
             else if (_room is null)
             {
                 SetStatus("Finding a table...");
-                SharedTableHooks.Send(new PaxRequest.DynamicRequest("static_lobby_info"));
+                TableConnection.Of(World).Send(new PaxRequest.DynamicRequest("static_lobby_info"));
             }
             else if (!_joinPending)
             {
                 SetStatus("Joining " + _room.name + "...");
                 _joinPending = true;
-                SharedTableHooks.Send(new PaxRequest.JoinStaticRoom { player_id = LocalPlayer.serverID, room_name = _room.name });
+                TableConnection.Of(World).Send(new PaxRequest.JoinStaticRoom { player_id = LocalPlayer.serverID, room_name = _room.name });
             }
             yield return Wait.RealSeconds(RetrySeconds);
             _joinPending = false;

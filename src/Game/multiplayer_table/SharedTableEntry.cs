@@ -158,7 +158,7 @@ public static class SharedTableEntry
         {
             return true;
         }
-        SoloTableHooks.ShowToast(NoServerIdText, 2f, false);
+        GameEffects.Of(World.Current).ShowToastMP(NoServerIdText, 2f, false);
         return false;
     }
 

@@ -43,7 +43,7 @@ public class Offline3DStatsPanel : SceneScript
     /// <summary>Adds a drawn number to the strip and the counts, then refreshes the figures.</summary>
     public void AddStatsHistorySprite(long number)
     {
-        number = NumberFace.ForTable(number, OfflineViewServices.IsAmerican());
+        number = NumberFace.ForTable(number, TableServices.Of(World).IsAmerican());
         HotAndColdNo.Add(number);
         for (var k = images.Length - 2; k >= 0; k--)
         {

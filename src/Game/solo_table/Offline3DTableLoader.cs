@@ -37,7 +37,7 @@ public sealed class Offline3DTableLoader : SceneScript
     /// <summary>Starts instantiating the template of the table mode at <paramref name="index"/>.</summary>
     public void Spawn(int index)
     {
-        var refs = OfflineViewServices.IsAmerican() ? americanTableReferences : europeanTableReferences;
+        var refs = TableServices.Of(World).IsAmerican() ? americanTableReferences : europeanTableReferences;
         if (refs.Length == 0)
         {
             return;

@@ -213,7 +213,7 @@ public sealed class OfflineManager : SceneScript
         }
         view?.setPlayeractionBar(true);
         view?.ballOnImg?.SetActive(false);
-        SoloTableHooks.Speak("Round Started, Please place your bets.");
+        TableServices.Of(World).Speak("Round Started, Please place your bets.");
         StartRoutine(roundStartCouroutine());
         if (view is not null && view.IsActive)
         {
@@ -305,7 +305,7 @@ public sealed class OfflineManager : SceneScript
 
         Step(2);
         view?.setPlayeractionBar(false);
-        SoloTableHooks.StopSpeech();
+        TableServices.Of(World).StopSpeech();
         if (view is not null && view.IsActive)
         {
             view.StartRoutine(view.SwitchViewTo("wheel", 1.1f));
@@ -314,7 +314,7 @@ public sealed class OfflineManager : SceneScript
         view?.maxBetBlink?.SetActive(false);
         if (!IsLoadingShown)
         {
-            SoloTableHooks.Speak("No  more  bets.");
+            TableServices.Of(World).Speak("No  more  bets.");
         }
         if (view is not null && view.IsActive)
         {
@@ -322,7 +322,7 @@ public sealed class OfflineManager : SceneScript
         }
 
         Step(3);
-        SoloTableHooks.Speak(NumberAnnouncement(ballFallOn, view?.numberColor ?? NumberColour(ballFallOn)));
+        TableServices.Of(World).Speak(NumberAnnouncement(ballFallOn, view?.numberColor ?? NumberColour(ballFallOn)));
         view?.AddToHistory(ballFallOn);
         yield return Wait.GameSeconds(1);
 
@@ -333,12 +333,12 @@ public sealed class OfflineManager : SceneScript
         }
 
         Step(5);
-        SoloTableHooks.PlayClip("number win sound");
+        GameEffects.Of(World).PlayClip("number win sound", false);
         seat?.BlinkWinNumber(ballFallOn);
         yield return Wait.GameSeconds(1);
 
         Step(6);
-        SoloTableHooks.StopSpeech();
+        TableServices.Of(World).StopSpeech();
         if (seat is not null)
         {
             seat.CalculateResultForCards(ballFallOn);
@@ -353,7 +353,7 @@ public sealed class OfflineManager : SceneScript
         {
             if (seat.LostCount() > 0)
             {
-                SoloTableHooks.PlayClip("dealer chip collect sound");
+                GameEffects.Of(World).PlayClip("dealer chip collect sound", false);
             }
             yield return Wait.For(seat.LostChipsAnimation());
         }
@@ -381,10 +381,10 @@ public sealed class OfflineManager : SceneScript
         LocalPlayer.SaveLocalPlayer();
         if (GameVar.canShowAd)
         {
-            SoloTableHooks.ShowInterstitialAd();
+            TableServices.Of(World).ShowInterstitialAd();
             GameVar.canShowAd = false;
             // The next round's betting waits while the ad covers the table: its clock runs only once the player sees it.
-            while (SoloTableHooks.InterstitialShowing())
+            while (TableServices.Of(World).InterstitialShowing())
             {
                 yield return null;
             }
@@ -420,7 +420,7 @@ public sealed class OfflineManager : SceneScript
         {
             return;
         }
-        SoloTableHooks.ShowDialogYesNo(ExitQuestion, () => Leave(sync: true, stopSpeech: false), static () => { });
+        GameEffects.Of(World).ShowDialogMp(ExitQuestion, () => Leave(sync: true, stopSpeech: false), static () => { });
     }
 
     /// <summary>Closing the game at the table is a way out too: the open stakes go back to the stored balance.</summary>
@@ -445,7 +445,7 @@ public sealed class OfflineManager : SceneScript
             return;
         }
         RefundOpen();
-        SoloTableHooks.DestroyCoreSocket();
+        TableServices.Of(World.Current).DestroyCoreSocket();
         LoadHome();
     }
 
@@ -458,7 +458,7 @@ public sealed class OfflineManager : SceneScript
         IsLeaving = true;
         if (stopSpeech)
         {
-            SoloTableHooks.StopSpeech();
+            TableServices.Of(World).StopSpeech();
         }
         // No further round may start or settle while the home scene loads.
         StopAllRoutines();
@@ -469,9 +469,9 @@ public sealed class OfflineManager : SceneScript
         RefundOpen();
         if (sync)
         {
-            SoloTableHooks.SyncProfile();
+            TableServices.Of(World).SyncProfile();
         }
-        SoloTableHooks.DestroyCoreSocket();
+        TableServices.Of(World).DestroyCoreSocket();
         LoadHome();
     }
 

@@ -239,7 +239,7 @@ public class OfflinePlayer : SceneScript
     {
         if (TryStake(bet_name, bet_value))
         {
-            SoloTableHooks.PlayClip("betsound");
+            GameEffects.Of(World).PlayClip("betsound", false);
         }
         UpdatePlayerUI();
     }
@@ -265,7 +265,7 @@ public class OfflinePlayer : SceneScript
     /// <summary>The clear tool on a spot: its stake goes back to the player.</summary>
     public void onPlayerClear(string bet_name)
     {
-        SoloTableHooks.PlayClip("betsound");
+        GameEffects.Of(World).PlayClip("betsound", false);
         var total = Withdraw(bet_name);
         if (total > 0)
         {
@@ -284,7 +284,7 @@ public class OfflinePlayer : SceneScript
     /// <summary>Every open stake goes back to the player (the board zeroes its own total).</summary>
     public void onPlayerClearAll()
     {
-        SoloTableHooks.PlayClip("dealer chip collect sound");
+        GameEffects.Of(World).PlayClip("dealer chip collect sound", false);
         foreach (var (key, _) in GetBlockBets())
         {
             var total = Withdraw(key);
@@ -426,7 +426,7 @@ public class OfflinePlayer : SceneScript
         playerTotalWins = Ledger.Wins;
         if (playerTotalWins > 0 && isLocalPlayer)
         {
-            SoloTableHooks.DailyTaskUpdate("", 0, 0, playerTotalBets, playerTotalWins, true);
+            TableServices.Of(World).DailyTaskUpdate("", 0, 0, playerTotalBets, playerTotalWins, true);
         }
         OnSettled();
         if (isLocalPlayer)
@@ -477,7 +477,7 @@ public class OfflinePlayer : SceneScript
         {
             // The level and its bonus show with their dialog.
             _heldBack = Math.Max(0, _heldBack - bonus);
-            SoloTableHooks.ShowDialogOkay("Congratulations!\nNew Level unlocked.\n $" + bonus.ToString(CultureInfo.InvariantCulture) + " Bonus Chips");
+            GameEffects.Of(World).ShowDialogOkay("Congratulations!\nNew Level unlocked.\n $" + bonus.ToString(CultureInfo.InvariantCulture) + " Bonus Chips", null);
         }
         if (_pendingLevelBonuses.Count > 0)
         {
@@ -512,31 +512,31 @@ public class OfflinePlayer : SceneScript
         }
     }
 
-    private static void ReportWonSpot(string key, long stake, long payout)
+    private void ReportWonSpot(string key, long stake, long payout)
     {
         if (key.Contains("odd", StringComparison.Ordinal))
         {
-            SoloTableHooks.DailyTaskUpdate("odd", payout, 0, 0, 0, false);
+            TableServices.Of(World).DailyTaskUpdate("odd", payout, 0, 0, 0, false);
         }
         else if (key.Contains("even", StringComparison.Ordinal))
         {
-            SoloTableHooks.DailyTaskUpdate("even", payout, 0, 0, 0, false);
+            TableServices.Of(World).DailyTaskUpdate("even", payout, 0, 0, 0, false);
         }
         else if (key is "outside_first" or "outside_second" or "outside_third")
         {
-            SoloTableHooks.DailyTaskUpdate("row", 0, stake, 0, 0, false);
+            TableServices.Of(World).DailyTaskUpdate("row", 0, stake, 0, 0, false);
         }
         else if (key.Contains("column", StringComparison.Ordinal))
         {
-            SoloTableHooks.DailyTaskUpdate("column", 0, stake, 0, 0, false);
+            TableServices.Of(World).DailyTaskUpdate("column", 0, stake, 0, 0, false);
         }
         else if (key.Contains("outside_low", StringComparison.Ordinal))
         {
-            SoloTableHooks.DailyTaskUpdate("1-18", payout, 0, 0, 0, false);
+            TableServices.Of(World).DailyTaskUpdate("1-18", payout, 0, 0, 0, false);
         }
         else if (key.Contains("outside_high", StringComparison.Ordinal))
         {
-            SoloTableHooks.DailyTaskUpdate("19-36", payout, 0, 0, 0, false);
+            TableServices.Of(World).DailyTaskUpdate("19-36", payout, 0, 0, 0, false);
         }
     }
 
@@ -619,7 +619,7 @@ public class OfflinePlayer : SceneScript
         if (Vector3.DistanceSquared(spotIdentifier.Transform.Position, target) >= 1e-10f)
         {
             yield return Wait.For(MoveObject(spotIdentifier, spotIdentifier.Transform.Position, target, 2f, false));
-            SoloTableHooks.PlayClip("identifier sound");
+            GameEffects.Of(World).PlayClip("identifier sound", false);
         }
     }
 
@@ -729,7 +729,7 @@ public class OfflinePlayer : SceneScript
                 : ("Net Gain : $" + KestraExtensions.ToKMBT(diff), Green));
             if (playerTotalWins > playerTotalBets)
             {
-                SoloTableHooks.Speak(WinSpeech);
+                TableServices.Of(World).Speak(WinSpeech);
                 yield return Wait.GameSeconds(0.5);
             }
             yield return Wait.RealSeconds(1);
@@ -786,9 +786,9 @@ public class OfflinePlayer : SceneScript
             }
         }
         yield return Wait.GameSeconds(0.5);
-        if (stake > 0 && isLocalPlayer && !OfflineViewServices.IsLoadingShown())
+        if (stake > 0 && isLocalPlayer && !TableServices.Of(World).IsLoadingShown())
         {
-            SoloTableHooks.PlayClip("win_bet_sound");
+            GameEffects.Of(World).PlayClip("win_bet_sound", false);
         }
         if (carrier is not null)
         {
@@ -810,9 +810,9 @@ public class OfflinePlayer : SceneScript
         animator?.SetBool(winStackParam, true);
         StaticStack?.SetActive(false);
         chip.Destroy();
-        if (!OfflineViewServices.IsLoadingShown())
+        if (!TableServices.Of(World).IsLoadingShown())
         {
-            SoloTableHooks.PlayClip("chip_dock");
+            GameEffects.Of(World).PlayClip("chip_dock", false);
         }
         yield return Wait.GameSeconds(animator?.StateLength ?? WinStackSeconds);
         StaticStack?.SetActive(true);

@@ -326,18 +326,18 @@ public class OfflineUiHandler : SceneScript
         var start = RouletteWheelLayout.BallStart;
         var end = RouletteWheelLayout.BallEnd;
         IReadOnlyList<long> order;
-        if (!OfflineViewServices.IsAmerican())
+        if (!TableServices.Of(World).IsAmerican())
         {
             ballOn = NumberFace.ForTable(ballOn, false);
             order = RouletteWheelLayout.EuropeanOrder;
         }
         else
         {
-            var room = OfflineViewServices.RoomIndex();
+            var room = TableServices.Of(World).RoomIndex();
             order = getWheelOrder(room);
             var k = getIndex(room);
-            start = OfflineViewServices.AmericanBallStart(k);
-            end = OfflineViewServices.AmericanBallEnd(k);
+            start = TableServices.Of(World).AmericanBallStart(k);
+            end = TableServices.Of(World).AmericanBallEnd(k);
         }
         var a = IndexOf(order, ballOn);
         if (a < 0)
@@ -493,18 +493,18 @@ public class OfflineUiHandler : SceneScript
         }
         if (clockTime <= 4)
         {
-            OfflineViewServices.PlayClip("timerdouble", false);
+            GameEffects.Of(World).PlayClip("timerdouble", false);
             if (clockTime == 0)
             {
-                OfflineViewServices.StopClip("timerdouble");
+                GameEffects.Of(World).StopClip("timerdouble");
             }
         }
         else
         {
-            OfflineViewServices.PlayClip("timersingle", false);
+            GameEffects.Of(World).PlayClip("timersingle", false);
         }
         clocka = clockTime;
-        if (!OfflineViewServices.IsLoadingShown())
+        if (!TableServices.Of(World).IsLoadingShown())
         {
             if (clockTime <= 3)
             {
@@ -519,7 +519,7 @@ public class OfflineUiHandler : SceneScript
                 ClockDigitsColour = new Vector4(0.949f, 0.6745f, 0.1333f, 1);
                 if (clockTime == 5)
                 {
-                    OfflineViewServices.Speak("Last bets.");
+                    TableServices.Of(World).Speak("Last bets.");
                 }
             }
             OfflineWidgets.SetColour(playerClock, ClockDigitsColour);
@@ -534,7 +534,7 @@ public class OfflineUiHandler : SceneScript
     public void AddToHistory(long roundNumber)
     {
         history?.SetActive(true);
-        ballHistory.Insert(0, NumberFace.ForTable(roundNumber, OfflineViewServices.IsAmerican()));
+        ballHistory.Insert(0, NumberFace.ForTable(roundNumber, TableServices.Of(World).IsAmerican()));
         RedrawStrip(history);
         RedrawStrip(Fullhistory);
     }
@@ -600,23 +600,23 @@ public class OfflineUiHandler : SceneScript
     }
 
     /// <summary>Plays the button click.</summary>
-    public void ButtonClickSound() => OfflineViewServices.PlayClip("buttonclick", false);
+    public void ButtonClickSound() => GameEffects.Of(World).PlayClip("buttonclick", false);
 
     /// <summary>The rewarded-video button.</summary>
     public void ShowAd()
     {
-        if (!OfflineViewServices.IsRewardedAdReady())
+        if (!TableServices.Of(World).IsRewardedAdReady())
         {
-            OfflineViewServices.ShowToast("Sorry Ad not available.", 2f);
+            GameEffects.Of(World).ShowToast("Sorry Ad not available.", 2f);
             return;
         }
-        OfflineViewServices.LogEvent("Watch_Ads_game_click");
-        OfflineViewServices.ShowRewardedAd();
+        TableServices.Of(World).LogEvent("Watch_Ads_game_click");
+        TableServices.Of(World).ShowRewardedAd();
     }
 
     private void PlayWheelSound(int clip)
     {
-        if (!OfflineViewServices.IsLoadingShown() && OfflineViewServices.IsSoundEnabled())
+        if (!TableServices.Of(World).IsLoadingShown() && LocalPlayer.isSoundEnabled)
         {
             OfflineWidgets.PlayWheelClip(Owner, clip);
         }

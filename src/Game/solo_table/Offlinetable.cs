@@ -380,7 +380,7 @@ public class Offlinetable : SceneScript
     /// <summary>The chip and tool buttons: "chipLow", "chipMid", "chipHigh", "chip777", "clear", "clearall", "rebet".</summary>
     public void OnSceneButtonClicked(string btnName)
     {
-        SoloTableHooks.PlayClip("buttonclick");
+        GameEffects.Of(World).PlayClip("buttonclick", false);
         switch (btnName)
         {
             case "chipLow":
@@ -489,7 +489,7 @@ public class Offlinetable : SceneScript
         var seat = LocalSeat;
         if (selectedChipValue == -1)
         {
-            SoloTableHooks.PlayClip("buttonclick");
+            GameEffects.Of(World).PlayClip("buttonclick", false);
             seat?.onPlayerClear(name);
             return;
         }
@@ -507,7 +507,7 @@ public class Offlinetable : SceneScript
             }
             if (LocalPlayer.balance < v)
             {
-                SoloTableHooks.PlayClip("nocoin");
+                GameEffects.Of(World).PlayClip("nocoin", false);
                 ShowBalancePop("Not Enough Balance", LowBalanceBody);
                 return;
             }
@@ -517,7 +517,7 @@ public class Offlinetable : SceneScript
                 return;
             }
             TotalBets += v;
-            SoloTableHooks.PlayClip("betsound");
+            GameEffects.Of(World).PlayClip("betsound", false);
             seat.onPlayerBet(name, v);
             LowBalanceNotice();
             StopAllPreviousHighlightRoutines();
@@ -534,8 +534,8 @@ public class Offlinetable : SceneScript
         var needed = ChipMath.SaturatingMul(v, elements.Length);
         if (LocalPlayer.balance < needed)
         {
-            SoloTableHooks.PlayClip("nocoin");
-            SoloTableHooks.ShowDialogOkay(LowBalanceDialogText);
+            GameEffects.Of(World).PlayClip("nocoin", false);
+            GameEffects.Of(World).ShowDialogOkay(LowBalanceDialogText, null);
             return;
         }
         if (GameVar.joinedUpperLimit < TotalBets + needed)
@@ -546,7 +546,7 @@ public class Offlinetable : SceneScript
         foreach (var e in elements)
         {
             TotalBets += v;
-            SoloTableHooks.PlayClip("betsound");
+            GameEffects.Of(World).PlayClip("betsound", false);
             seat.onPlayerBet(e, v);
             LowBalanceNotice();
             StartRoutine(HighlightBetPlaces(name, false));
@@ -585,7 +585,7 @@ public class Offlinetable : SceneScript
         var seat = LocalSeat;
         foreach (var (key, list) in betHistory.ToList())
         {
-            SoloTableHooks.PlayClip("dealer chip collect sound");
+            GameEffects.Of(World).PlayClip("dealer chip collect sound", false);
             if (!IsReplayable(key) || seat is null)
             {
                 continue;
@@ -603,7 +603,7 @@ public class Offlinetable : SceneScript
         if (LocalPlayer.balance < chip7777Value && showlowcoinpop)
         {
             showlowcoinpop = false;
-            SoloTableHooks.ShowDialogOkay(LowBalanceDialogText);
+            GameEffects.Of(World).ShowDialogOkay(LowBalanceDialogText, null);
         }
     }
 
@@ -612,7 +612,7 @@ public class Offlinetable : SceneScript
 
     /// <summary>The table-limit toast.</summary>
     protected void ShowLimitToast() =>
-        SoloTableHooks.ShowToast("You cannot bet anymore chips. The table limit is $" + KestraExtensions.ToKMBT(GameVar.joinedUpperLimit) + ".", 2f, false);
+        GameEffects.Of(World).ShowToastMP("You cannot bet anymore chips. The table limit is $" + KestraExtensions.ToKMBT(GameVar.joinedUpperLimit) + ".", 2f, false);
 
     /// <summary>The low-balance panel with a title and body.</summary>
     protected void ShowBalancePop(string title, string body)
@@ -918,11 +918,11 @@ public class Offlinetable : SceneScript
         RestTable();
         canBet = true;
         OnSceneButtonClicked(PreviousSelectedChip);
-        SoloTableHooks.ShowToast("Round Started, Please place your bets.", 1f, false);
+        GameEffects.Of(World).ShowToastMP("Round Started, Please place your bets.", 1f, false);
         if (LocalPlayer.balance < chipLowValue)
         {
-            SoloTableHooks.PlayClip("nocoin");
-            SoloTableHooks.ShowLowBalanceDialog(LowBalanceQuestion, static () => OfflineManager.LeaveTable(viaDialog: false), static () => { });
+            GameEffects.Of(World).PlayClip("nocoin", false);
+            GameEffects.Of(World).ShowLowBalanceDialog(LowBalanceQuestion, static () => OfflineManager.LeaveTable(viaDialog: false), static () => { });
         }
     }
 

@@ -25,8 +25,9 @@ public sealed class SoloTableTemplate(string address, bool american, int level)
     /// </summary>
     public SceneObject Instantiate(SceneObject? parent)
     {
-        var order = American ? OfflineUiHandler.getWheelOrder(OfflineViewServices.RoomIndex()) : [.. RouletteWheelLayout.EuropeanOrder];
-        var ballEnd = American ? OfflineViewServices.AmericanBallEnd(OfflineUiHandler.getIndex(OfflineViewServices.RoomIndex())) : RouletteWheelLayout.BallEnd;
+        var services = TableServices.Of(parent?.World ?? World.Current);
+        var order = American ? OfflineUiHandler.getWheelOrder(services.RoomIndex()) : [.. RouletteWheelLayout.EuropeanOrder];
+        var ballEnd = American ? services.AmericanBallEnd(OfflineUiHandler.getIndex(services.RoomIndex())) : RouletteWheelLayout.BallEnd;
         return SoloTableBuilder.Build(parent, American, Level, order, ballEnd);
     }
 }

@@ -17,7 +17,6 @@ public partial class SourceLayoutTests
     /// </summary>
     private static readonly (string File, string Type)[] CrossingsOnTheirWayOut =
     [
-        ("src/Game/solo_table/OfflineViewServices.cs", "MPX_Multiplayer3DManager"),
     ];
 
     private static bool CrossesAFloor(string from, string to) =>

@@ -13,8 +13,7 @@ public sealed class HomeReloadRoundTripTests
     {
         using var home = new HomeWorld(start: false, servers: true, sharedTable: false, beforeStart: () => LocalPlayer.balance = 50_000);
         home.World.Scenes.Register(MultiplayerScene3DBuilder.SceneName, MultiplayerScene3DBuilder.Build);
-        SoloTableHooks.Speak = static _ => { };
-        OfflineViewServices.Speak = static _ => { };
+        TableFake.On(home.World).Speak = static _ => { };
         OfflineManager.ScreenSize = static () => (1280, 720);
         home.Until(CoreSocket.IsConnectionOpen, "the connection");
         home.Start();

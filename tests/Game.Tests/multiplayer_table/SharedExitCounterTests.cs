@@ -35,8 +35,8 @@ public sealed class SharedExitCounterTests
     {
         using var t = new SharedTableFixture();
         t.SitWithBots();
-        var rewards = SharedTableHooks.Rewards();
-        var stats = SharedTableHooks.Stats();
+        var rewards = TableRecords.Of(t.Host.World).Rewards();
+        var stats = TableRecords.Of(t.Host.World).Stats();
         rewards.Bet = 10_000;
         stats.TBetAmt = 20_000;
         t.Choose(500);
@@ -46,7 +46,7 @@ public sealed class SharedExitCounterTests
         Assert.Equal(11_500, rewards.Bet);
         Assert.Equal(21_500, stats.TBetAmt);
         var net = new[] { true };
-        SharedTableHooks.CheckNetwork = () => net[0];
+        TableFake.On(t.Host.World).CheckNetwork = () => net[0];
         var expectedBalance = t.StartBalance;
 
         switch (way)

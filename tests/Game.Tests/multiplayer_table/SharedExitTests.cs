@@ -34,7 +34,7 @@ public sealed class SharedExitTests
         t.Click("outside_red");
         t.Sent.Clear();
         var net = new[] { true };
-        SharedTableHooks.CheckNetwork = () => net[0];
+        TableFake.On(t.Host.World).CheckNetwork = () => net[0];
         switch (exit)
         {
             case Exit.Back:
@@ -181,7 +181,7 @@ public sealed class SharedExitTests
     {
         using var t = new SharedTableFixture();
         t.SitWithBots();
-        SharedTableHooks.CheckNetwork = () => internet;
+        TableFake.On(t.Host.World).CheckNetwork = () => internet;
         t.Open = false;
         t.Host.RunFor(11);
         Assert.Equal(text, t.OkDialogs[0].Message);

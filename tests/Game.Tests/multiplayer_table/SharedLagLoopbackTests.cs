@@ -17,11 +17,11 @@ public sealed class SharedLagLoopbackTests : IDisposable
         _game = new GameWorld();
         _server = GameServerStandIn.StartAsync(new GameServerOptions { Bots = 1, Seed = 7 }).GetAwaiter().GetResult();
         GameSettings.Current = new GameSettings { gameServerHost = "127.0.0.1", gameServerPort = _server.Port };
-        SoloTableHooks.Speak = static _ => { };
-        SoloTableHooks.SyncProfile = static () => { };
-        SoloTableHooks.ShowDialogOkay = _dialogs.Add;
-        SharedTableHooks.ShowDialogOkay = (m, _) => _okDialogs.Add(m);
-        OfflineViewServices.Speak = static _ => { };
+        TableFake.On(_game.Host.World).Speak = static _ => { };
+        TableFake.On(_game.Host.World).SyncProfile = static () => { };
+        TableFake.On(_game.Host.World).ShowDialogOkay = (m, _) => _dialogs.Add(m);
+        TableFake.On(_game.Host.World).ShowDialogOkayThen = (m, _) => _okDialogs.Add(m);
+        TableFake.On(_game.Host.World).Speak = static _ => { };
         OfflineManager.ScreenSize = static () => (1280, 720);
         LocalPlayer.SyncRoutineSource = static () => null;
         SharedQuickJoin.RetrySeconds = 0.5;
@@ -73,9 +73,6 @@ public sealed class SharedLagLoopbackTests : IDisposable
         _game.Host.Quit();
         _server.DisposeAsync().AsTask().GetAwaiter().GetResult();
         GameSettings.Current = _previousSettings;
-        SoloTableHooks.Reset();
-        SharedTableHooks.Reset();
-        OfflineViewServices.Reset();
         _game.Dispose();
     }
 }

@@ -15,9 +15,8 @@ public sealed class SharedPauseLoopbackTests : IDisposable
         _game = new GameWorld();
         _server = GameServerStandIn.StartAsync(new GameServerOptions { Bots = 1, Seed = 5 }).GetAwaiter().GetResult();
         GameSettings.Current = new GameSettings { gameServerHost = "127.0.0.1", gameServerPort = _server.Port };
-        SoloTableHooks.Speak = static _ => { };
-        SoloTableHooks.SyncProfile = static () => { };
-        OfflineViewServices.Speak = static _ => { };
+        TableFake.On(_game.Host.World).Speak = static _ => { };
+        TableFake.On(_game.Host.World).SyncProfile = static () => { };
         OfflineManager.ScreenSize = static () => (1280, 720);
         LocalPlayer.SyncRoutineSource = static () => null;
         SharedQuickJoin.RetrySeconds = 0.5;
@@ -105,8 +104,6 @@ public sealed class SharedPauseLoopbackTests : IDisposable
         _game.Host.Quit();
         _server.DisposeAsync().AsTask().GetAwaiter().GetResult();
         GameSettings.Current = _previousSettings;
-        SoloTableHooks.Reset();
-        OfflineViewServices.Reset();
         _game.Dispose();
     }
 }

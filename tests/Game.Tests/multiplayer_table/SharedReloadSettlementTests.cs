@@ -87,7 +87,7 @@ public sealed class SharedReloadSettlementTests
         using var t = new SharedTableFixture();
         t.SitWithBots();
         t.Choose(500);
-        var bet = SharedTableHooks.Rewards().Bet;
+        var bet = TableRecords.Of(t.Host.World).Rewards().Bet;
         t.Click("straight_17");
         var old = t.Manager;
         t.Host.Pause();
@@ -99,7 +99,7 @@ public sealed class SharedReloadSettlementTests
         t.RoundStarted();
         t.RoundStarted();
         Assert.Equal(25_000, LocalPlayer.balance);
-        Assert.Equal(bet, SharedTableHooks.Rewards().Bet);
+        Assert.Equal(bet, TableRecords.Of(t.Host.World).Rewards().Bet);
         Assert.Equal(0, LocalPlayer.openStakes);
     }
 }

@@ -130,8 +130,8 @@ public sealed class SharedRoundTests
     public void AchievementsAreAnnouncedFromTheThirdRoundOneAtATime()
     {
         using var t = new SharedTableFixture();
-        SharedTableHooks.CheckForRewardStatus = () => [4, 7, 9];
-        SharedTableHooks.RewardTaskText = n => "task " + n;
+        TableFake.On(t.Host.World).CheckForRewardStatus = () => [4, 7, 9];
+        TableFake.On(t.Host.World).RewardTaskText = n => "task " + n;
         t.SitWithBots(open: false);
         for (var round = 1; round <= 6; round++)
         {
@@ -147,7 +147,7 @@ public sealed class SharedRoundTests
     {
         using var t = new SharedTableFixture();
         MPX_Multiplayer3DManager.setWinRate();
-        Assert.Equal(0, SharedTableHooks.Stats().Winrate);
+        Assert.Equal(0, TableRecords.Of(t.Host.World).Stats().Winrate);
         t.SitWithBots();
         t.Choose(1000);
         t.Click("outside_odd");
@@ -155,8 +155,8 @@ public sealed class SharedRoundTests
         t.Click("outside_low");
         t.RoundOver(3);
         // Staked 3000, won 2000 (odd) + 2000 (low): 4000 × 100 / 3000 = 133.
-        Assert.Equal(133, SharedTableHooks.Stats().Winrate);
-        Assert.Equal(3000, SharedTableHooks.Stats().TBetAmt);
+        Assert.Equal(133, TableRecords.Of(t.Host.World).Stats().Winrate);
+        Assert.Equal(3000, TableRecords.Of(t.Host.World).Stats().TBetAmt);
     }
 
     [Fact]
@@ -168,13 +168,13 @@ public sealed class SharedRoundTests
         t.Click("straight_1");
         t.RemoteBet("t2", "straight_2", 1000);
         t.RoundOver(5);
-        Assert.Equal(1, SharedTableHooks.Rewards().ScoreHighCount);
+        Assert.Equal(1, TableRecords.Of(t.Host.World).Rewards().ScoreHighCount);
         t.RoundStarted();
         t.RemoteBet("t1", "straight_2", 5000);
         t.Choose(1000);
         t.Click("straight_1");
         t.RoundOver(5);
-        Assert.Equal(1, SharedTableHooks.Rewards().ScoreHighCount);
+        Assert.Equal(1, TableRecords.Of(t.Host.World).Rewards().ScoreHighCount);
     }
 
     [Fact]
@@ -193,7 +193,7 @@ public sealed class SharedRoundTests
         t.Host.RunFor(25);
 
         Assert.Equal(1, sequences);
-        Assert.Equal(1, SharedTableHooks.Rewards().ScoreHighCount);
+        Assert.Equal(1, TableRecords.Of(t.Host.World).Rewards().ScoreHighCount);
         Assert.Equal(t.StartBalance + (1000 * 35), LocalPlayer.balance);
     }
 

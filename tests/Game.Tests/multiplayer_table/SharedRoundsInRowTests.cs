@@ -22,7 +22,7 @@ public sealed class SharedRoundsInRowTests
         {
             t.RoundStarted();
             seen.Add(GameVar.RounsinRowcount);
-            task.Add(SharedTableHooks.Rewards().RoundRowcount);
+            task.Add(TableRecords.Of(t.Host.World).Rewards().RoundRowcount);
             t.RoundOver(17);
             t.Host.RunFor(25);
         }

@@ -66,9 +66,9 @@ public sealed class SharedStaleSequenceTests
         using var t = new SharedTableFixture(balance: 100_000);
         var showing = false;
         var closed = 0;
-        SoloTableHooks.ShowInterstitialAd = () => showing = true;
-        SoloTableHooks.InterstitialShowing = () => showing;
-        SoloTableHooks.CloseInterstitialAd = () => { closed++; showing = false; };
+        TableFake.On(t.Host.World).ShowInterstitialAd = () => showing = true;
+        TableFake.On(t.Host.World).InterstitialShowing = () => showing;
+        TableFake.On(t.Host.World).CloseInterstitialAd = () => { closed++; showing = false; };
         t.SitWithBots();
         GameVar.canShowAd = true;
         t.RoundOver(17);

@@ -17,20 +17,19 @@ internal sealed class SharedTableFixture : IDisposable
     {
         Game = new GameWorld(random: new Engine.Platform.SeededRandomSource(seed));
         Host.FrameRate = frameRate;
-        SoloTableHooks.PlayClip = Clips.Add;
-        SoloTableHooks.ShowDialogOkay = m => Dialogs.Add(m);
-        SoloTableHooks.ShowDialogYesNo = (m, yes, no) => Questions.Add((m, yes, no));
-        SoloTableHooks.ShowLowBalanceDialog = (m, yes, no) => Questions.Add((m, yes, no));
-        SoloTableHooks.ShowToast = (m, _, _) => Toasts.Add(m);
-        SoloTableHooks.Speak = Speech.Add;
-        SoloTableHooks.SyncProfile = () => Syncs++;
-        OfflineViewServices.Speak = Speech.Add;
-        OfflineViewServices.PlayClip = (name, loop) => Clips.Add(loop ? name + ":loop" : name);
+        var fake = TableFake.On(Host.World);
+        fake.ShowDialogOkay = (m, _) => Dialogs.Add(m);
+        fake.ShowDialogMp = (m, yes, no) => Questions.Add((m, yes!, no!));
+        fake.ShowLowBalanceDialog = (m, yes, no) => Questions.Add((m, yes!, no!));
+        fake.ShowToastMP = (m, _, _) => Toasts.Add(m);
+        fake.Speak = Speech.Add;
+        fake.SyncProfile = () => Syncs++;
+        fake.PlayClip = (name, loop) => Clips.Add(loop ? name + ":loop" : name);
         MPX_Multiplayer3DUIHandler.SetLoop = (name, loop) => Clips.Add(loop ? name + ":loop" : name + ":unloop");
-        SharedTableHooks.Send = r => Sent.Add(global::Server.PaxJson.Write(r));
-        SharedTableHooks.SendPlayerInfo = () => Sent.Add("{\"type\":\"set_player_info\"}");
-        SharedTableHooks.IsConnectionOpen = () => Open;
-        SharedTableHooks.ShowDialogOkay = (m, ok) => OkDialogs.Add((m, ok));
+        fake.Send = r => Sent.Add(global::Server.PaxJson.Write(r));
+        fake.SendPlayerInfo = () => Sent.Add("{\"type\":\"set_player_info\"}");
+        fake.IsConnectionOpen = () => Open;
+        fake.ShowDialogOkayThen = (m, ok) => OkDialogs.Add((m, ok));
         OfflineManager.ScreenSize = static () => (1280, 720);
         LocalPlayer.SyncRoutineSource = static () => null;
 
@@ -180,8 +179,6 @@ internal sealed class SharedTableFixture : IDisposable
 
     public void Dispose()
     {
-        SoloTableHooks.Reset();
-        OfflineViewServices.Reset();
         MPX_Multiplayer3DUIHandler.SetLoop = static (name, loop) => GeneralFX.instance?.SetLoop(name, loop);
         OfflineManager.ScreenSize = static () =>
         {

@@ -20,9 +20,8 @@ public sealed class SharedTableLoopbackTests : IDisposable
         _game = new GameWorld();
         _server = GameServerStandIn.StartAsync(new GameServerOptions { Bots = 2, Seed = 3, TokensDifferFromIds = true }).GetAwaiter().GetResult();
         GameSettings.Current = new GameSettings { gameServerHost = "127.0.0.1", gameServerPort = _server.Port };
-        SoloTableHooks.Speak = _speech.Add;
-        SoloTableHooks.SyncProfile = static () => { };
-        OfflineViewServices.Speak = _speech.Add;
+        TableFake.On(_game.Host.World).Speak = _speech.Add;
+        TableFake.On(_game.Host.World).SyncProfile = static () => { };
         OfflineManager.ScreenSize = static () => (1280, 720);
         LocalPlayer.SyncRoutineSource = static () => null;
         SharedQuickJoin.RetrySeconds = 0.5;
@@ -136,8 +135,6 @@ public sealed class SharedTableLoopbackTests : IDisposable
         _game.Host.Quit();
         _server.DisposeAsync().AsTask().GetAwaiter().GetResult();
         GameSettings.Current = _previousSettings;
-        SoloTableHooks.Reset();
-        OfflineViewServices.Reset();
         _game.Dispose();
     }
 }

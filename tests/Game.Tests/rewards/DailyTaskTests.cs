@@ -311,7 +311,7 @@ public sealed class DailyTaskTests
     public void Solo_rounds_advance_the_daily_tasks_through_the_seat_s_calls()
     {
         using var t = new SoloTableFixture(american: false);
-        SoloTableHooks.DailyTaskUpdate = DailyTask.UpdateDailyTaskValues;
+        TableFake.On(t.Host.World).DailyTaskUpdate = DailyTask.UpdateDailyTaskValues;
         GameVar.isBackfromsingleplayer = true;
         Today(Task(1, 5000), Task(8, 5000), Task(14, 3), Task(5, 2000));
         t.RunUntilBetting();

@@ -198,8 +198,8 @@ public sealed class SoloTableAdsTests
         new SceneObject("CoreAdmob").AddScript<CoreAdmob>();
         GameVar.isBackfromsingleplayer = true;
         table.Host.RunFrames(1);
-        OfflineViewServices.IsRewardedAdReady = LobbyServices.Of(table.Host.World).IsRewardedAdReady;
-        OfflineViewServices.ShowRewardedAd = () => CoreAdmob.instance!.ShowRewardedAd();
+        TableFake.On(table.Host.World).IsRewardedAdReady = LobbyServices.Of(table.Host.World).IsRewardedAdReady;
+        TableFake.On(table.Host.World).ShowRewardedAd = () => CoreAdmob.instance!.ShowRewardedAd();
         var before = LocalPlayer.balance;
 
         table.View!.ShowAd();
@@ -236,7 +236,7 @@ public sealed class SoloTableAdsTests
         PlatformServices.Use(table.Host.World, new GamePlatformServices { Ads = ads });
         var admob = new SceneObject("CoreAdmob").AddScript<CoreAdmob>();
         new SceneObject("DelayAdShowHandler").AddScript<DelayAdShowHandler>();
-        SoloTableHooks.ShowInterstitialAd = () =>
+        TableFake.On(table.Host.World).ShowInterstitialAd = () =>
         {
             admob.ShowInterstitialAd();
             ads.Latest(AdKind.Interstitial).Close();

@@ -11,14 +11,10 @@ public sealed class ChipColourTests : IDisposable
     public ChipColourTests()
     {
         GameStatics.ResetAll();
-        SoloTableHooks.Reset();
-        OfflineViewServices.Reset();
     }
 
     public void Dispose()
     {
-        SoloTableHooks.Reset();
-        OfflineViewServices.Reset();
         _host.Dispose();
         GameStatics.ResetAll();
     }

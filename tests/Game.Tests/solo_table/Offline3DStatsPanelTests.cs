@@ -9,13 +9,12 @@ public sealed class Offline3DStatsPanelTests : IDisposable
 
     public void Dispose()
     {
-        OfflineViewServices.Reset();
         _host.Dispose();
     }
 
     private static Offline3DStatsPanel Panel(bool american)
     {
-        OfflineViewServices.IsAmerican = () => american;
+        TableFake.On(World.Current).IsAmerican = () => american;
         var o = new SceneObject("Stats");
         var panel = o.AddScript<Offline3DStatsPanel>();
         panel.images = [.. Enumerable.Range(0, 4).Select(i =>

@@ -9,7 +9,6 @@ public sealed class Offline3DTableLoaderTests : IDisposable
 
     public void Dispose()
     {
-        OfflineViewServices.Reset();
         Offline3DTableLoader.CloseLoading = static _ => { };
         _host.Dispose();
     }
@@ -27,7 +26,7 @@ public sealed class Offline3DTableLoaderTests : IDisposable
     [InlineData(true, "AmericanTable")]
     public void TheLoaderBuildsItsTableClosesTheOverlayAndOpensTheTableScene(bool american, string table)
     {
-        OfflineViewServices.IsAmerican = () => american;
+        TableFake.On(_host.World).IsAmerican = () => american;
         var closed = 0;
         Offline3DTableLoader.CloseLoading = _ => closed++;
         Offline3DTableLoader? loader = null;

@@ -17,7 +17,6 @@ public sealed class OfflineScene3DTests : IDisposable
     {
         GameVar.tableMode = GameVar.TableMode.americanTable;
         GameVar.joinedRoomIndex = 0;
-        OfflineViewServices.Reset();
         _host.Dispose();
     }
 

@@ -12,23 +12,22 @@ public sealed class OfflineUiHandlerTests : IDisposable
 
     public OfflineUiHandlerTests()
     {
-        OfflineViewServices.PlayClip = (name, _) => _calls.Add("play " + name);
-        OfflineViewServices.StopClip = name => _calls.Add("stop " + name);
-        OfflineViewServices.Speak = text => _calls.Add("say " + text);
-        OfflineViewServices.IsLoadingShown = () => _loading;
-        OfflineViewServices.ShowToast = (text, seconds) => _calls.Add($"toast {text} {seconds}");
-        OfflineViewServices.LogEvent = name => _calls.Add("event " + name);
+        TableFake.On(_host.World).PlayClip = (name, _) => _calls.Add("play " + name);
+        TableFake.On(_host.World).StopClip = name => _calls.Add("stop " + name);
+        TableFake.On(_host.World).Speak = text => _calls.Add("say " + text);
+        TableFake.On(_host.World).IsLoadingShown = () => _loading;
+        TableFake.On(_host.World).ShowToast = (text, seconds) => _calls.Add($"toast {text} {seconds}");
+        TableFake.On(_host.World).LogEvent = name => _calls.Add("event " + name);
     }
 
     public void Dispose()
     {
-        OfflineViewServices.Reset();
         _host.Dispose();
     }
 
     private OfflineUiHandler View(bool american = false)
     {
-        OfflineViewServices.IsAmerican = () => american;
+        TableFake.On(_host.World).IsAmerican = () => american;
         var camera = new SceneObject("Main Camera");
         var o = new SceneObject("View");
         var view = o.AddScript<OfflineUiHandler>();
@@ -216,10 +215,10 @@ public sealed class OfflineUiHandlerTests : IDisposable
     {
         var view = View();
         var shown = 0;
-        OfflineViewServices.ShowRewardedAd = () => shown++;
+        TableFake.On(_host.World).ShowRewardedAd = () => shown++;
         view.ShowAd();
         Assert.Equal(["toast Sorry Ad not available. 2"], _calls);
-        OfflineViewServices.IsRewardedAdReady = () => true;
+        TableFake.On(_host.World).IsRewardedAdReady = () => true;
         view.ShowAd();
         Assert.Equal(1, shown);
         Assert.Contains("event Watch_Ads_game_click", _calls);

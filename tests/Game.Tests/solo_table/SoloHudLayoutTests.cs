@@ -17,16 +17,12 @@ public sealed class SoloHudLayoutTests : IDisposable
     public SoloHudLayoutTests()
     {
         GameStatics.ResetAll();
-        SoloTableHooks.Reset();
-        OfflineViewServices.Reset();
         GameVar.joinedUpperLimit = 1_000_000;
         GameVar.SingleplayerChips = [100, 500, 1000, 5000];
     }
 
     public void Dispose()
     {
-        SoloTableHooks.Reset();
-        OfflineViewServices.Reset();
         _host.Dispose();
         GameStatics.ResetAll();
     }

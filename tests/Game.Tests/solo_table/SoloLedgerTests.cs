@@ -38,7 +38,7 @@ public sealed partial class SoloLedgerTests : IDisposable
     private void Visit(bool american, int rounds, long[] chips, long limit)
     {
         SoloTableFixture.ResetStatics();
-        SoloTableHooks.ShowDialogOkay = _dialogs.Add;
+        TableFake.On(_game.Host.World).ShowDialogOkay = (m, _) => _dialogs.Add(m);
         LocalPlayer.SyncRoutineSource = () =>
         {
             _sent.Add(LocalPlayer.balance);

@@ -78,8 +78,8 @@ public sealed class SoloRoundCycleTests : IDisposable
         _t = new SoloTableFixture(frameRate: 60);
         var t = _t;
         double? closesAt = null;
-        SoloTableHooks.ShowInterstitialAd = () => closesAt = t.Host.World.Time.GameTime + 5;
-        SoloTableHooks.InterstitialShowing = () => closesAt is { } end && t.Host.World.Time.GameTime < end;
+        TableFake.On(t.Host.World).ShowInterstitialAd = () => closesAt = t.Host.World.Time.GameTime + 5;
+        TableFake.On(t.Host.World).InterstitialShowing = () => closesAt is { } end && t.Host.World.Time.GameTime < end;
         t.RunUntilBetting();
         GameVar.canShowAd = true;
         t.RunUntilBettingCloses();

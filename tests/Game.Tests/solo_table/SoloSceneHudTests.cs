@@ -11,8 +11,6 @@ public sealed class SoloSceneHudTests : IDisposable
     public SoloSceneHudTests()
     {
         GameStatics.ResetAll();
-        SoloTableHooks.Reset();
-        OfflineViewServices.Reset();
         GameVar.joinedUpperLimit = 1_000_000;
         GameVar.SingleplayerChips = [100, 500, 1000, 5000];
     }
@@ -20,8 +18,6 @@ public sealed class SoloSceneHudTests : IDisposable
     public void Dispose()
     {
         OfflinePlayer.PictureFetcher = SafePictureDownload.FetchAsync;
-        SoloTableHooks.Reset();
-        OfflineViewServices.Reset();
         _host.Dispose();
         GameStatics.ResetAll();
     }

@@ -27,17 +27,17 @@ internal sealed class SoloTableFixture : IDisposable
         Game = new GameWorld(random: random);
         Host.FrameRate = frameRate;
         ResetStatics();
-        SoloTableHooks.PlayClip = Clips.Add;
-        SoloTableHooks.ShowDialogOkay = m => Dialogs.Add(m);
-        SoloTableHooks.ShowDialogYesNo = (m, yes, no) => Questions.Add((m, yes, no));
-        SoloTableHooks.ShowLowBalanceDialog = (m, yes, no) => Questions.Add((m, yes, no));
-        SoloTableHooks.ShowToast = (m, _, _) => Toasts.Add(m);
-        SoloTableHooks.Speak = Speech.Add;
-        SoloTableHooks.StopSpeech = () => SpeechStops++;
-        SoloTableHooks.DailyTaskUpdate = (name, won, staked, bets, wins, over) => DailyTasks.Add((name, won, staked, bets, wins, over));
-        SoloTableHooks.ShowInterstitialAd = () => Ads++;
-        SoloTableHooks.SyncProfile = () => ExitSyncs++;
-        OfflineViewServices.Speak = Speech.Add;
+        var fake = TableFake.On(Host.World);
+        fake.PlayClip = (name, _) => Clips.Add(name);
+        fake.ShowDialogOkay = (m, _) => Dialogs.Add(m);
+        fake.ShowDialogMp = (m, yes, no) => Questions.Add((m, yes!, no!));
+        fake.ShowLowBalanceDialog = (m, yes, no) => Questions.Add((m, yes!, no!));
+        fake.ShowToastMP = (m, _, _) => Toasts.Add(m);
+        fake.Speak = Speech.Add;
+        fake.StopSpeech = () => SpeechStops++;
+        fake.DailyTaskUpdate = (name, won, staked, bets, wins, over) => DailyTasks.Add((name, won, staked, bets, wins, over));
+        fake.ShowInterstitialAd = () => Ads++;
+        fake.SyncProfile = () => ExitSyncs++;
         LocalPlayer.SyncRoutineSource = () =>
         {
             ProfileSent.Add(LocalPlayer.balance);
@@ -210,8 +210,6 @@ internal sealed class SoloTableFixture : IDisposable
 
     public static void ResetStatics()
     {
-        SoloTableHooks.Reset();
-        OfflineViewServices.Reset();
         OfflinePlayer.instance = null;
         Offlinetable.instance = null;
         OfflineManager.instance = null;

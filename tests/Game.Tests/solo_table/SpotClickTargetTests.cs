@@ -13,8 +13,6 @@ public sealed class SpotClickTargetTests : IDisposable
 
     public SpotClickTargetTests()
     {
-        SoloTableHooks.Reset();
-        OfflineViewServices.Reset();
         GameVar.joinedUpperLimit = 10_000_000;
         GameVar.SingleplayerChips = [Chip, 500, 1000, 5000];
     }
@@ -23,8 +21,6 @@ public sealed class SpotClickTargetTests : IDisposable
     {
         GameVar.tableMode = GameVar.TableMode.americanTable;
         GameVar.joinedRoomIndex = 0;
-        SoloTableHooks.Reset();
-        OfflineViewServices.Reset();
         _host.Dispose();
     }
 

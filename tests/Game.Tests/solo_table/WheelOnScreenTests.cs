@@ -16,16 +16,12 @@ public sealed class WheelOnScreenTests : IDisposable
     public WheelOnScreenTests()
     {
         GameStatics.ResetAll();
-        SoloTableHooks.Reset();
-        OfflineViewServices.Reset();
         GameVar.joinedUpperLimit = 1_000_000;
         GameVar.SingleplayerChips = [100, 500, 1000, 5000];
     }
 
     public void Dispose()
     {
-        SoloTableHooks.Reset();
-        OfflineViewServices.Reset();
         _host.Dispose();
         GameStatics.ResetAll();
     }
@@ -67,7 +63,7 @@ public sealed class WheelOnScreenTests : IDisposable
         var screen = UiSystem.Of(_host.World).ScreenSize;
         var lens = GraphicsSystem.Of(_host.World).MainCamera!;
         var wheel = _host.World.FindWithTag("wheelparent")!.GetChild(0);
-        var order = american ? OfflineUiHandler.getWheelOrder(OfflineViewServices.RoomIndex()) : [.. RouletteWheelLayout.EuropeanOrder];
+        var order = american ? OfflineUiHandler.getWheelOrder(TableServices.Of(_host.World).RoomIndex()) : [.. RouletteWheelLayout.EuropeanOrder];
         var centre = lens.WorldToScreenPoint(wheel.Transform.Position, screen)!.Value;
         var bearings = order.Select(n =>
         {

@@ -11,14 +11,13 @@ public sealed class WheelSpinTests : IDisposable
 
     public void Dispose()
     {
-        OfflineViewServices.Reset();
         _host.Dispose();
     }
 
     private (OfflineUiHandler View, SceneObject Assembly) Table(bool american, int room)
     {
-        OfflineViewServices.IsAmerican = () => american;
-        OfflineViewServices.RoomIndex = () => room;
+        TableFake.On(_host.World).IsAmerican = () => american;
+        TableFake.On(_host.World).RoomIndex = () => room;
         // A table placed away from the origin and turned, as a table template may stand.
         var table = new SceneObject("Table");
         table.Transform.LocalPosition = new Vector3(1.5f, 0.2f, -0.7f);
