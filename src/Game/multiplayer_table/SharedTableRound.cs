@@ -325,11 +325,12 @@ public sealed class SharedTableRound
             board.ShowBetBox = true;
         }
         view?.setPlayeractionBar(false);
-        if (!IsLoadingShown)
+        if (!IsLoadingShown && view is not null)
         {
-            view?.playerTimer?.SetActive(false);
-            yield return Wait.EndOfFrame;
-            view?.history?.SetActive(false);
+            foreach (var wait in view.CloseBettingView())
+            {
+                yield return wait;
+            }
         }
 
         Step(2);
@@ -337,33 +338,20 @@ public sealed class SharedTableRound
         yield return null;
 
         Step(3);
+        view?.NoMoreBets(IsLoadingShown);
         if (view is not null && view.IsActive)
         {
-            view.StartRoutine(view.SwitchViewTo("wheel", 1.1f, 0.5f));
-            view.canDone = false;
-        }
-        view?.maxBetBlink?.SetActive(false);
-        if (!IsLoadingShown)
-        {
-            SoloTableHooks.Speak("No  more  bets.");
-        }
-        if (view is not null && view.IsActive)
-        {
-            yield return Wait.For(view.StartRoutine(view.SpinToNumber(ballFallOn)));
+            yield return Wait.For(view.StartRoutine(view.SpinForResult(ballFallOn)));
         }
 
         Step(4);
-        if (!IsLoadingShown)
-        {
-            SoloTableHooks.Speak(OfflineManager.NumberAnnouncement(ballFallOn, view?.numberColor ?? OfflineManager.NumberColour(ballFallOn)));
-        }
-        view?.AddToHistory(ballFallOn);
+        view?.AnnounceNumber(ballFallOn, speak: !IsLoadingShown);
         yield return Wait.GameSeconds(1);
 
         Step(5);
         if (view is not null && view.IsActive)
         {
-            yield return Wait.For(view.StartRoutine(view.SwitchViewTo("animation", 0.7f, 0f)));
+            yield return Wait.For(view.StartRoutine(view.MoveToAnimation()));
         }
 
         Step(6);
