@@ -4,6 +4,9 @@ using Engine.Core;
 using Engine.Routines;
 
 /// <summary>
+/// Kept in one file: its members are the steps the board, the result sequence and the shared seat call and override,
+/// its money and display already live in <see cref="SeatLedger"/> and <see cref="SeatDisplay"/>, and the rest shares
+/// the seat's held-back wins and settled round too closely to part.
 /// The player's seat at the solo table: the round's bet book, the balance, the stake and win totals, the chip
 /// flights between the tray, the spots, the dealer's stack and the win container, the settlement, the level
 /// progress with its bonus, and the lose counter the number draw reads.

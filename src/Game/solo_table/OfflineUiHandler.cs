@@ -3,6 +3,8 @@ using Engine.Core;
 using Engine.Routines;
 
 /// <summary>
+/// Kept in one file: the camera views, the wheel, the clock and the history strips are the one view that both tables'
+/// result sequences and the shared view drive; the wheel's geometry lives in <see cref="RouletteWheelLayout"/>.
 /// The solo table's presentation: the camera's three views and its moves, the wheel's idle turn and the spin
 /// that brings the ball into the drawn number's pocket, the round clock with its ticks and "Last bets.", the
 /// drawn-number ball picture, both history strips, the table-limit label, the mirrored control layout and the

@@ -4,6 +4,8 @@ using Engine.Core;
 using Engine.Routines;
 
 /// <summary>
+/// Kept in one file: the registry, stacks, value boxes, pop-ups and highlights are one set of spot objects that every
+/// step reads and the shared board derives from; the rules it applies live in <see cref="BetCatalogue"/> and the seat.
 /// The betting board of the solo table: loads the table for the chosen room, keeps the registry of every spot
 /// and highlight panel, lets the player pick a chip or the clear tool, checks balance and table limit before a
 /// stake, places single and racetrack bets, withdraws, clears all and repeats the last round, stacks the chip
