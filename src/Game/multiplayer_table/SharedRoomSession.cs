@@ -8,22 +8,15 @@ using Engine.Routines;
 /// watchdog) and the reload of the table, and the return from a pause. Each way it gives up goes through the
 /// manager's exit latch. Its routines run on the manager.
 /// </summary>
-public sealed class SharedRoomSession
+public sealed class SharedRoomSession : SharedTablePart
 {
-    private readonly MPX_Multiplayer3DManager _manager;
-
     /// <summary>The room session of <paramref name="manager"/>'s table.</summary>
-    public SharedRoomSession(MPX_Multiplayer3DManager manager) => _manager = manager;
+    public SharedRoomSession(MPX_Multiplayer3DManager manager)
+        : base(manager)
+    {
+    }
 
-    private World World => _manager.World;
-
-    private MPX_Multiplayer3DPlayer? LocalSeat => _manager.LocalSeat;
-
-    private bool IsLeaving => _manager.IsLeaving;
-
-    private static bool IsLoadingShown => MPX_Multiplayer3DManager.IsLoadingShown;
-
-    private static MPX_Multiplayer3DTable? Board => MPX_Multiplayer3DManager.Board;
+    private bool IsLeaving => Manager.IsLeaving;
 
     private const string ConnectionLostText = MPX_Multiplayer3DManager.ConnectionLostText;
 
@@ -41,27 +34,19 @@ public sealed class SharedRoomSession
 
     private static double ResumeWaitSeconds => MPX_Multiplayer3DManager.ResumeWaitSeconds;
 
-    private string PrivateRoomName => _manager.PrivateRoomName;
+    private string PrivateRoomName => Manager.PrivateRoomName;
 
-    private bool IsTableLoaded => _manager.IsTableLoaded;
+    private bool IsTableLoaded => Manager.IsTableLoaded;
 
-    private int SlowTimeCount { get => _manager.SlowTimeCount; set => _manager.SlowTimeCount = value; }
+    private int SlowTimeCount { get => Manager.SlowTimeCount; set => Manager.SlowTimeCount = value; }
 
-    private bool SlowPopShown { get => _manager.SlowPopShown; set => _manager.SlowPopShown = value; }
+    private bool SlowPopShown { get => Manager.SlowPopShown; set => Manager.SlowPopShown = value; }
 
-    private SceneObject? loadingScreen => _manager.loadingScreen;
+    private void StopResultSequence() => Manager.StopResultSequence();
 
-    private Routine StartRoutine(IEnumerator<Wait?> body) => _manager.StartRoutine(body);
+    private long TakeStakesBack() => Manager.TakeStakesBack();
 
-    private void StopRoutine(Routine? routine) => _manager.StopRoutine(routine);
-
-    private void StopAllRoutines() => _manager.StopAllRoutines();
-
-    private void StopResultSequence() => _manager.StopResultSequence();
-
-    private long TakeStakesBack() => _manager.TakeStakesBack();
-
-    private void GoHome() => _manager.GoHome();
+    private void GoHome() => Manager.GoHome();
 
     /// <summary>Each frame: a drop the connection mends by itself is rejoined once it is back.</summary>
     public void WatchForDrop()
@@ -263,7 +248,7 @@ public sealed class SharedRoomSession
         GameVar.LogEvent("Multiplayer_" + PrivateRoomName + "_Join");
         GameVar.LogEvent("Multiplayer_tabelMode_" + mode);
         // From here this table settles and stakes nothing; the stakes travel to the reloaded one.
-        _manager.Exit.IsLeaving = true;
+        Manager.Exit.IsLeaving = true;
         _reloadAsked = true;
         StopResultSequence();
         if (Board is { } board)
@@ -346,7 +331,7 @@ public sealed class SharedRoomSession
             return;
         }
         StopAllRoutines();
-        _manager.Round.ResultSequence = null;
+        Manager.Round.ResultSequence = null;
         // A rejoin still pending is asked again by the resume, with a watchdog of its own.
         _joinPending = false;
         _rejoinWatch = null;

@@ -7,26 +7,15 @@ using ExitKind = MPX_Multiplayer3DManager.ExitKind;
 /// (<see cref="TakeStakesBack"/>): the open stakes go back to the balance when the exit becomes certain, once,
 /// however many dialogs are up; the dialogs' OK only navigates (<see cref="GoHome"/>, once).
 /// </summary>
-public sealed class SharedTableExit
+public sealed class SharedTableExit : SharedTablePart
 {
-    private readonly MPX_Multiplayer3DManager _manager;
-
     /// <summary>The exits of <paramref name="manager"/>'s table.</summary>
-    public SharedTableExit(MPX_Multiplayer3DManager manager) => _manager = manager;
+    public SharedTableExit(MPX_Multiplayer3DManager manager)
+        : base(manager)
+    {
+    }
 
-    private World World => _manager.World;
-
-    private MPX_Multiplayer3DPlayer? LocalSeat => _manager.LocalSeat;
-
-    private static MPX_Multiplayer3DTable? Board => MPX_Multiplayer3DManager.Board;
-
-    private bool PlayerLeavingRoom { get => _manager.PlayerLeavingRoom; set => _manager.PlayerLeavingRoom = value; }
-
-    private SceneObject? loadingScreen => _manager.loadingScreen;
-
-    private SceneObject? WaitForRoundtext => _manager.WaitForRoundtext;
-
-    private void StopAllRoutines() => _manager.StopAllRoutines();
+    private bool PlayerLeavingRoom { get => Manager.PlayerLeavingRoom; set => Manager.PlayerLeavingRoom = value; }
 
     /// <summary>True once an exit is certain; from then on nothing is settled or staked.</summary>
     public bool IsLeaving { get; internal set; }

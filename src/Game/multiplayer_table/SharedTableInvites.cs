@@ -5,26 +5,23 @@ using Engine.Routines;
 /// The private room's invite list and the removal of players, for <see cref="MPX_Multiplayer3DManager"/>: only the
 /// room's creator invites or removes; an invited friend is not invited again. Its routines run on the manager.
 /// </summary>
-public sealed class SharedTableInvites
+public sealed class SharedTableInvites : SharedTablePart
 {
-    private readonly MPX_Multiplayer3DManager _manager;
-
     /// <summary>The invite list of <paramref name="manager"/>'s room.</summary>
-    public SharedTableInvites(MPX_Multiplayer3DManager manager) => _manager = manager;
+    public SharedTableInvites(MPX_Multiplayer3DManager manager)
+        : base(manager)
+    {
+    }
 
-    private World World => _manager.World;
+    private bool isPrivateRoom => Manager.isPrivateRoom;
 
-    private bool isPrivateRoom => _manager.isPrivateRoom;
+    private string PrivateRoomName => Manager.PrivateRoomName;
 
-    private string PrivateRoomName => _manager.PrivateRoomName;
+    private List<string> InvitedFriendList => Manager.InvitedFriendList;
 
-    private List<string> InvitedFriendList => _manager.InvitedFriendList;
+    private SceneObject? FriendListPanel => Manager.FriendListPanel;
 
-    private SceneObject? FriendListPanel => _manager.FriendListPanel;
-
-    private bool IsActive => _manager.IsActive;
-
-    private Routine StartRoutine(IEnumerator<Wait?> body) => _manager.StartRoutine(body);
+    private bool IsActive => Manager.IsActive;
 
     /// <summary>"refresh": the invite list is rebuilt in 2 s.</summary>
     public void Refresh()

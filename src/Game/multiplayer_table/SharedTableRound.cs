@@ -8,48 +8,29 @@ using Engine.Routines;
 /// stakes a reload carries) and starts the result sequence, which only shows what was settled. Its routines run on
 /// the manager.
 /// </summary>
-public sealed class SharedTableRound
+public sealed class SharedTableRound : SharedTablePart
 {
-    private readonly MPX_Multiplayer3DManager _manager;
-
     /// <summary>The rounds of <paramref name="manager"/>'s table.</summary>
-    public SharedTableRound(MPX_Multiplayer3DManager manager) => _manager = manager;
+    public SharedTableRound(MPX_Multiplayer3DManager manager)
+        : base(manager)
+    {
+    }
 
-    private World World => _manager.World;
+    private bool IsLeaving => Manager.IsLeaving;
 
-    private MPX_Multiplayer3DPlayer[] roomPlayers => _manager.roomPlayers;
+    private bool ReloadAsked => Manager.Session.ReloadAsked;
 
-    private MPX_Multiplayer3DPlayer? LocalSeat => _manager.LocalSeat;
+    private SceneObject? RewardToastParent => Manager.RewardToastParent;
 
-    private bool IsLeaving => _manager.IsLeaving;
+    private List<int> completedTaskList { get => Manager.completedTaskList; set => Manager.completedTaskList = value; }
 
-    private bool ReloadAsked => _manager.Session.ReloadAsked;
+    private List<int> ShownTaskList => Manager.ShownTaskList;
 
-    private static bool IsLoadingShown => MPX_Multiplayer3DManager.IsLoadingShown;
+    private int showrewardafter { get => Manager.showrewardafter; set => Manager.showrewardafter = value; }
 
-    private const string RoundStartedText = MPX_Multiplayer3DManager.RoundStartedText;
+    private Action<int>? StepReached => Manager.StepReached;
 
-    private static MPX_Multiplayer3DTable? Board => MPX_Multiplayer3DManager.Board;
-
-    private static MPX_Multiplayer3DUIHandler? View => MPX_Multiplayer3DManager.View;
-
-    private SceneObject? WaitForRoundtext => _manager.WaitForRoundtext;
-
-    private SceneObject? RewardToastParent => _manager.RewardToastParent;
-
-    private List<int> completedTaskList { get => _manager.completedTaskList; set => _manager.completedTaskList = value; }
-
-    private List<int> ShownTaskList => _manager.ShownTaskList;
-
-    private int showrewardafter { get => _manager.showrewardafter; set => _manager.showrewardafter = value; }
-
-    private Action<int>? StepReached => _manager.StepReached;
-
-    private Routine StartRoutine(IEnumerator<Wait?> body) => _manager.StartRoutine(body);
-
-    private void StopRoutine(Routine? routine) => _manager.StopRoutine(routine);
-
-    private IEnumerator<Wait?> CloseLoadingScreen() => _manager.CloseLoadingScreen();
+    private IEnumerator<Wait?> CloseLoadingScreen() => Manager.CloseLoadingScreen();
 
     /// <summary>The number of the round being played, settled or shown (-1 before the first result).</summary>
     public long LastNumber { get; private set; } = -1;

@@ -7,48 +7,27 @@ using Engine.Routines;
 /// of the seats, the newcomers of "player_joined", and the close of the loading overlay once the table stands.
 /// Its routines run on the manager.
 /// </summary>
-public sealed class SharedTableSeating
+public sealed class SharedTableSeating : SharedTablePart
 {
-    private readonly MPX_Multiplayer3DManager _manager;
-
     /// <summary>Seats the players of <paramref name="manager"/>'s table.</summary>
-    public SharedTableSeating(MPX_Multiplayer3DManager manager) => _manager = manager;
+    public SharedTableSeating(MPX_Multiplayer3DManager manager)
+        : base(manager)
+    {
+    }
 
-    private World World => _manager.World;
+    private bool IsLeaving => Manager.IsLeaving;
 
-    private MPX_Multiplayer3DPlayer[] roomPlayers => _manager.roomPlayers;
+    private string PrivateRoomName { get => Manager.PrivateRoomName; set => Manager.PrivateRoomName = value; }
 
-    private MPX_Multiplayer3DPlayer? LocalSeat => _manager.LocalSeat;
+    private bool isPrivateRoom { get => Manager.isPrivateRoom; set => Manager.isPrivateRoom = value; }
 
-    private bool IsLeaving => _manager.IsLeaving;
+    private SceneObject? RoomCodeText => Manager.RoomCodeText;
 
-    private static bool IsLoadingShown => MPX_Multiplayer3DManager.IsLoadingShown;
+    private List<string> InvitedFriendList => Manager.InvitedFriendList;
 
-    private const string RoundStartedText = MPX_Multiplayer3DManager.RoundStartedText;
+    private bool IsTableLoaded => Manager.IsTableLoaded;
 
-    private static MPX_Multiplayer3DTable? Board => MPX_Multiplayer3DManager.Board;
-
-    private static MPX_Multiplayer3DUIHandler? View => MPX_Multiplayer3DManager.View;
-
-    private string PrivateRoomName { get => _manager.PrivateRoomName; set => _manager.PrivateRoomName = value; }
-
-    private bool isPrivateRoom { get => _manager.isPrivateRoom; set => _manager.isPrivateRoom = value; }
-
-    private SceneObject? RoomCodeText => _manager.RoomCodeText;
-
-    private SceneObject? WaitForRoundtext => _manager.WaitForRoundtext;
-
-    private SceneObject? loadingScreen => _manager.loadingScreen;
-
-    private List<string> InvitedFriendList => _manager.InvitedFriendList;
-
-    private bool IsTableLoaded => _manager.IsTableLoaded;
-
-    private Routine? loadingRoutine { get => _manager.loadingRoutine; set => _manager.loadingRoutine = value; }
-
-    private Routine StartRoutine(IEnumerator<Wait?> body) => _manager.StartRoutine(body);
-
-    private void StopRoutine(Routine? routine) => _manager.StopRoutine(routine);
+    private Routine? loadingRoutine { get => Manager.loadingRoutine; set => Manager.loadingRoutine = value; }
 
     /// <summary>"table_info": the room, the clock, the limit and chips, and the seats with their open bets.</summary>
     public void OnTableInfo(string rawJson)
@@ -73,7 +52,7 @@ public sealed class SharedTableSeating
         }
         var view = View;
         // A round this table has settled stays settled until the next "round_started", whatever "table_info" says.
-        var canBet = info.can_bet && !_manager.Round.SettledSinceStart;
+        var canBet = info.can_bet && !Manager.Round.SettledSinceStart;
         if (canBet)
         {
             view?.SetClock(Math.Max(0, info.table_time), Math.Max(0, info.round_time), true);
@@ -82,7 +61,7 @@ public sealed class SharedTableSeating
             {
                 SoloTableHooks.Speak(RoundStartedText);
             }
-            _manager.Round.IsRoundSettled = false;
+            Manager.Round.IsRoundSettled = false;
         }
         else if (MPX_Multiplayer3DUIHandler.clockTime == 0)
         {
@@ -141,10 +120,10 @@ public sealed class SharedTableSeating
         long back = 0;
         foreach (var (key, amount) in carried)
         {
-            var keep = seat is not null && !_manager.Round.SettledSinceStart && OfflinePlayer.IsStakeable(key) ? Math.Min(amount, listed.TryGetValue(key, out var l) ? l : 0) : 0;
+            var keep = seat is not null && !Manager.Round.SettledSinceStart && OfflinePlayer.IsStakeable(key) ? Math.Min(amount, listed.TryGetValue(key, out var l) ? l : 0) : 0;
             if (keep > 0)
             {
-                _manager.Round.IsRoundSettled = false;
+                Manager.Round.IsRoundSettled = false;
                 seat!.Ledger.Seed(key, keep);
                 Board?.SetLineBet(key, keep, 0, seat.GetChipObject(keep), true, false);
                 if (Board is { } board)
@@ -226,7 +205,7 @@ public sealed class SharedTableSeating
                 if (!InvitedFriendList.Contains(fbid))
                 {
                     InvitedFriendList.Add(fbid);
-                    StartRoutine(_manager.Invites.refreshList());
+                    StartRoutine(Manager.Invites.refreshList());
                 }
                 return;
             }
