@@ -36,6 +36,12 @@ public sealed class QuitSignalTests : IDisposable
     [InlineData(SigInt)]
     public void A_signal_in_the_lobby_removes_the_in_front_flag(int signal)
     {
+        if (IgnoredHere(signal))
+        {
+            // The game inherits an ignored signal from whoever started it (a shell's background job ignores
+            // SIGINT) and keeps it ignored, as a program started under nohup should: nothing to see here.
+            return;
+        }
         using var game = StartGame([]);
         try
         {
@@ -160,4 +166,12 @@ public sealed class QuitSignalTests : IDisposable
     private static extern int Kill(int pid, int signal);
 
     private readonly record struct Vector2Int(int X, int Y);
+
+    // Whether this process ignores the signal (read from the kernel's view of it); a child inherits that.
+    private static bool IgnoredHere(int signal)
+    {
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(static l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return line is not null
+            && (ulong.Parse(line["SigIgn:".Length..].Trim(), NumberStyles.HexNumber, CultureInfo.InvariantCulture) & (1UL << (signal - 1))) != 0;
+    }
 }

@@ -4,6 +4,8 @@ using Engine.Core;
 using Engine.Routines;
 
 /// <summary>
+/// Kept in one file: its seating, the player's own bets, the server's messages and the settlement all act on the one
+/// occupant and ledger of the seat; the rest is inherited from <see cref="OfflinePlayer"/>.
 /// One of the four seats of the shared table. It shows whoever the game server puts there (the player, another
 /// player or a bot), keeps that occupant's bet book in a <see cref="SeatLedger"/> (the solo seat's ledger, chip
 /// flights and settlement are inherited), mirrors the other occupants' bets, clears and clear-alls from the

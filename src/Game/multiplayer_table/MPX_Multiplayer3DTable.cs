@@ -120,79 +120,36 @@ public sealed class MPX_Multiplayer3DTable : Offlinetable
         return false;
     }
 
-    /// <summary>A spot was touched: the clear tool withdraws (and tells the server); a chip is staked after the balance and limit checks.</summary>
-    public override void OnLineClicked(SceneObject lineBtn, bool racetrack)
+    /// <summary>A touch reaches the board only with the player's shared seat.</summary>
+    protected override bool TakesClicksFrom(OfflinePlayer? seat) => seat is MPX_Multiplayer3DPlayer;
+
+    /// <summary>The clear tool withdraws the spot's stake and tells the server, when it can be reached.</summary>
+    protected override void ClearSpot(OfflinePlayer? seat, string name)
     {
-        if (!canBet)
-        {
-            return;
-        }
-        var name = lineBtn.Name;
-        var isRacetrack = racetrack || name.StartsWith('R');
-        if (LocalSeat is not MPX_Multiplayer3DPlayer seat)
-        {
-            return;
-        }
-        if (selectedChipValue == -1)
-        {
-            GameEffects.Of(World).PlayClip("buttonclick", false);
-            if (!CanReachServer())
-            {
-                return;
-            }
-            seat.onPlayerClearLocal(name);
-            TableConnection.Of(World).Send(new PaxRequest.PlayerClear { bet_name = name });
-            return;
-        }
-        var v = selectedChipValue;
-        if (v <= 0)
-        {
-            return;
-        }
-        string[] elements = isRacetrack ? [.. RaceTrackCombo(name).Where(OfflinePlayer.IsStakeable)] : OfflinePlayer.IsStakeable(name) ? [name] : [];
-        if (elements.Length == 0)
-        {
-            return;
-        }
-        var needed = ChipMath.SaturatingMul(v, elements.Length);
-        if (LocalPlayer.balance < needed)
-        {
-            ShowBalancePop("Not Enough Balance", LowBalanceBody);
-            return;
-        }
-        if (GameVar.joinedUpperLimit < ChipMath.SaturatingAdd(TotalBets, needed))
-        {
-            ShowLimitToast();
-            return;
-        }
         if (!CanReachServer())
         {
             return;
         }
-        if (!isRacetrack)
+        ((MPX_Multiplayer3DPlayer)seat!).onPlayerClearLocal(name);
+        TableConnection.Of(World).Send(new PaxRequest.PlayerClear { bet_name = name });
+    }
+
+    /// <summary>A stake the balance cannot cover shows the low-balance panel.</summary>
+    protected override void ShowNotEnoughBalance(bool racetrack) => ShowBalancePop("Not Enough Balance", LowBalanceBody);
+
+    /// <summary>Nothing is staked that the server would never learn of.</summary>
+    protected override bool CanSendStake() => CanReachServer();
+
+    /// <summary>The chip is counted, and sent to the server as "player_bet", only when the seat booked it.</summary>
+    protected override bool BookChip(OfflinePlayer seat, string e, long v)
+    {
+        if (!((MPX_Multiplayer3DPlayer)seat).onLocalPlayerBet(e, v))
         {
-            StopAllPreviousHighlightRoutines();
+            return false;
         }
-        foreach (var e in elements)
-        {
-            if (!seat.onLocalPlayerBet(e, v))
-            {
-                continue;
-            }
-            TotalBets += v;
-            TableConnection.Of(World).Send(new PaxRequest.PlayerBet { bet_name = e, bet_value = v });
-            LowBalanceNotice();
-            if (isRacetrack)
-            {
-                StartRoutine(HighlightBetPlaces(name, false));
-                StartRoutine(HighlightBetPlaces(e, false));
-                StartRoutine(e.StartsWith("st", StringComparison.Ordinal) ? HighlightBetPlaces("R_" + e, false) : HighlightBetPlaces(e, true));
-            }
-            else
-            {
-                StartRoutine(HighlightBetPlaces(e, false));
-            }
-        }
+        TotalBets += v;
+        TableConnection.Of(World).Send(new PaxRequest.PlayerBet { bet_name = e, bet_value = v });
+        return true;
     }
 
     /// <summary>"clearall" only asks the server; the stakes come back with its echo.</summary>

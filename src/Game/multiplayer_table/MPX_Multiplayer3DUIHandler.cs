@@ -275,6 +275,15 @@ public sealed class MPX_Multiplayer3DUIHandler : OfflineUiHandler
         yield return Wait.For(SpinTheWheelAnimation(ballOn));
     }
 
+    /// <summary>The move to the wheel starts 0.5 s late and shows the payouts and the statistics.</summary>
+    public override IEnumerator<Wait?> MoveToWheel() => SwitchViewTo("wheel", 1.1f, 0.5f);
+
+    /// <summary>The spin starts 1 s late.</summary>
+    public override IEnumerator<Wait?> SpinForResult(long ballOn) => SpinToNumber(ballOn);
+
+    /// <summary>The move to the chips' view shows the payouts and the statistics.</summary>
+    public override IEnumerator<Wait?> MoveToAnimation() => SwitchViewTo("animation", 0.7f, 0f);
+
     /// <summary>Called by the board once the table model stands: finds the wheel and starts its idle turn.</summary>
     public void setWheel() => SetWheelReference();
 

@@ -4,6 +4,8 @@ using Engine.Graphics;
 using Engine.Ui;
 
 /// <summary>
+/// Kept in one file: one builder that lays the canvas out in one pass, each panel placed against the others, and binds
+/// it once.
 /// The solo table's interface objects under the canvas: the clock (two faces, digits, fills), the ball picture,
 /// both history strips, the limit label, the net-gain label, the player box, the chip and action buttons, the
 /// statistics panel, the payout pictures, the low-balance panel and the loading overlay.

@@ -296,40 +296,31 @@ public sealed class OfflineManager : SceneScript
         var seat = OfflinePlayer.instance;
 
         Step(1);
-        if (!IsLoadingShown)
+        if (!IsLoadingShown && view is not null)
         {
-            view?.playerTimer?.SetActive(false);
-            yield return Wait.EndOfFrame;
-            view?.history?.SetActive(false);
+            foreach (var wait in view.CloseBettingView())
+            {
+                yield return wait;
+            }
         }
 
         Step(2);
         view?.setPlayeractionBar(false);
         TableServices.Of(World).StopSpeech();
+        view?.NoMoreBets(IsLoadingShown);
         if (view is not null && view.IsActive)
         {
-            view.StartRoutine(view.SwitchViewTo("wheel", 1.1f));
-            view.canDone = false;
-        }
-        view?.maxBetBlink?.SetActive(false);
-        if (!IsLoadingShown)
-        {
-            TableServices.Of(World).Speak("No  more  bets.");
-        }
-        if (view is not null && view.IsActive)
-        {
-            yield return Wait.For(view.StartRoutine(view.SpinTheWheelAnimation(ballFallOn)));
+            yield return Wait.For(view.StartRoutine(view.SpinForResult(ballFallOn)));
         }
 
         Step(3);
-        TableServices.Of(World).Speak(NumberAnnouncement(ballFallOn, view?.numberColor ?? NumberColour(ballFallOn)));
-        view?.AddToHistory(ballFallOn);
+        view?.AnnounceNumber(ballFallOn, speak: true);
         yield return Wait.GameSeconds(1);
 
         Step(4);
         if (view is not null && view.IsActive)
         {
-            yield return Wait.For(view.StartRoutine(view.SwitchViewTo("animation", 0.7f)));
+            yield return Wait.For(view.StartRoutine(view.MoveToAnimation()));
         }
 
         Step(5);

@@ -4,6 +4,9 @@ using Engine.Core;
 using Engine.Routines;
 
 /// <summary>
+/// Kept in one file: its members are the steps the board, the result sequence and the shared seat call and override,
+/// its money and display already live in <see cref="SeatLedger"/> and <see cref="SeatDisplay"/>, and the rest shares
+/// the seat's held-back wins and settled round too closely to part (its chip flights are <see cref="SeatChipFlights"/>).
 /// The player's seat at the solo table: the round's bet book, the balance, the stake and win totals, the chip
 /// flights between the tray, the spots, the dealer's stack and the win container, the settlement, the level
 /// progress with its bonus, and the lose counter the number draw reads.
@@ -739,7 +742,7 @@ public class OfflinePlayer : SceneScript
             statsPanel.playerWins += playerTotalWins;
         }
         HighlightOn = true;
-        yield return Wait.For(PlaceWinChipsAtPlayer(won[^1].Stake, won));
+        yield return Wait.For(Flights.PlaceWinChipsAtPlayer(won[^1].Stake, won));
         HighlightOn = false;
         board?.ClearFactorPop();
         FinishWinnings();
@@ -757,67 +760,8 @@ public class OfflinePlayer : SceneScript
         OfflineUiHandler.instance?.maxWinBlink?.SetActive(false);
     }
 
-    /// <summary>The win flight: a winnings chip from the stack to the seat, every won spot's chips after it.</summary>
-    private IEnumerator<Wait?> PlaceWinChipsAtPlayer(long stake, List<SettledSpot> won)
-    {
-        var board = Offlinetable.instance;
-        var layer = LayerObject();
-        var from = GetLinePosition(StackPile, false, 0);
-        var to = GetLinePosition(PlayerPile, false, 0);
-        SceneObject? carrier = null;
-        if (playerUniqueChips.Length > 5 && playerUniqueChips[5] is { } winTemplate && (winStackHolderParent ?? layer) is { } holder)
-        {
-            carrier = winTemplate(holder);
-        }
-        Ledger.ClearEntry(StackPile);
-        board?.SetLineBet(StackPile, 0, 0, GetChipObject(stake), isLocalPlayer, false);
-        if (carrier is not null)
-        {
-            yield return Wait.For(MoveObject(carrier, from, to, 1.3f, false));
-        }
-        foreach (var spot in won)
-        {
-            Ledger.ClearEntry(spot.Key);
-            board?.SetLineBet(spot.Key, 0, 0, GetChipObject(spot.Stake), isLocalPlayer, false);
-            if (GetChipObject(spot.Stake) is { } model && layer is not null)
-            {
-                var copy = model(layer);
-                StartRoutine(MoveObject(copy, board?.GetLinePosition(spot.Key) ?? Vector3.Zero, to, 2f, true));
-            }
-        }
-        yield return Wait.GameSeconds(0.5);
-        if (stake > 0 && isLocalPlayer && !TableServices.Of(World).IsLoadingShown())
-        {
-            GameEffects.Of(World).PlayClip("win_bet_sound", false);
-        }
-        if (carrier is not null)
-        {
-            yield return Wait.For(WinStackAnimRoutine(carrier));
-        }
-        Ledger.AddToPile(ContainerPile, stake);
-    }
-
     /// <summary>The win-stack animation on the flying chip (a plain one-second wait in the rooms without it).</summary>
-    public IEnumerator<Wait?> WinStackAnimRoutine(SceneObject chip)
-    {
-        if (IsPlainRoom())
-        {
-            yield return Wait.GameSeconds(1);
-            chip.Destroy();
-            yield break;
-        }
-        var animator = winStackHolder?.GetScript<WinStackAnimator>();
-        animator?.SetBool(winStackParam, true);
-        StaticStack?.SetActive(false);
-        chip.Destroy();
-        if (!TableServices.Of(World).IsLoadingShown())
-        {
-            GameEffects.Of(World).PlayClip("chip_dock", false);
-        }
-        yield return Wait.GameSeconds(animator?.StateLength ?? WinStackSeconds);
-        StaticStack?.SetActive(true);
-        animator?.SetBool(winStackParam, false);
-    }
+    public IEnumerator<Wait?> WinStackAnimRoutine(SceneObject chip) => Flights.WinStackAnimRoutine(chip);
 
     /// <summary>Length of the win-stack animation, seconds.</summary>
     public float WinStackSeconds { get; set; } = 1f;
@@ -859,53 +803,23 @@ public class OfflinePlayer : SceneScript
 
     // ---- chip flights ----
 
+    /// <summary>The seat's chip flights.</summary>
+    public SeatChipFlights Flights { get; }
+
+    /// <summary>Makes the seat's parts; a scene adds the seat to its object.</summary>
+    public OfflinePlayer() => Flights = new SeatChipFlights(this);
+
     /// <summary>
     /// A chip flies from one place to another. The bet book was already written by the caller (a stake at the
     /// click, a refund at the clear); on arrival the board shows the target's total, and the dealer's stack or the
     /// win container take the chip onto their pile.
     /// </summary>
     public Routine? StartFlight(string fromLine, string toLine, long chipValue, bool addUniqChip, float speed) =>
-        IsActive ? StartRoutine(PlaceChipAtLine(fromLine, toLine, chipValue, addUniqChip, speed)) : null;
+        Flights.Start(fromLine, toLine, chipValue, addUniqChip, speed);
 
-    private IEnumerator<Wait?> PlaceChipAtLine(string fromLine, string toLine, long chipValue, bool addUniqChip, float speed)
-    {
-        var board = Offlinetable.instance;
-        var template = GetChipObject(chipValue);
-        var start = GetLinePosition(fromLine, true, chipValue);
-        var end = GetLinePosition(toLine, true, chipValue);
-        SceneObject? copy = null;
-        if (template is not null && LayerObject() is { } layer)
-        {
-            copy = template(layer);
-            copy.Destroy(2);
-        }
-        if (IsPile(fromLine) && fromLine != PlayerPile)
-        {
-            Ledger.ClearEntry(fromLine);
-        }
-        board?.SetLineBet(fromLine, 0, 0, template, isLocalPlayer, addUniqChip);
-        if (copy is not null)
-        {
-            yield return Wait.For(MoveObject(copy, start, end, speed, false));
-            if (copy.IsAlive)
-            {
-                copy.Destroy();
-            }
-        }
-        else
-        {
-            yield return Wait.GameSeconds(1.0 / speed);
-        }
-        if (toLine.Contains(PlayerPile, StringComparison.Ordinal))
-        {
-            Ledger.ClearEntry(toLine);
-        }
-        else if (IsPile(toLine))
-        {
-            Ledger.AddToPile(toLine, chipValue);
-        }
-        board?.SetLineBet(toLine, GetBetValue(toLine), 0, template, isLocalPlayer, false);
-    }
+    /// <summary>Moves an object in a straight line in 1 / speed seconds of game time.</summary>
+    public static IEnumerator<Wait?> MoveObject(SceneObject obj, Vector3 from, Vector3 to, float speed, bool removeAtEnd) =>
+        SeatChipFlights.MoveObject(obj, from, to, speed, removeAtEnd);
 
     /// <summary>Where a chip leaves or lands: the spot or anchor, or for the player's tray the chip button of the value's tier.</summary>
     public virtual Vector3 GetLinePosition(string lineName, bool fromPlayer, long chipValue)
@@ -921,35 +835,6 @@ public class OfflinePlayer : SceneScript
             return p;
         }
         return board.GetLinePosition(lineName);
-    }
-
-    /// <summary>Moves an object in a straight line in 1 / speed seconds of game time.</summary>
-    public static IEnumerator<Wait?> MoveObject(SceneObject obj, Vector3 from, Vector3 to, float speed, bool removeAtEnd)
-    {
-        if (!obj.IsAlive)
-        {
-            yield break;
-        }
-        obj.Transform.Position = from;
-        var t = 0f;
-        while (t < 1f)
-        {
-            t += (float)World.Current.Time.DeltaTime * speed;
-            if (!obj.IsAlive)
-            {
-                yield break;
-            }
-            obj.Transform.Position = Vector3.Lerp(from, to, Math.Min(t, 1f));
-            yield return Wait.EndOfFrame;
-        }
-        if (obj.IsAlive && obj.ActiveInHierarchy)
-        {
-            obj.Transform.Position = to;
-            if (removeAtEnd)
-            {
-                obj.Destroy();
-            }
-        }
     }
 
     // ---- helpers ----
@@ -1000,7 +885,6 @@ public class OfflinePlayer : SceneScript
         return board is null ? (0, 0, 0) : (board.chipMidValue, board.chipHighValue, board.chip7777Value);
     }
 
-    private static bool IsPlainRoom() => GameVar.joinedRoomIndex is 0 or 6;
+    internal static bool IsPlainRoom() => GameVar.joinedRoomIndex is 0 or 6;
 
-    private static SceneObject? LayerObject() => OfflineResources.instance?.GetObject("layer");
 }

@@ -3,6 +3,8 @@ using Engine.Core;
 using Engine.Routines;
 
 /// <summary>
+/// Kept in one file: the camera views, the wheel, the clock and the history strips are the one view that both tables'
+/// result sequences and the shared view drive; the wheel's geometry lives in <see cref="RouletteWheelLayout"/>.
 /// The solo table's presentation: the camera's three views and its moves, the wheel's idle turn and the spin
 /// that brings the ball into the drawn number's pocket, the round clock with its ticks and "Last bets.", the
 /// drawn-number ball picture, both history strips, the table-limit label, the mirrored control layout and the
@@ -529,6 +531,53 @@ public class OfflineUiHandler : SceneScript
         clocka = Math.Max(clockTime, 1);
         clockTime = Math.Max(clockTime, 1) - 1;
     }
+
+    // ---- the steps both tables' result sequences share ----
+
+    /// <summary>The betting view closes: the clock goes, then, at the end of the frame, the history strip (its waits are the sequence's own).</summary>
+    public IEnumerable<Wait?> CloseBettingView()
+    {
+        playerTimer?.SetActive(false);
+        yield return Wait.EndOfFrame;
+        history?.SetActive(false);
+    }
+
+    /// <summary>
+    /// "No more bets": the camera starts for the wheel (not awaited), the done button goes, the limit blink stops and,
+    /// unless the loading overlay is up, the announcement is spoken. The spin (<see cref="SpinForResult"/>) follows.
+    /// </summary>
+    public void NoMoreBets(bool loadingShown)
+    {
+        if (IsActive)
+        {
+            StartRoutine(MoveToWheel());
+            canDone = false;
+        }
+        maxBetBlink?.SetActive(false);
+        if (!loadingShown)
+        {
+            TableServices.Of(World).Speak("No  more  bets.");
+        }
+    }
+
+    /// <summary>The number is spoken (when <paramref name="speak"/>) and put in front of the history.</summary>
+    public void AnnounceNumber(long ballFallOn, bool speak)
+    {
+        if (speak)
+        {
+            TableServices.Of(World).Speak(OfflineManager.NumberAnnouncement(ballFallOn, numberColor));
+        }
+        AddToHistory(ballFallOn);
+    }
+
+    /// <summary>The camera's move to the wheel as the result sequence starts it.</summary>
+    public virtual IEnumerator<Wait?> MoveToWheel() => SwitchViewTo("wheel", 1.1f);
+
+    /// <summary>The wheel and the ball brought to the drawn number, as the result sequence runs it.</summary>
+    public virtual IEnumerator<Wait?> SpinForResult(long ballOn) => SpinTheWheelAnimation(ballOn);
+
+    /// <summary>The camera's move to the chips' view as the result sequence runs it.</summary>
+    public virtual IEnumerator<Wait?> MoveToAnimation() => SwitchViewTo("animation", 0.7f);
 
     /// <summary>Puts a drawn number in front of the history and redraws both strips.</summary>
     public void AddToHistory(long roundNumber)

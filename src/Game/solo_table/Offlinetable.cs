@@ -4,6 +4,8 @@ using Engine.Core;
 using Engine.Routines;
 
 /// <summary>
+/// Kept in one file: the registry, stacks, value boxes, pop-ups and highlights are one set of spot objects that every
+/// step reads and the shared board derives from; the rules it applies live in <see cref="BetCatalogue"/> and the seat.
 /// The betting board of the solo table: loads the table for the chosen room, keeps the registry of every spot
 /// and highlight panel, lets the player pick a chip or the clear tool, checks balance and table limit before a
 /// stake, places single and racetrack bets, withdraws, clears all and repeats the last round, stacks the chip
@@ -477,8 +479,13 @@ public class Offlinetable : SceneScript
         }
     }
 
-    /// <summary>A spot was touched: withdraw with the clear tool, or stake the chosen chip after the balance and limit checks.</summary>
-    public virtual void OnLineClicked(SceneObject lineBtn, bool racetrack)
+    /// <summary>
+    /// A spot was touched: withdraw with the clear tool, or stake the chosen chip (a racetrack button stakes it on
+    /// each spot it stands for) after the balance and limit checks. Each step that differs between the tables is a
+    /// step of its own: <see cref="TakesClicksFrom"/>, <see cref="ClearSpot"/>, <see cref="ShowNotEnoughBalance"/>,
+    /// <see cref="CanSendStake"/> and <see cref="BookChip"/>.
+    /// </summary>
+    public void OnLineClicked(SceneObject lineBtn, bool racetrack)
     {
         if (!canBet)
         {
@@ -487,10 +494,14 @@ public class Offlinetable : SceneScript
         var name = lineBtn.Name;
         var isRacetrack = racetrack || name.StartsWith('R');
         var seat = LocalSeat;
+        if (!TakesClicksFrom(seat))
+        {
+            return;
+        }
         if (selectedChipValue == -1)
         {
             GameEffects.Of(World).PlayClip("buttonclick", false);
-            seat?.onPlayerClear(name);
+            ClearSpot(seat, name);
             return;
         }
         var v = selectedChipValue;
@@ -498,35 +509,9 @@ public class Offlinetable : SceneScript
         {
             return;
         }
-        if (!isRacetrack)
-        {
-            // Anchors ("player", "stack", "chipcontainer") and names outside the catalogue take no bets.
-            if (!OfflinePlayer.IsStakeable(name))
-            {
-                return;
-            }
-            if (LocalPlayer.balance < v)
-            {
-                GameEffects.Of(World).PlayClip("nocoin", false);
-                ShowBalancePop("Not Enough Balance", LowBalanceBody);
-                return;
-            }
-            if (GameVar.joinedUpperLimit < TotalBets + v)
-            {
-                ShowLimitToast();
-                return;
-            }
-            TotalBets += v;
-            GameEffects.Of(World).PlayClip("betsound", false);
-            seat.onPlayerBet(name, v);
-            LowBalanceNotice();
-            StopAllPreviousHighlightRoutines();
-            StartRoutine(HighlightBetPlaces(name, false));
-            return;
-        }
-
-        // The racetrack's unknown buttons stand for an empty key, which stakes nothing.
-        var elements = RaceTrackCombo(name).Where(OfflinePlayer.IsStakeable).ToArray();
+        // Anchors ("player", "stack", "chipcontainer"), names outside the catalogue and the racetrack's unknown
+        // buttons (which stand for an empty key) take no bets.
+        string[] elements = isRacetrack ? [.. RaceTrackCombo(name).Where(OfflinePlayer.IsStakeable)] : OfflinePlayer.IsStakeable(name) ? [name] : [];
         if (elements.Length == 0)
         {
             return;
@@ -534,25 +519,72 @@ public class Offlinetable : SceneScript
         var needed = ChipMath.SaturatingMul(v, elements.Length);
         if (LocalPlayer.balance < needed)
         {
-            GameEffects.Of(World).PlayClip("nocoin", false);
-            GameEffects.Of(World).ShowDialogOkay(LowBalanceDialogText, null);
+            ShowNotEnoughBalance(isRacetrack);
             return;
         }
-        if (GameVar.joinedUpperLimit < TotalBets + needed)
+        if (GameVar.joinedUpperLimit < ChipMath.SaturatingAdd(TotalBets, needed))
         {
             ShowLimitToast();
             return;
         }
+        if (!CanSendStake())
+        {
+            return;
+        }
+        if (!isRacetrack)
+        {
+            StopAllPreviousHighlightRoutines();
+        }
         foreach (var e in elements)
         {
-            TotalBets += v;
-            GameEffects.Of(World).PlayClip("betsound", false);
-            seat.onPlayerBet(e, v);
+            if (!BookChip(seat, e, v))
+            {
+                continue;
+            }
             LowBalanceNotice();
-            StartRoutine(HighlightBetPlaces(name, false));
-            StartRoutine(HighlightBetPlaces(e, false));
-            StartRoutine(e.StartsWith("st", StringComparison.Ordinal) ? HighlightBetPlaces("R_" + e, false) : HighlightBetPlaces(e, true));
+            if (isRacetrack)
+            {
+                StartRoutine(HighlightBetPlaces(name, false));
+                StartRoutine(HighlightBetPlaces(e, false));
+                StartRoutine(e.StartsWith("st", StringComparison.Ordinal) ? HighlightBetPlaces("R_" + e, false) : HighlightBetPlaces(e, true));
+            }
+            else
+            {
+                StartRoutine(HighlightBetPlaces(e, false));
+            }
         }
+    }
+
+    /// <summary>Whether a touch reaches the board at all with this seat (here: always; the clear tool works without one).</summary>
+    protected virtual bool TakesClicksFrom(OfflinePlayer? seat) => true;
+
+    /// <summary>The clear tool on a spot: its stake goes back to the seat.</summary>
+    protected virtual void ClearSpot(OfflinePlayer? seat, string name) => seat?.onPlayerClear(name);
+
+    /// <summary>The refusal of a stake the balance cannot cover: a single spot shows the low-balance panel, a racetrack button the dialog.</summary>
+    protected virtual void ShowNotEnoughBalance(bool racetrack)
+    {
+        GameEffects.Of(World).PlayClip("nocoin", false);
+        if (racetrack)
+        {
+            GameEffects.Of(World).ShowDialogOkay(LowBalanceDialogText, null);
+        }
+        else
+        {
+            ShowBalancePop("Not Enough Balance", LowBalanceBody);
+        }
+    }
+
+    /// <summary>Whether a stake that passed the checks may be placed now (here: always).</summary>
+    protected virtual bool CanSendStake() => true;
+
+    /// <summary>Books one chip of <paramref name="v"/> on the spot <paramref name="e"/> and counts it; false when nothing was booked.</summary>
+    protected virtual bool BookChip(OfflinePlayer seat, string e, long v)
+    {
+        TotalBets += v;
+        GameEffects.Of(World).PlayClip("betsound", false);
+        seat.onPlayerBet(e, v);
+        return true;
     }
 
     /// <summary>The spot keys a racetrack button stands for.</summary>

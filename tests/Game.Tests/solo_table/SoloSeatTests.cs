@@ -103,6 +103,21 @@ public sealed class SoloSeatTests : IDisposable
     }
 
     [Theory]
+    [InlineData("outside_black")]
+    [InlineData("R_orphelins")]
+    public void AStakeThatWouldRunTheTotalPastTheLargestNumberIsOverTheLimit(string spot)
+    {
+        // The total and the stake add up past what a number holds: the sum stops at the largest, which is over the limit.
+        var t = Table(limit: long.MaxValue - 1);
+        t.Board.TotalBets = long.MaxValue - 500;
+        t.Choose(1000);
+        t.Click(spot);
+        Assert.Equal(long.MaxValue - 500, t.Board.TotalBets);
+        Assert.Equal(25_000, LocalPlayer.balance);
+        Assert.StartsWith("You cannot bet anymore chips.", t.Toasts[^1], StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData(5_000, 100_000, true)]
     [InlineData(4_999, 100_000, false)]
     [InlineData(25_000, 5_000, true)]
