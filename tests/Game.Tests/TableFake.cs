@@ -34,6 +34,7 @@ public sealed class TableFake : IGameEffects, ITableServices, ITableConnection, 
     public Action<string, bool> PlayClip { get; set; } = OwnEffects.PlayClip;
     public Action<string> Playmusic { get; set; } = OwnEffects.Playmusic;
     public Action<string> StopClip { get; set; } = OwnEffects.StopClip;
+    public Action<string, bool> SetLoop { get; set; } = OwnEffects.SetLoop;
     public Action<string, float> ShowToast { get; set; } = OwnEffects.ShowToast;
     public Action<string, float, bool> ShowToastMP { get; set; } = OwnEffects.ShowToastMP;
     public Action<string, Action?> ShowDialogOkay { get; set; } = OwnEffects.ShowDialogOkay;
@@ -82,6 +83,7 @@ public sealed class TableFake : IGameEffects, ITableServices, ITableConnection, 
     void IGameEffects.PlayClip(string clipName, bool loop) => PlayClip(clipName, loop);
     void IGameEffects.Playmusic(string clipName) => Playmusic(clipName);
     void IGameEffects.StopClip(string clipName) => StopClip(clipName);
+    void IGameEffects.SetLoop(string clipName, bool loop) => SetLoop(clipName, loop);
     void IGameEffects.ShowToast(string message, float duration) => ShowToast(message, duration);
     void IGameEffects.ShowToastMP(string message, float duration, bool useRedColor) => ShowToastMP(message, duration, useRedColor);
     void IGameEffects.ShowDialogOkay(string message, Action? onOkClicked) => ShowDialogOkay(message, onOkClicked);

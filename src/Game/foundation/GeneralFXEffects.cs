@@ -15,6 +15,9 @@ public sealed class GeneralFXEffects : IGameEffects
     public void StopClip(string clipName) => Fx?.StopClip(clipName);
 
     /// <inheritdoc />
+    public void SetLoop(string clipName, bool loop) => Fx?.SetLoop(clipName, loop);
+
+    /// <inheritdoc />
     public void ShowToast(string message, float duration) => Fx?.ShowToast(message, duration);
 
     /// <inheritdoc />

@@ -18,6 +18,11 @@ public interface IGameEffects
     /// <summary>A toast for <paramref name="duration"/> seconds.</summary>
     void ShowToast(string message, float duration);
 
+    /// <summary>Switches a clip's looping (a clip whose looping ends finishes its current play).</summary>
+    void SetLoop(string clipName, bool loop)
+    {
+    }
+
     /// <summary>The OK dialog.</summary>
     void ShowDialogOkay(string message, Action? onOkClicked);
 

@@ -221,7 +221,7 @@ public sealed class MPX_Multiplayer3DUIHandler : OfflineUiHandler
         {
             yield return null;
         }
-        SetLoop("timersingle", false);
+        GameEffects.Of(World).SetLoop("timersingle", false);
         if (clocking)
         {
             GameEffects.Of(World).PlayClip("timerdouble", true);
@@ -230,11 +230,8 @@ public sealed class MPX_Multiplayer3DUIHandler : OfflineUiHandler
         {
             yield return null;
         }
-        SetLoop("timerdouble", false);
+        GameEffects.Of(World).SetLoop("timerdouble", false);
     }
-
-    /// <summary>Switches a clip's looping (a clip whose looping ends finishes its current play).</summary>
-    public static Action<string, bool> SetLoop { get; set; } = static (name, loop) => GeneralFX.instance?.SetLoop(name, loop);
 
     /// <summary>Shows the table limit as "$" and the abbreviated amount (no blank).</summary>
     public override void SetTableMaxBet(long maxBet)

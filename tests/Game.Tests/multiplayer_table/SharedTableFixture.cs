@@ -25,7 +25,7 @@ internal sealed class SharedTableFixture : IDisposable
         fake.Speak = Speech.Add;
         fake.SyncProfile = () => Syncs++;
         fake.PlayClip = (name, loop) => Clips.Add(loop ? name + ":loop" : name);
-        MPX_Multiplayer3DUIHandler.SetLoop = (name, loop) => Clips.Add(loop ? name + ":loop" : name + ":unloop");
+        fake.SetLoop = (name, loop) => Clips.Add(loop ? name + ":loop" : name + ":unloop");
         fake.Send = r => Sent.Add(global::Server.PaxJson.Write(r));
         fake.SendPlayerInfo = () => Sent.Add("{\"type\":\"set_player_info\"}");
         fake.IsConnectionOpen = () => Open;
@@ -179,7 +179,6 @@ internal sealed class SharedTableFixture : IDisposable
 
     public void Dispose()
     {
-        MPX_Multiplayer3DUIHandler.SetLoop = static (name, loop) => GeneralFX.instance?.SetLoop(name, loop);
         OfflineManager.ScreenSize = static () =>
         {
             var size = Engine.Ui.UiSystem.Of(World.Current).ScreenSize;
