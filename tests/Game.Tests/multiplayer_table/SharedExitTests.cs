@@ -155,6 +155,38 @@ public sealed class SharedExitTests
         Assert.Equal(1000, t.Manager.RefundedTotal);
     }
 
+    // Once the player leaves (by the back key, or for a reload carrying the stakes), the server's removal of the
+    // player's own seat is the confirmation of that leave: no removal dialog, nothing given back a second time.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheServersRemovalAfterTheLeaveRaisesNoDialog(bool reload)
+    {
+        using var t = new SharedTableFixture();
+        t.SitWithBots();
+        t.Choose(1000);
+        t.Click("straight_17");
+        var manager = t.Manager;
+        if (reload)
+        {
+            t.Host.Pause();
+            t.Host.AdvanceRealTime(10);
+            t.Host.Resume();
+            t.Host.RunFrames(1);
+            Assert.Equal(1, manager.Reloads);
+        }
+        else
+        {
+            manager.OnButtonClick("back");
+            t.Questions[0].Yes();
+        }
+        manager.PlayerRemovedformserver();
+        Assert.Empty(t.OkDialogs);
+        Assert.NotEqual(MPX_Multiplayer3DManager.ExitKind.Removed, manager.ExitPending);
+        Assert.Equal(reload ? 1000 : 0, SharedTableCarry.Total);
+        Assert.Equal(reload ? 0 : 1000, manager.RefundedTotal);
+    }
+
     [Fact]
     public void QuittingAtTheTableRefundsIntoTheStoredBalanceAndTellsTheServer()
     {
