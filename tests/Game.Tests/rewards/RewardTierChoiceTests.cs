@@ -186,6 +186,11 @@ public sealed class RewardTierChoiceTests
         Assert.Equal("Rank " + target + " on  weekly leaderboard.", GameRewards.RewardsTask[5]);
         Assert.Equal(after, GameRewards.GetStatus(5));
         Assert.Equal(value, GameRewards.RewardValues[5]);
+        // The target and state picked reach the profile at once.
+        Assert.True(JsonRecords.TryFromJson<RewardPreviousTask>(LocalPlayer.RewardDataPevious, out var previous));
+        Assert.Equal(target, previous.ranktoset);
+        Assert.True(JsonRecords.TryFromJson<RewardStatus>(LocalPlayer.RewardDataStatus, out var states));
+        Assert.Equal(after, states.task6);
         Assert.Equal(after == Status.Complete ? value : 0, GameRewards.Collect(5).Paid);
     }
 
