@@ -127,6 +127,32 @@ public sealed class HomeSceneGiftTests
     }
 
     [Fact]
+    public void The_open_panel_reads_the_list_again_every_five_seconds()
+    {
+        using var w = World(s => s.AddGift("500", "Bo", "g-bo", "g-ann", 1));
+        var gifts = Open(w, 1);
+        var count = gifts.RefreshCount;
+        w.RunFor(HomeSceneGift.RefreshEvery - 0.2);
+        Assert.Equal(count, gifts.RefreshCount);
+        w.RunFor(0.4);
+        Assert.Equal(count + 1, gifts.RefreshCount);
+    }
+
+    [Fact]
+    public void After_a_sign_out_the_page_shows_none_of_the_signed_in_account_s_gifts()
+    {
+        using var w = World(s => s.AddGift("500", "Bo", "g-bo", "g-ann", 1));
+        var gifts = Open(w, 1);
+        gifts.OnUIButtonClick("back");
+        // Signed out: the device goes on as a guest, without a social id.
+        LocalPlayer.GmailID = "";
+        gifts.Display();
+        w.Frames(2);
+        Assert.Empty(PanelRows.Of(gifts.RecievContainer));
+        Assert.True(gifts.emptyText!.ActiveSelf);
+    }
+
+    [Fact]
     public void A_failed_consume_credits_nothing_and_gives_the_row_back()
     {
         using var w = World(s => s.AddGift("500", "Bo", "g-bo", "g-ann", 1));

@@ -82,6 +82,8 @@ public sealed class SharedExitTests
                 t.Host.AdvanceRealTime(120);
                 t.Host.Resume();
                 t.Host.RunFor(8);
+                // Given up: no rejoin is asked on the way home.
+                Assert.Empty(t.SentOf("join_static_room"));
                 break;
             case Exit.RejoinRefused:
                 t.Open = false;
@@ -267,6 +269,51 @@ public sealed class SharedExitTests
         var join = Assert.Single(t.SentOf("join_static_room"));
         Assert.Equal("room_a", (string?)join["room_name"]);
         Assert.Equal(Me, (string?)join["player_id"]);
+    }
+
+    // The connection back while an exit's dialog is up (the socket watch's own, or the closed room's) asks for no
+    // rejoin: the exit has begun.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AConnectionBackAfterTheExitHasBegunRejoinsNothing(bool roomClosed)
+    {
+        using var t = new SharedTableFixture();
+        t.SitWithBots();
+        if (roomClosed)
+        {
+            t.Feed(Msg("game_over"));
+            t.Open = false;
+            t.Host.RunFrames(2);
+        }
+        else
+        {
+            t.Open = false;
+            t.Host.RunFor(11);
+        }
+        Assert.Single(t.OkDialogs);
+        t.Open = true;
+        t.Host.RunFrames(2);
+        Assert.Empty(t.SentOf("join_static_room"));
+    }
+
+    [Fact]
+    public void AResumeStopsTheWatchesOfTheTableBeforeThePause()
+    {
+        using var t = new SharedTableFixture();
+        t.SitWithBots();
+        // The socket watch has found the connection closed and looks again 5 s later, after the pause.
+        t.Open = false;
+        t.Host.RunFor(4.9);
+        Assert.Empty(t.OkDialogs);
+        t.Host.Pause();
+        t.Host.AdvanceRealTime(30);
+        t.Host.Resume();
+        // Still closed: the resume gives up after 7 s and goes home, with no dialog of the old watch on the way.
+        t.Host.RunFor(8);
+        t.Host.RunFrames(10);
+        Assert.Empty(t.OkDialogs);
+        Assert.Equal("HomeScene", t.Host.World.Scenes.ActiveSceneName);
     }
 
     [Fact]
