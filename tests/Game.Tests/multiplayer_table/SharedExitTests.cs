@@ -317,6 +317,20 @@ public sealed class SharedExitTests
     }
 
     [Fact]
+    public void OnlyTheBackKeyAsksToLeave()
+    {
+        using var t = new SharedTableFixture();
+        t.SitWithBots();
+        t.Host.RunFrames(5);
+        Assert.Empty(t.Questions);
+        var pressed = true;
+        MPX_Multiplayer3DManager.BackKeyDown = () => pressed && !(pressed = false);
+        t.Host.RunFrames(2);
+        Assert.Single(t.Questions);
+        Assert.False(t.Manager.IsLeaving);
+    }
+
+    [Fact]
     public void AJoinAnswerNobodyAskedForIsIgnored()
     {
         using var t = new SharedTableFixture();
