@@ -461,8 +461,9 @@ public class GameRewards : SceneScript
         }
         else if (state == Status.Collected && t.ranktoset > 1)
         {
-            var position = Array.IndexOf(_rankTiers, (long)t.ranktoset);
-            t.ranktoset = position >= 0 && position + 1 < _rankTiers.Length - 1 ? (int)_rankTiers[position + 1] : 1;
+            // The tiers go down: the first one below the stored target (1 at the latest).
+            var stored = t.ranktoset;
+            t.ranktoset = (int)Array.Find(_rankTiers, tier => tier < stored);
             SetStatus(5, Status.NotComplete);
         }
         return t.ranktoset;

@@ -47,10 +47,14 @@ public sealed class HomeSceneGiftOnceTests
         gifts.OnSendButtonClickInRecieve("g-cy", text);
         gifts.OnGiftButtonClick(1000);
         Assert.Equal(49_000, LocalPlayer.balance);
-        // On its way: a second answer is refused.
+        // On its way: a second answer is refused, and a refresh keeps the row without its buttons.
         gifts.OnSendButtonClickInRecieve("g-cy", text);
         gifts.OnGiftButtonClick(1000);
         Assert.Equal(49_000, LocalPlayer.balance);
+        var refresh = gifts.StartRoutine(gifts.RefreshList());
+        w.Until(() => refresh.IsDone, "a refresh while the answer is on its way");
+        var row = gifts.RowOf(requestId)!;
+        Assert.Equal([false, false, false], [row.GetChild(3).ActiveSelf, row.GetChild(4).ActiveSelf, row.GetChild(5).ActiveSelf]);
 
         held.SetResult();
         w.Until(() => (bool)w.Rest.Store.AllGifts().Single(g => (int)g["giftid"] == requestId)["consumed"], "the request consumed");

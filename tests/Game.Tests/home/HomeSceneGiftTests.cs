@@ -105,6 +105,54 @@ public sealed class HomeSceneGiftTests
     }
 
     [Fact]
+    public void A_refresh_asked_while_one_is_under_way_reads_the_list_once_more_after_it()
+    {
+        using var w = World(s => s.AddGift("500", "Bo", "g-bo", "g-ann", 1));
+        var gifts = Open(w, 1);
+        var reads = w.Rest.RequestsOf("GET", "sendgift").Count;
+        // The read under way answers the list as it stood before a request arrived.
+        var held = new TaskCompletionSource();
+        var script = w.Rest.Script("GET", "sendgift");
+        script.RawBody = """{"message":"gifts","payload":[],"success":true}""";
+        script.Gate = held.Task;
+        var first = gifts.StartRoutine(gifts.RefreshList());
+        w.Until(() => w.Rest.RequestsOf("GET", "sendgift").Count > reads, "the first read");
+        w.Rest.ClearScripts();
+        w.Rest.Store.AddGift("0", "Cy", "g-cy", "g-ann", 3);
+        var asked = gifts.StartRoutine(gifts.RefreshList());
+        held.SetResult();
+        w.Until(() => asked.IsDone, "the refresh asked during the first");
+        Assert.True(first.IsDone);
+        Assert.Equal(["Bo", "Cy"], PanelRows.Of(gifts.RecievContainer).Select(r => LobbyWorld.Text(r.GetChild(1))));
+    }
+
+    [Fact]
+    public void The_open_panel_reads_the_list_again_every_five_seconds()
+    {
+        using var w = World(s => s.AddGift("500", "Bo", "g-bo", "g-ann", 1));
+        var gifts = Open(w, 1);
+        var count = gifts.RefreshCount;
+        w.RunFor(HomeSceneGift.RefreshEvery - 0.2);
+        Assert.Equal(count, gifts.RefreshCount);
+        w.RunFor(0.4);
+        Assert.Equal(count + 1, gifts.RefreshCount);
+    }
+
+    [Fact]
+    public void After_a_sign_out_the_page_shows_none_of_the_signed_in_account_s_gifts()
+    {
+        using var w = World(s => s.AddGift("500", "Bo", "g-bo", "g-ann", 1));
+        var gifts = Open(w, 1);
+        gifts.OnUIButtonClick("back");
+        // Signed out: the device goes on as a guest, without a social id.
+        LocalPlayer.GmailID = "";
+        gifts.Display();
+        w.Frames(2);
+        Assert.Empty(PanelRows.Of(gifts.RecievContainer));
+        Assert.True(gifts.emptyText!.ActiveSelf);
+    }
+
+    [Fact]
     public void A_failed_consume_credits_nothing_and_gives_the_row_back()
     {
         using var w = World(s => s.AddGift("500", "Bo", "g-bo", "g-ann", 1));

@@ -149,8 +149,10 @@ public sealed class TaskPanelTests
         Assert.Equal("35000", home.Preferences.GetString("_balance"));
         Assert.Equal("$35000", HomeUi.TextOf(panel.Balance));
         home.Host.RunFrames(1);
-        // The task moved on to level 10.
+        // The task moved on to level 10, on rows built anew in place of the old ones.
         Assert.Equal("Reach level 10", HomeUi.TextOf(rewards.Rows[0].TaskNameText));
+        Assert.Equal(11, rewards.Rows.Count);
+        Assert.Equal(rewards.Rows.Select(r => r.Owner), rewards.rewardContainer!.Children);
         Assert.Equal(1, home.Analytics.Count("Reward_claimed"));
         Assert.Equal(1, GameRewards.playerStats.RewardNo);
     }

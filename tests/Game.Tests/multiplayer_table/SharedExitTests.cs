@@ -82,6 +82,8 @@ public sealed class SharedExitTests
                 t.Host.AdvanceRealTime(120);
                 t.Host.Resume();
                 t.Host.RunFor(8);
+                // Given up: no rejoin is asked on the way home.
+                Assert.Empty(t.SentOf("join_static_room"));
                 break;
             case Exit.RejoinRefused:
                 t.Open = false;
@@ -153,6 +155,38 @@ public sealed class SharedExitTests
         Assert.Equal(0, t.Manager.TakeStakesBack());
         Assert.Equal(t.StartBalance, LocalPlayer.balance);
         Assert.Equal(1000, t.Manager.RefundedTotal);
+    }
+
+    // Once the player leaves (by the back key, or for a reload carrying the stakes), the server's removal of the
+    // player's own seat is the confirmation of that leave: no removal dialog, nothing given back a second time.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheServersRemovalAfterTheLeaveRaisesNoDialog(bool reload)
+    {
+        using var t = new SharedTableFixture();
+        t.SitWithBots();
+        t.Choose(1000);
+        t.Click("straight_17");
+        var manager = t.Manager;
+        if (reload)
+        {
+            t.Host.Pause();
+            t.Host.AdvanceRealTime(10);
+            t.Host.Resume();
+            t.Host.RunFrames(1);
+            Assert.Equal(1, manager.Reloads);
+        }
+        else
+        {
+            manager.OnButtonClick("back");
+            t.Questions[0].Yes();
+        }
+        manager.PlayerRemovedformserver();
+        Assert.Empty(t.OkDialogs);
+        Assert.NotEqual(MPX_Multiplayer3DManager.ExitKind.Removed, manager.ExitPending);
+        Assert.Equal(reload ? 1000 : 0, SharedTableCarry.Total);
+        Assert.Equal(reload ? 0 : 1000, manager.RefundedTotal);
     }
 
     [Fact]
@@ -235,6 +269,65 @@ public sealed class SharedExitTests
         var join = Assert.Single(t.SentOf("join_static_room"));
         Assert.Equal("room_a", (string?)join["room_name"]);
         Assert.Equal(Me, (string?)join["player_id"]);
+    }
+
+    // The connection back while an exit's dialog is up (the socket watch's own, or the closed room's) asks for no
+    // rejoin: the exit has begun.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AConnectionBackAfterTheExitHasBegunRejoinsNothing(bool roomClosed)
+    {
+        using var t = new SharedTableFixture();
+        t.SitWithBots();
+        if (roomClosed)
+        {
+            t.Feed(Msg("game_over"));
+            t.Open = false;
+            t.Host.RunFrames(2);
+        }
+        else
+        {
+            t.Open = false;
+            t.Host.RunFor(11);
+        }
+        Assert.Single(t.OkDialogs);
+        t.Open = true;
+        t.Host.RunFrames(2);
+        Assert.Empty(t.SentOf("join_static_room"));
+    }
+
+    [Fact]
+    public void AResumeStopsTheWatchesOfTheTableBeforeThePause()
+    {
+        using var t = new SharedTableFixture();
+        t.SitWithBots();
+        // The socket watch has found the connection closed and looks again 5 s later, after the pause.
+        t.Open = false;
+        t.Host.RunFor(4.9);
+        Assert.Empty(t.OkDialogs);
+        t.Host.Pause();
+        t.Host.AdvanceRealTime(30);
+        t.Host.Resume();
+        // Still closed: the resume gives up after 7 s and goes home, with no dialog of the old watch on the way.
+        t.Host.RunFor(8);
+        t.Host.RunFrames(10);
+        Assert.Empty(t.OkDialogs);
+        Assert.Equal("HomeScene", t.Host.World.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void OnlyTheBackKeyAsksToLeave()
+    {
+        using var t = new SharedTableFixture();
+        t.SitWithBots();
+        t.Host.RunFrames(5);
+        Assert.Empty(t.Questions);
+        var pressed = true;
+        MPX_Multiplayer3DManager.BackKeyDown = () => pressed && !(pressed = false);
+        t.Host.RunFrames(2);
+        Assert.Single(t.Questions);
+        Assert.False(t.Manager.IsLeaving);
     }
 
     [Fact]

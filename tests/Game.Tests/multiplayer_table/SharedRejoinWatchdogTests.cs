@@ -69,4 +69,24 @@ public sealed class SharedRejoinWatchdogTests
         Assert.False(t.Manager.JoinPending);
         Assert.Equal(1, t.Manager.Reloads);
     }
+
+    [Fact]
+    public void ADropWhileTheResumesRejoinWaitsAsksAgainWhenTheConnectionIsBack()
+    {
+        using var t = new SharedTableFixture();
+        t.SitWithBots();
+        t.Open = false;
+        t.Host.Pause();
+        t.Host.AdvanceRealTime(120);
+        t.Host.Resume();
+        t.Host.RunFor(2);
+        t.Open = true;
+        t.Host.RunFrames(2);
+        Assert.Single(t.SentOf("join_static_room"));
+        Drop(t, 2);
+        Assert.Equal(2, t.SentOf("join_static_room").Count);
+        Assert.True(t.Manager.JoinPending);
+        t.Feed(Msg("join_static_room", ("success", true), ("msg", ""), ("room_name", "room_a"), ("room_mode", ""), ("room_index", 0)));
+        Assert.Equal(1, t.Manager.Reloads);
+    }
 }

@@ -160,6 +160,40 @@ public sealed class RewardTierChoiceTests
         Assert.Equal(value, GameRewards.RewardValues[8]);
     }
 
+    // The rank task: no target starts at 500; a stored target holds until it is collected, then the first tier
+    // below it, down to 1, where it stays collected; a stored 0 is read as 1, complete.
+    [Theory]
+    [InlineData(-1, Status.NotComplete, 500, Status.NotComplete, 20_000)]
+    [InlineData(-1, Status.Complete, 500, Status.NotComplete, 20_000)]
+    [InlineData(-1, Status.Collected, 500, Status.NotComplete, 20_000)]
+    [InlineData(250, Status.NotComplete, 250, Status.NotComplete, 30_000)]
+    [InlineData(250, Status.Complete, 250, Status.Complete, 30_000)]
+    [InlineData(0, Status.NotComplete, 1, Status.Complete, 768_865)]
+    [InlineData(500, Status.Collected, 250, Status.NotComplete, 30_000)]
+    [InlineData(3, Status.Collected, 2, Status.NotComplete, 512_577)]
+    [InlineData(2, Status.Collected, 1, Status.NotComplete, 768_865)]
+    [InlineData(1, Status.Collected, 1, Status.Collected, 768_865)]
+    [InlineData(300, Status.Collected, 250, Status.NotComplete, 30_000)]
+    [InlineData(7, Status.Collected, 5, Status.NotComplete, 227_812)]
+    [InlineData(1000, Status.Collected, 500, Status.NotComplete, 20_000)]
+    public void The_rank_task_picks_its_target(int stored, Status state, int target, Status after, long value)
+    {
+        using var world = World();
+        GameRewards.Rewardprevious.ranktoset = stored;
+        GameRewards.SetStatus(5, state);
+        GameRewards.SetRewards();
+        Assert.Equal(target, GameRewards.Rewardprevious.ranktoset);
+        Assert.Equal("Rank " + target + " on  weekly leaderboard.", GameRewards.RewardsTask[5]);
+        Assert.Equal(after, GameRewards.GetStatus(5));
+        Assert.Equal(value, GameRewards.RewardValues[5]);
+        // The target and state picked reach the profile at once.
+        Assert.True(JsonRecords.TryFromJson<RewardPreviousTask>(LocalPlayer.RewardDataPevious, out var previous));
+        Assert.Equal(target, previous.ranktoset);
+        Assert.True(JsonRecords.TryFromJson<RewardStatus>(LocalPlayer.RewardDataStatus, out var states));
+        Assert.Equal(after, states.task6);
+        Assert.Equal(after == Status.Complete ? value : 0, GameRewards.Collect(5).Paid);
+    }
+
     private static void Table(int n, bool on) => GameRewards.Update((d, _) =>
     {
         switch (n)

@@ -133,6 +133,28 @@ public sealed class SoloSettlementTests : IDisposable
         Assert.Equal(2, t.Seat.loseCounter);
     }
 
+    // From a counter of 3: a lost straight or split adds 1, a won one sets it to 0, a won street adds 1; a lost
+    // street and the chance spots leave it.
+    [Theory]
+    [InlineData("straight_5", 8, 4)]
+    [InlineData("straight_5", 5, 0)]
+    [InlineData("split_5+8", 9, 4)]
+    [InlineData("split_5+8", 8, 0)]
+    [InlineData("street_7", 8, 4)]
+    [InlineData("street_7", 20, 3)]
+    [InlineData("outside_red", 5, 3)]
+    [InlineData("outside_red", 8, 3)]
+    public void EachSpotMovesTheLoseCounterByItsKind(string spot, int ball, int counter)
+    {
+        var t = Table();
+        t.Seat.loseCounter = 3;
+        t.Choose(100);
+        t.Click(spot);
+        NextBall(t, ball);
+        PlayToNextRound(t);
+        Assert.Equal(counter, t.Seat.loseCounter);
+    }
+
     [Fact]
     public void SettledWinningPlacesAreLitButNotTheWinningNumber()
     {
