@@ -447,7 +447,12 @@ public sealed class DesktopHost : IDisposable
         var mustPresent = _showKept || _capturePath is not null
             || (Options.ScreenshotPath is not null && !ScreenshotWritten && FramesDrawn >= Options.ScreenshotAfterFrames);
         var size = ScreenSize;
-        var smallChange = change == FrameChange.Area && area.Width * area.Height <= PartLimit * size.X * size.Y;
+        // Where the meshes' and the UI's areas lie apart, each is drawn alone, not the box around both, and only the
+        // two together count against the limit.
+        var apart = !sceneArea.IsEmpty && !uiArea.IsEmpty
+            && (sceneArea.Width * sceneArea.Height) + (uiArea.Width * uiArea.Height) < 0.8f * area.Width * area.Height;
+        var drawnArea = apart ? (sceneArea.Width * sceneArea.Height) + (uiArea.Width * uiArea.Height) : area.Width * area.Height;
+        var smallChange = change == FrameChange.Area && drawnArea <= PartLimit * size.X * size.Y;
         LastFrameShownAgain = change == FrameChange.None && _kept.Holds;
         if (LastFrameShownAgain)
         {
@@ -465,9 +470,6 @@ public sealed class DesktopHost : IDisposable
         }
         else if (smallChange && _kept.Holds && !mustPresent && WindowAreaPresent.Available)
         {
-            // Where the meshes' and the UI's areas lie apart, each is drawn alone, not the box around both.
-            var apart = !sceneArea.IsEmpty && !uiArea.IsEmpty
-                && (sceneArea.Width * sceneArea.Height) + (uiArea.Width * uiArea.Height) < 0.8f * area.Width * area.Height;
             if (DrawArea(apart ? sceneArea : area, apart ? uiArea : RectF.Empty, size) && ++_standingFrames % ShowAgainEvery == 0)
             {
                 // Now and then the whole picture, as for a still screen (from the back buffer, which holds it).

@@ -109,6 +109,31 @@ public sealed class StillFrameWindowTests
     }
 
     [WindowFact]
+    public void TwoSmallAreasFarApartAreDrawnAloneThoughTheBoxAroundThemIsLarge()
+    {
+        // The box turns at the window's left edge and the label counts up in its top right corner: the box around
+        // both covers more than the limit, the two areas together far less.
+        using var scene = new StillScene(apart: true);
+        scene.Step(5);
+        scene.On(() => scene.Box.Owner.AddScript<Mover>().Scene = scene);
+        scene.On(() => scene.Moving = true);
+        var before = scene.On(() => scene.Host.FramesDrawnInPart);
+        scene.Step(ScreenFrames);
+        var inPart = scene.On(() => scene.Host.FramesDrawnInPart) - before;
+        if (scene.On(() => WindowAreaPresent.Available))
+        {
+            Assert.True(inPart >= ScreenFrames - 2, $"only {inPart} of {ScreenFrames} frames drew just their changed areas");
+        }
+        scene.On(() => scene.Moving = false);
+        scene.Step(3);
+        var kept = scene.Capture("kept-apart.png", out var keptShownAgain);
+        Assert.True(keptShownAgain, "the capture of a still frame drew it anew");
+        scene.On(() => scene.Host.KeepsStillPictures = false);
+        var fresh = scene.Capture("fresh-apart.png", out _);
+        Assert.True(fresh.Data.AsSpan().SequenceEqual(kept.Data), $"{Differing(fresh, kept)} pixels differ between the picture drawn in parts and the frame drawn whole");
+    }
+
+    [WindowFact]
     public void AClickOnAStillScreenIsAnsweredInTheFrameThatReadsIt()
     {
         Assert.True(WindowEnvironment.HasTool("xdotool") || !WindowEnvironment.IsCi, "xdotool is needed under CI");
@@ -179,7 +204,8 @@ public sealed class StillFrameWindowTests
         private readonly string _folder = Directory.CreateTempSubdirectory("still-window-").FullName;
 
         /// <param name="farBox">Adds a box at the window's right edge, away from all that moves.</param>
-        public StillScene(bool farBox = false)
+        /// <param name="apart">Puts the box at the window's left edge and the label's panel in its top right corner.</param>
+        public StillScene(bool farBox = false, bool apart = false)
         {
             WindowThread.Run(() =>
             {
@@ -201,7 +227,11 @@ public sealed class StillFrameWindowTests
                 var canvas = UiCanvas.Create();
                 var panel = new SceneObject("Panel", canvas.Owner).AddScript<UiImage>();
                 panel.Color = new Rgba(20, 30, 60, 220);
-                panel.Owner.GetScript<UiRect>()!.Place(Vector2.Zero, new Vector2(40, 40), new Vector2(360, 140));
+                panel.Owner.GetScript<UiRect>()!.Place(Vector2.Zero, apart ? new Vector2(1100, 0) : new Vector2(40, 40), apart ? new Vector2(180, 70) : new Vector2(360, 140));
+                if (apart)
+                {
+                    Box.Transform.Position = new Vector3(-4.2f, 0, 0);
+                }
                 Label = new SceneObject("Label", panel.Owner).AddScript<UiText>();
                 Label.Owner.GetScript<UiRect>()!.Stretch();
                 Label.Text = "19";
