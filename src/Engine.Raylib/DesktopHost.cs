@@ -87,6 +87,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Frames drawn only in the area that changed, over the kept picture.</summary>
     public int FramesDrawnInPart { get; private set; }
 
+    /// <summary>The pixels that frames drawn in part drew, all told.</summary>
+    public long PixelsDrawnInPart { get; private set; }
+
     /// <summary>Meshes left out of frames drawn in part, as lying wholly outside the area drawn.</summary>
     public int MeshesLeftOutInPart { get; private set; }
 
@@ -302,6 +305,7 @@ public sealed class DesktopHost : IDisposable
         {
             return false;
         }
+        PixelsDrawnInPart += (long)((first.Width * first.Height) + (other.Width * other.Height));
         var renderer = _renderer!;
         renderer.Textures.BeginFrame();
         renderer.Meshes.BeginFrame();

@@ -134,6 +134,31 @@ public sealed class StillFrameWindowTests
     }
 
     [WindowFact]
+    public void ARingRunningDownIsDrawnOnlyAroundItsEndAndComesOutAsIfDrawnWhole()
+    {
+        using var scene = new StillScene(ring: true);
+        scene.Step(5);
+        scene.On(() => scene.Ring!.Owner.AddScript<RingRunner>().Scene = scene);
+        scene.On(() => scene.Moving = true);
+        var (framesBefore, pixelsBefore) = scene.On(() => (scene.Host.FramesDrawnInPart, scene.Host.PixelsDrawnInPart));
+        scene.Step(ScreenFrames);
+        var (frames, pixels) = scene.On(() => (scene.Host.FramesDrawnInPart - framesBefore, scene.Host.PixelsDrawnInPart - pixelsBefore));
+        var box = scene.On(() => scene.Ring!.Owner.GetScript<UiRect>()!.ScreenRect);
+        if (scene.On(() => WindowAreaPresent.Available))
+        {
+            Assert.True(frames >= ScreenFrames - 2, $"only {frames} of {ScreenFrames} frames drew just their changed area");
+            Assert.True(pixels / frames < box.Width * box.Height / 4, $"{pixels / frames} pixels a frame for a ring of {box}");
+        }
+        scene.On(() => scene.Moving = false);
+        scene.Step(3);
+        var kept = scene.Capture("kept-ring.png", out var keptShownAgain);
+        Assert.True(keptShownAgain, "the capture of a still frame drew it anew");
+        scene.On(() => scene.Host.KeepsStillPictures = false);
+        var fresh = scene.Capture("fresh-ring.png", out _);
+        Assert.True(fresh.Data.AsSpan().SequenceEqual(kept.Data), $"{Differing(fresh, kept)} pixels differ between the ring drawn in parts and the frame drawn whole");
+    }
+
+    [WindowFact]
     public void AClickOnAStillScreenIsAnsweredInTheFrameThatReadsIt()
     {
         Assert.True(WindowEnvironment.HasTool("xdotool") || !WindowEnvironment.IsCi, "xdotool is needed under CI");
@@ -198,6 +223,20 @@ public sealed class StillFrameWindowTests
         }
     }
 
+    /// <summary>While the scene is moving, runs its ring down a little every frame, as a clock's.</summary>
+    private sealed class RingRunner : SceneScript
+    {
+        public StillScene? Scene { get; set; }
+
+        protected override void OnFrame()
+        {
+            if (Scene is { Moving: true, Ring: { } ring })
+            {
+                ring.FillAmount -= 0.0013f;
+            }
+        }
+    }
+
     /// <summary>The scene in a window of its own, stepped on the window thread.</summary>
     private sealed class StillScene : IDisposable
     {
@@ -205,7 +244,8 @@ public sealed class StillFrameWindowTests
 
         /// <param name="farBox">Adds a box at the window's right edge, away from all that moves.</param>
         /// <param name="apart">Puts the box at the window's left edge and the label's panel in its top right corner.</param>
-        public StillScene(bool farBox = false, bool apart = false)
+        /// <param name="ring">Adds a ring (an image filled round from 12 o'clock) in the middle of the window's top.</param>
+        public StillScene(bool farBox = false, bool apart = false, bool ring = false)
         {
             WindowThread.Run(() =>
             {
@@ -235,6 +275,14 @@ public sealed class StillFrameWindowTests
                 Label = new SceneObject("Label", panel.Owner).AddScript<UiText>();
                 Label.Owner.GetScript<UiRect>()!.Stretch();
                 Label.Text = "19";
+                if (ring)
+                {
+                    Ring = new SceneObject("Ring", canvas.Owner).AddScript<UiImage>();
+                    Ring.Owner.GetScript<UiRect>()!.Place(Vector2.Zero, new Vector2(600, 60), new Vector2(160, 160));
+                    Ring.Color = new Rgba(232, 188, 84);
+                    Ring.FillMethod = UiFillMethod.Radial;
+                    Ring.FillAmount = 0.93f;
+                }
                 var buttonObject = new SceneObject("Button", canvas.Owner);
                 buttonObject.AddScript<UiImage>().Color = new Rgba(220, 180, 60);
                 buttonObject.GetScript<UiRect>()!.Place(Vector2.Zero, new Vector2(900, 560), new Vector2(240, 100));
@@ -258,6 +306,8 @@ public sealed class StillFrameWindowTests
         public MeshView Box { get; private set; } = null!;
 
         public UiText Label { get; private set; } = null!;
+
+        public UiImage? Ring { get; private set; }
 
         public UiButton Button { get; private set; } = null!;
 
