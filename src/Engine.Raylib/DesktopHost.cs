@@ -144,6 +144,8 @@ public sealed class DesktopHost : IDisposable
         }
         _world.MakeCurrent();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Before the GL context is made: the software rasteriser reads its thread count when it starts.
+        RasteriserThreads.Limit();
         RL.SetConfigFlags(Options.Multisampling ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         RL.InitWindow(Options.Width, Options.Height, Options.Title);
         RL.SetExitKey(KeyboardKey.Null);
