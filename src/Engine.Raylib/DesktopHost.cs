@@ -22,11 +22,12 @@ namespace Engine.Raylib;
 /// that second frame alike is drawn once more and its picture copied (<see cref="KeptPicture"/>); the frames after it
 /// leave the window's picture standing and only put the copy back now and then (<see cref="ShowAgainEvery"/>), when
 /// the window's state changed or when a screenshot is asked for. A frame that changes only in a small area (under
-/// <see cref="PartLimit"/> of the window) is drawn there alone and only that area is put on screen, where the window
+/// <see cref="PartLimit"/> of the window, two areas apart counted together) is drawn there alone and only that area is put on screen, where the window
 /// can do that (<see cref="WindowAreaPresent"/>): the back buffer, not presented whole, keeps the rest of the picture
 /// (the kept one is put under it once, and it is copied back into the kept one before the back buffer is presented
 /// whole); any other change draws the whole frame.
-/// The world runs every frame either way, so input is answered as before.
+/// The world runs every frame either way, so input is answered as before. The software rasteriser's threads are
+/// limited before the window opens (<see cref="RasteriserThreads"/>).
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {

@@ -7,7 +7,7 @@ namespace Engine.Raylib;
 /// The worker threads of the software rasteriser (Mesa's llvmpipe, used where there is no graphics driver): one per
 /// core unless its environment variable says otherwise, and every one of them is woken for every frame, though a frame
 /// drawn in a small area gives few of them any work. Before the window's GL context is made, a process whose
-/// environment does not set the variable gets <see cref="Default"/> threads (fewer on fewer cores); a user's own
+/// environment does not set the variable gets <see cref="Count"/> threads; a user's own
 /// setting stands. The rasteriser reads the process's native environment, which the runtime's own environment calls do
 /// not change on Linux, so the variable is set there. A graphics driver ignores it.
 /// </summary>
@@ -16,15 +16,17 @@ internal static class RasteriserThreads
     /// <summary>The rasteriser's variable for its thread count.</summary>
     public const string Variable = "LP_NUM_THREADS";
 
+    /// <summary>The most threads given where the user set none.</summary>
+    public const int Most = 8;
+
     /// <summary>
-    /// The threads given where the user set none: enough for a whole frame at the frame rate, few enough that the
-    /// ones woken for a small area cost little.
+    /// The threads given where the user set none: half the cores, at most <see cref="Most"/>. That draws a whole frame
+    /// (the wheel spinning) as fast as all of them do here, and the ones woken for a small area cost little.
     /// </summary>
-    public const int Default = 4;
+    public static int Count => Math.Clamp(Environment.ProcessorCount / 2, 1, Most);
 
     /// <summary>Sets the thread count unless the environment has one; true when it was set here.</summary>
-    public static bool Limit() =>
-        SetIfUnset(Variable, Math.Min(Default, Environment.ProcessorCount).ToString(CultureInfo.InvariantCulture));
+    public static bool Limit() => SetIfUnset(Variable, Count.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>Sets <paramref name="name"/> in the native environment unless it is there (even empty); true when set here.</summary>
     public static bool SetIfUnset(string name, string value)

@@ -48,7 +48,8 @@ public sealed class RasteriserThreadsTests
             host.Open();
             host.Step();
         });
-        var expected = user ?? Math.Min(RasteriserThreads.Default, Environment.ProcessorCount).ToString(CultureInfo.InvariantCulture);
+        var expected = user ?? RasteriserThreads.Count.ToString(CultureInfo.InvariantCulture);
+        Assert.InRange(RasteriserThreads.Count, 1, Math.Min(RasteriserThreads.Most, Math.Max(1, Environment.ProcessorCount / 2)));
         Assert.Equal(expected, RasteriserThreads.Native(RasteriserThreads.Variable));
     }
 
