@@ -22,11 +22,12 @@ namespace Engine.Raylib;
 /// that second frame alike is drawn once more and its picture copied (<see cref="KeptPicture"/>); the frames after it
 /// leave the window's picture standing and only put the copy back now and then (<see cref="ShowAgainEvery"/>), when
 /// the window's state changed or when a screenshot is asked for. A frame that changes only in a small area (under
-/// <see cref="PartLimit"/> of the window) is drawn there alone and only that area is put on screen, where the window
+/// <see cref="PartLimit"/> of the window, two areas apart counted together) is drawn there alone and only that area is put on screen, where the window
 /// can do that (<see cref="WindowAreaPresent"/>): the back buffer, not presented whole, keeps the rest of the picture
 /// (the kept one is put under it once, and it is copied back into the kept one before the back buffer is presented
 /// whole); any other change draws the whole frame.
-/// The world runs every frame either way, so input is answered as before.
+/// The world runs every frame either way, so input is answered as before. The software rasteriser's threads are
+/// limited before the window opens (<see cref="RasteriserThreads"/>).
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -87,6 +88,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Frames drawn only in the area that changed, over the kept picture.</summary>
     public int FramesDrawnInPart { get; private set; }
 
+    /// <summary>The pixels that frames drawn in part drew, all told.</summary>
+    public long PixelsDrawnInPart { get; private set; }
+
     /// <summary>Meshes left out of frames drawn in part, as lying wholly outside the area drawn.</summary>
     public int MeshesLeftOutInPart { get; private set; }
 
@@ -141,6 +145,8 @@ public sealed class DesktopHost : IDisposable
         }
         _world.MakeCurrent();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Before the GL context is made: the software rasteriser reads its thread count when it starts.
+        RasteriserThreads.Limit();
         RL.SetConfigFlags(Options.Multisampling ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         RL.InitWindow(Options.Width, Options.Height, Options.Title);
         RL.SetExitKey(KeyboardKey.Null);
@@ -302,6 +308,7 @@ public sealed class DesktopHost : IDisposable
         {
             return false;
         }
+        PixelsDrawnInPart += (long)((first.Width * first.Height) + (other.Width * other.Height));
         var renderer = _renderer!;
         renderer.Textures.BeginFrame();
         renderer.Meshes.BeginFrame();
@@ -447,7 +454,12 @@ public sealed class DesktopHost : IDisposable
         var mustPresent = _showKept || _capturePath is not null
             || (Options.ScreenshotPath is not null && !ScreenshotWritten && FramesDrawn >= Options.ScreenshotAfterFrames);
         var size = ScreenSize;
-        var smallChange = change == FrameChange.Area && area.Width * area.Height <= PartLimit * size.X * size.Y;
+        // Where the meshes' and the UI's areas lie apart, each is drawn alone, not the box around both, and only the
+        // two together count against the limit.
+        var apart = !sceneArea.IsEmpty && !uiArea.IsEmpty
+            && (sceneArea.Width * sceneArea.Height) + (uiArea.Width * uiArea.Height) < 0.8f * area.Width * area.Height;
+        var drawnArea = apart ? (sceneArea.Width * sceneArea.Height) + (uiArea.Width * uiArea.Height) : area.Width * area.Height;
+        var smallChange = change == FrameChange.Area && drawnArea <= PartLimit * size.X * size.Y;
         LastFrameShownAgain = change == FrameChange.None && _kept.Holds;
         if (LastFrameShownAgain)
         {
@@ -465,9 +477,6 @@ public sealed class DesktopHost : IDisposable
         }
         else if (smallChange && _kept.Holds && !mustPresent && WindowAreaPresent.Available)
         {
-            // Where the meshes' and the UI's areas lie apart, each is drawn alone, not the box around both.
-            var apart = !sceneArea.IsEmpty && !uiArea.IsEmpty
-                && (sceneArea.Width * sceneArea.Height) + (uiArea.Width * uiArea.Height) < 0.8f * area.Width * area.Height;
             if (DrawArea(apart ? sceneArea : area, apart ? uiArea : RectF.Empty, size) && ++_standingFrames % ShowAgainEvery == 0)
             {
                 // Now and then the whole picture, as for a still screen (from the back buffer, which holds it).

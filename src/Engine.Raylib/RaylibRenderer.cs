@@ -192,13 +192,8 @@ internal sealed class RaylibRenderer : IDisposable
                 RL.DrawEllipse((int)MathF.Round(r.Center.X), (int)MathF.Round(r.Center.Y), r.Width / 2, r.Height / 2, color);
                 break;
             case DrawCommandKind.Sector:
-                {
-                    var start = c.StartAngle - 90;
-                    var outer = MathF.Min(r.Width, r.Height) / 2;
-                    var segs = Math.Clamp((int)(MathF.Abs(c.SweepAngle) / 4), 4, 128);
-                    RL.DrawRing(r.Center, MathF.Max(0, c.Radius), outer, start, start + c.SweepAngle, segs, color);
-                    break;
-                }
+                DrawSector(r.Center, MathF.Max(0, c.Radius), MathF.Min(r.Width, r.Height) / 2, c.StartAngle, c.SweepAngle, color);
+                break;
             case DrawCommandKind.Line:
                 RL.DrawLineEx(new Vector2(r.X, r.Y), new Vector2(r.Right, r.Bottom), MathF.Max(1, c.Thickness), color);
                 break;
@@ -239,6 +234,38 @@ internal sealed class RaylibRenderer : IDisposable
                 break;
             default:
                 break;
+        }
+    }
+
+    /// <summary>
+    /// A ring (a pie where <paramref name="inner"/> is 0) cut into segments as <see cref="SectorSegments"/> cuts it,
+    /// each segment's corners placed by its own angles only, so a segment both sweeps share comes out the same.
+    /// </summary>
+    private static void DrawSector(Vector2 center, float inner, float outer, float start, float sweep, Color color)
+    {
+        if (sweep == 0 || outer <= 0)
+        {
+            return;
+        }
+        inner = MathF.Min(inner, outer);
+        var count = SectorSegments.Count(sweep);
+        var a = SectorSegments.Angle(start, sweep, 0);
+        for (var i = 1; i <= count; i++)
+        {
+            var b = SectorSegments.Angle(start, sweep, i);
+            // Screen angles: from 3 o'clock, clockwise (the y axis points down); the corners go in rising angle.
+            var (lo, hi) = b > a ? (a, b) : (b, a);
+            var (s0, c0) = MathF.SinCos((lo - 90) * MathF.PI / 180);
+            var (s1, c1) = MathF.SinCos((hi - 90) * MathF.PI / 180);
+            var outer0 = new Vector2(center.X + (c0 * outer), center.Y + (s0 * outer));
+            var outer1 = new Vector2(center.X + (c1 * outer), center.Y + (s1 * outer));
+            var inner1 = new Vector2(center.X + (c1 * inner), center.Y + (s1 * inner));
+            if (inner > 0)
+            {
+                RL.DrawTriangle(outer0, new Vector2(center.X + (c0 * inner), center.Y + (s0 * inner)), inner1, color);
+            }
+            RL.DrawTriangle(outer1, outer0, inner1, color);
+            a = b;
         }
     }
 

@@ -109,6 +109,56 @@ public sealed class StillFrameWindowTests
     }
 
     [WindowFact]
+    public void TwoSmallAreasFarApartAreDrawnAloneThoughTheBoxAroundThemIsLarge()
+    {
+        // The box turns at the window's left edge and the label counts up in its top right corner: the box around
+        // both covers more than the limit, the two areas together far less.
+        using var scene = new StillScene(apart: true);
+        scene.Step(5);
+        scene.On(() => scene.Box.Owner.AddScript<Mover>().Scene = scene);
+        scene.On(() => scene.Moving = true);
+        var before = scene.On(() => scene.Host.FramesDrawnInPart);
+        scene.Step(ScreenFrames);
+        var inPart = scene.On(() => scene.Host.FramesDrawnInPart) - before;
+        if (scene.On(() => WindowAreaPresent.Available))
+        {
+            Assert.True(inPart >= ScreenFrames - 2, $"only {inPart} of {ScreenFrames} frames drew just their changed areas");
+        }
+        scene.On(() => scene.Moving = false);
+        scene.Step(3);
+        var kept = scene.Capture("kept-apart.png", out var keptShownAgain);
+        Assert.True(keptShownAgain, "the capture of a still frame drew it anew");
+        scene.On(() => scene.Host.KeepsStillPictures = false);
+        var fresh = scene.Capture("fresh-apart.png", out _);
+        Assert.True(fresh.Data.AsSpan().SequenceEqual(kept.Data), $"{Differing(fresh, kept)} pixels differ between the picture drawn in parts and the frame drawn whole");
+    }
+
+    [WindowFact]
+    public void ARingRunningDownIsDrawnOnlyAroundItsEndAndComesOutAsIfDrawnWhole()
+    {
+        using var scene = new StillScene(ring: true);
+        scene.Step(5);
+        scene.On(() => scene.Ring!.Owner.AddScript<RingRunner>().Scene = scene);
+        scene.On(() => scene.Moving = true);
+        var (framesBefore, pixelsBefore) = scene.On(() => (scene.Host.FramesDrawnInPart, scene.Host.PixelsDrawnInPart));
+        scene.Step(ScreenFrames);
+        var (frames, pixels) = scene.On(() => (scene.Host.FramesDrawnInPart - framesBefore, scene.Host.PixelsDrawnInPart - pixelsBefore));
+        var box = scene.On(() => scene.Ring!.Owner.GetScript<UiRect>()!.ScreenRect);
+        if (scene.On(() => WindowAreaPresent.Available))
+        {
+            Assert.True(frames >= ScreenFrames - 2, $"only {frames} of {ScreenFrames} frames drew just their changed area");
+            Assert.True(pixels / frames < box.Width * box.Height / 4, $"{pixels / frames} pixels a frame for a ring of {box}");
+        }
+        scene.On(() => scene.Moving = false);
+        scene.Step(3);
+        var kept = scene.Capture("kept-ring.png", out var keptShownAgain);
+        Assert.True(keptShownAgain, "the capture of a still frame drew it anew");
+        scene.On(() => scene.Host.KeepsStillPictures = false);
+        var fresh = scene.Capture("fresh-ring.png", out _);
+        Assert.True(fresh.Data.AsSpan().SequenceEqual(kept.Data), $"{Differing(fresh, kept)} pixels differ between the ring drawn in parts and the frame drawn whole");
+    }
+
+    [WindowFact]
     public void AClickOnAStillScreenIsAnsweredInTheFrameThatReadsIt()
     {
         Assert.True(WindowEnvironment.HasTool("xdotool") || !WindowEnvironment.IsCi, "xdotool is needed under CI");
@@ -173,13 +223,29 @@ public sealed class StillFrameWindowTests
         }
     }
 
+    /// <summary>While the scene is moving, runs its ring down a little every frame, as a clock's.</summary>
+    private sealed class RingRunner : SceneScript
+    {
+        public StillScene? Scene { get; set; }
+
+        protected override void OnFrame()
+        {
+            if (Scene is { Moving: true, Ring: { } ring })
+            {
+                ring.FillAmount -= 0.0013f;
+            }
+        }
+    }
+
     /// <summary>The scene in a window of its own, stepped on the window thread.</summary>
     private sealed class StillScene : IDisposable
     {
         private readonly string _folder = Directory.CreateTempSubdirectory("still-window-").FullName;
 
         /// <param name="farBox">Adds a box at the window's right edge, away from all that moves.</param>
-        public StillScene(bool farBox = false)
+        /// <param name="apart">Puts the box at the window's left edge and the label's panel in its top right corner.</param>
+        /// <param name="ring">Adds a ring (an image filled round from 12 o'clock) in the middle of the window's top.</param>
+        public StillScene(bool farBox = false, bool apart = false, bool ring = false)
         {
             WindowThread.Run(() =>
             {
@@ -201,10 +267,22 @@ public sealed class StillFrameWindowTests
                 var canvas = UiCanvas.Create();
                 var panel = new SceneObject("Panel", canvas.Owner).AddScript<UiImage>();
                 panel.Color = new Rgba(20, 30, 60, 220);
-                panel.Owner.GetScript<UiRect>()!.Place(Vector2.Zero, new Vector2(40, 40), new Vector2(360, 140));
+                panel.Owner.GetScript<UiRect>()!.Place(Vector2.Zero, apart ? new Vector2(1100, 0) : new Vector2(40, 40), apart ? new Vector2(180, 70) : new Vector2(360, 140));
+                if (apart)
+                {
+                    Box.Transform.Position = new Vector3(-4.2f, 0, 0);
+                }
                 Label = new SceneObject("Label", panel.Owner).AddScript<UiText>();
                 Label.Owner.GetScript<UiRect>()!.Stretch();
                 Label.Text = "19";
+                if (ring)
+                {
+                    Ring = new SceneObject("Ring", canvas.Owner).AddScript<UiImage>();
+                    Ring.Owner.GetScript<UiRect>()!.Place(Vector2.Zero, new Vector2(600, 60), new Vector2(160, 160));
+                    Ring.Color = new Rgba(232, 188, 84);
+                    Ring.FillMethod = UiFillMethod.Radial;
+                    Ring.FillAmount = 0.93f;
+                }
                 var buttonObject = new SceneObject("Button", canvas.Owner);
                 buttonObject.AddScript<UiImage>().Color = new Rgba(220, 180, 60);
                 buttonObject.GetScript<UiRect>()!.Place(Vector2.Zero, new Vector2(900, 560), new Vector2(240, 100));
@@ -228,6 +306,8 @@ public sealed class StillFrameWindowTests
         public MeshView Box { get; private set; } = null!;
 
         public UiText Label { get; private set; } = null!;
+
+        public UiImage? Ring { get; private set; }
 
         public UiButton Button { get; private set; } = null!;
 

@@ -193,21 +193,46 @@ public sealed class DrawnFrame
             tail++;
         }
         changed = true;
+        // Where as many steps changed as were there, a sector whose sweep alone changed adds only the part of it drawn
+        // differently, its old and its new extent alike.
+        var paired = n == _uiCount;
         for (var i = head; i < _uiCount - tail; i++)
         {
-            if (!bounds.AddStep(in _ui[i]))
+            if (paired && SweepAlone(in ui[i], i, out var from, out var to))
+            {
+                bounds.AddSectorPart(in ui[i], from, to);
+            }
+            else if (!bounds.AddStep(in _ui[i]))
             {
                 return false;
             }
         }
         for (var i = head; i < n - tail; i++)
         {
-            if (!bounds.AddStep(in ui[i]))
+            if (!(paired && SweepAlone(in ui[i], i, out _, out _)) && !bounds.AddStep(in ui[i]))
             {
                 return false;
             }
         }
         return true;
+    }
+
+    /// <summary>
+    /// True when <paramref name="step"/> is a sector that differs from the kept step <paramref name="index"/> in its
+    /// sweep alone, with the angles between which the two are drawn differently.
+    /// </summary>
+    private bool SweepAlone(in DrawCommand step, int index, out float from, out float to)
+    {
+        from = to = 0;
+        if (step.Kind != DrawCommandKind.Sector || _ui[index].Kind != DrawCommandKind.Sector)
+        {
+            return false;
+        }
+        var kept = _ui[index];
+        var sameButSweep = step;
+        sameButSweep.SweepAngle = kept.SweepAngle;
+        return SameStep(in sameButSweep, index)
+            && SectorSegments.Changed(step.StartAngle, kept.SweepAngle, step.SweepAngle, out from, out to);
     }
 
     /// <summary>Keeps a copy of <paramref name="frame"/> to compare later frames with.</summary>

@@ -48,6 +48,40 @@ internal struct ScreenBounds
         }
     }
 
+    /// <summary>
+    /// Adds the part of sector step <paramref name="c"/> between angles <paramref name="from"/> and
+    /// <paramref name="to"/> (degrees clockwise from 12 o'clock), between its inner and outer radius.
+    /// </summary>
+    public void AddSectorPart(in DrawCommand c, float from, float to)
+    {
+        var center = c.Rect.Center;
+        var outer = MathF.Min(c.Rect.Width, c.Rect.Height) / 2;
+        var inner = Math.Clamp(c.Radius, 0, outer);
+        var lo = MathF.Min(from, to);
+        var hi = MathF.Max(from, to);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        void Point(float degrees, float radius)
+        {
+            var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180);
+            var x = center.X + (sin * radius);
+            var y = center.Y - (cos * radius);
+            x0 = MathF.Min(x0, x);
+            y0 = MathF.Min(y0, y);
+            x1 = MathF.Max(x1, x);
+            y1 = MathF.Max(y1, y);
+        }
+        Point(lo, inner);
+        Point(lo, outer);
+        Point(hi, inner);
+        Point(hi, outer);
+        // Where the arc passes straight up, right, down or left of the centre it reaches furthest that way.
+        for (var quarter = MathF.Ceiling(lo / 90); quarter * 90 <= hi; quarter++)
+        {
+            Point(quarter * 90, outer);
+        }
+        Add(x0, y0, x1, y1, 1);
+    }
+
     /// <summary>Adds a mesh's box (local <paramref name="bounds"/> placed by <paramref name="world"/>) as seen through <paramref name="viewProjection"/>.</summary>
     public bool AddMesh((Vector3 Min, Vector3 Max) bounds, Matrix4x4 world, Matrix4x4 viewProjection, Vector2 screen)
     {

@@ -241,6 +241,52 @@ public sealed class DrawnFrameTests : IDisposable
         Assert.True(DrawnFrame.MayTouch(new DrawCommand { Kind = DrawCommandKind.PushClip, Rect = new RectF(0, 0, 1, 1) }, new RectF(500, 500, 10, 10)));
     }
 
+    public static TheoryData<float> RingFills => [0.999f, 0.9f, 0.7f, 0.45f, 0.2f, 0.01f];
+
+    [Theory]
+    [MemberData(nameof(RingFills))]
+    public void ARingRunningDownChangesOnlyAroundItsEnd(float fill)
+    {
+        var ring = new SceneObject("Ring", UiCanvas.Create().Owner).AddScript<UiImage>();
+        ring.Owner.GetScript<UiRect>()!.Place(Vector2.Zero, new Vector2(800, 100), new Vector2(200, 200));
+        ring.FillMethod = UiFillMethod.Radial;
+        ring.FillAmount = fill;
+        _host.RunFrames(1);
+        _drawn.Keep(Build());
+        var box = ring.Owner.GetScript<UiRect>()!.ScreenRect;
+        Vector2 End(float amount)
+        {
+            var (sin, cos) = MathF.SinCos(amount * 2 * MathF.PI);
+            return box.Center + (new Vector2(sin, -cos) * box.Width / 2);
+        }
+        ring.FillAmount = fill - 0.002f;
+        _host.RunFrames(1);
+        Assert.Equal(FrameChange.Area, _drawn.Compare(Build(), out var area));
+        Assert.True(area.Contains(End(fill)) && area.Contains(End(fill - 0.002f)) && area.Contains(box.Center), $"{area} holds the ends and the centre");
+        Assert.True(area.Width * area.Height < box.Width * box.Height / 3, $"{area} of the ring's {box}");
+
+        // With a text changing as well, the ring still adds only its end.
+        _drawn.Keep(_frame);
+        ring.FillAmount = fill - 0.004f;
+        _label.Text = "18";
+        _host.RunFrames(1);
+        Assert.Equal(FrameChange.Area, _drawn.Compare(Build(), out _, out var steps));
+        Assert.True(steps.Contains(End(fill - 0.004f)) && !HoldsCorners(steps, box), $"{steps} of the ring's {box}");
+
+        // Any other change to the ring, and its whole box.
+        _drawn.Keep(_frame);
+        ring.FillAmount = fill - 0.006f;
+        ring.Color = new Rgba(250, 200, 90);
+        _host.RunFrames(1);
+        Assert.Equal(FrameChange.Area, _drawn.Compare(Build(), out var whole));
+        Assert.True(HoldsCorners(whole, box), $"{whole} holds {box}");
+    }
+
+    /// <summary>True when <paramref name="area"/> holds two opposite corners of <paramref name="box"/> (just inside).</summary>
+    private static bool HoldsCorners(RectF area, RectF box) =>
+        (area.Contains(new Vector2(box.X + 1, box.Y + 1)) && area.Contains(new Vector2(box.Right - 1, box.Bottom - 1)))
+        || (area.Contains(new Vector2(box.Right - 1, box.Y + 1)) && area.Contains(new Vector2(box.X + 1, box.Bottom - 1)));
+
     [Fact]
     public void AForgottenFrameMatchesNothing()
     {
