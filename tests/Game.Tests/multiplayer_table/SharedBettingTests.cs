@@ -38,6 +38,22 @@ public sealed class SharedBettingTests
     }
 
     [Fact]
+    public void AChipTheSeatRefusesIsNeitherCountedNorSent()
+    {
+        using var t = new SharedTableFixture();
+        t.SitWithBots();
+        // The seat's round is settled: it takes no stake until the next round starts, while the board is still open.
+        t.Mine.Ledger.Settle(GameVar.TableMode.europeanTable, 17);
+        t.Choose(1000);
+        t.Click("straight_17");
+
+        Assert.Empty(t.SentOf("player_bet"));
+        Assert.Equal(0, t.Mine.GetBetValue("straight_17"));
+        Assert.Equal(0, t.Board.ToalBets);
+        Assert.Equal(t.StartBalance, LocalPlayer.balance);
+    }
+
+    [Fact]
     public void NotEnoughBalanceShowsThePanelAndSendsNothing()
     {
         using var t = new SharedTableFixture(balance: 400);
