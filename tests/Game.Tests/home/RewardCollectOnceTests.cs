@@ -8,15 +8,7 @@ public sealed class RewardCollectOnceTests
     [Fact]
     public void A_collected_task_pressed_again_says_so_and_pays_nothing()
     {
-        using var home = new HomeWorld(() =>
-        {
-            GameRewards.LoadRecords();
-            LocalPlayer.level = 250;
-        });
-        home.Ui.OnUIButtonClick("dailytask");
-        var panel = (HomeSceneDailyTask)home.Ui.DailyTaskPanel!;
-        var rewards = (HomeSceneRewards)home.Ui.RewardsPanel!;
-        panel.ChoseTab(1);
+        using var home = RewardsPage(out var rewards);
         Assert.Equal(Status.Complete, rewards.AllrewardStatus[3]);
         HomeUi.Click(rewards.Rows[3].collectbtn);
         var paid = LocalPlayer.balance;
@@ -35,15 +27,7 @@ public sealed class RewardCollectOnceTests
     [Fact]
     public void A_collected_task_shows_the_new_balance_in_the_lobbys_header_at_once()
     {
-        using var home = new HomeWorld(() =>
-        {
-            GameRewards.LoadRecords();
-            LocalPlayer.level = 250;
-        });
-        home.Ui.OnUIButtonClick("dailytask");
-        var panel = (HomeSceneDailyTask)home.Ui.DailyTaskPanel!;
-        var rewards = (HomeSceneRewards)home.Ui.RewardsPanel!;
-        panel.ChoseTab(1);
+        using var home = RewardsPage(out var rewards);
         var before = HomeUi.TextOf(home.Ui.playerMoneyText);
 
         HomeUi.Click(rewards.Rows[3].collectbtn);
@@ -51,5 +35,20 @@ public sealed class RewardCollectOnceTests
         var shown = "$" + KestraExtensions.ToKMBT(LocalPlayer.balance);
         Assert.NotEqual(before, shown);
         Assert.Equal(shown, HomeUi.TextOf(home.Ui.playerMoneyText));
+    }
+
+    // The lobby of a level-250 player with the rewards page open.
+    private static HomeWorld RewardsPage(out HomeSceneRewards rewards)
+    {
+        var home = new HomeWorld(() =>
+        {
+            GameRewards.LoadRecords();
+            LocalPlayer.level = 250;
+        });
+        home.Ui.OnUIButtonClick("dailytask");
+        var panel = (HomeSceneDailyTask)home.Ui.DailyTaskPanel!;
+        rewards = (HomeSceneRewards)home.Ui.RewardsPanel!;
+        panel.ChoseTab(1);
+        return home;
     }
 }
